@@ -1,0 +1,28 @@
+namespace Orestack.Engine.Prefs;
+
+/// <summary>A backend that keeps the last written snapshot in memory.</summary>
+public sealed class MemoryPreferenceBackend : IPreferenceBackend
+{
+    private Dictionary<string, PrefValue> _saved = new();
+
+    /// <summary>How many snapshots were written.</summary>
+    public int Writes { get; private set; }
+
+    /// <summary>The last written snapshot.</summary>
+    public IReadOnlyDictionary<string, PrefValue> Saved => _saved;
+
+    /// <inheritdoc />
+    public IReadOnlyDictionary<string, PrefValue> Load() => new Dictionary<string, PrefValue>(_saved);
+
+    /// <inheritdoc />
+    public void Write(IReadOnlyDictionary<string, PrefValue> snapshot)
+    {
+        _saved = new Dictionary<string, PrefValue>(snapshot);
+        Writes++;
+    }
+
+    /// <inheritdoc />
+    public void WaitForWrites()
+    {
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+
+namespace Orestack.Engine.Scene;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent, with ordered children.
+/// World values are derived from the parent chain on demand, so moving a parent moves its children.
+/// </summary>
+public class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+    }
+
+    /// <summary>The object this transform belongs to.</summary>
+    public GameObject gameObject { get; }
+
+    /// <summary>The parent transform, or null for a root object.</summary>
+    public Transform? parent { get; private set; }
+
+    /// <summary>Number of direct children.</summary>
+    public int childCount => _children.Count;
+
+    /// <summary>Bumped on every change of this transform or any ancestor's; lets readers cache derived values.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Touch(); }
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; Touch(); }
+    }
+
+    /// <summary>Rotation relative to the parent, as Euler angles in degrees (X pitch, Y yaw, Z roll).</summary>
+    public Vector3 localEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set => localRotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 eulerAngles
+    {
+        get => EulerMath.ToEuler(rotation);
+        set => rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>Position in world space.</summary>
+    public Vector3 position
+    {
+        get => parent is null ? _localPosition : parent.TransformPoint(_localPosition);
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Rotation in world space.</summary>
+    public Quaternion rotation
+    {
+        get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>Approximate world scale (component-wise product of the chain's scales).</summary>
+    public Vector3 lossyScale => parent is null ? _localScale : parent.lossyScale * _localScale;
+
+    /// <summary>The world-space forward (+Z) direction.</summary>
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set
+        {
+            if (value.LengthSquared() > 1e-12f)
+            {
+                rotation = EulerMath.LookRotation(value, Vector3.UnitY);
+            }
+        }
+    }
+
+    /// <summary>The world-space right (+X) direction.</summary>
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    /// <summary>The world-space up (+Y) direction.</summary>
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>The root of this transform's hierarchy.</summary>
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+            return t;
+        }
+    }
+
+    /// <summary>The local-to-world matrix.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            return parent is null ? local : local * parent.localToWorldMatrix;
+        }
+    }
+
+    /// <summary>The child at an index, in sibling order.</summary>
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>This transform's index among its parent's children (0 for a root).</summary>
+    public int GetSiblingIndex() => parent is null ? 0 : parent._children.IndexOf(this);
+
+    /// <summary>Moves this transform to an index among its siblings.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+        var list = parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    /// <summary>Makes this transform the last of its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a direct child by object name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.gameObject.name == name)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Re-parents this transform. With <paramref name="worldPositionStays"/> the world pose is kept;
+    /// otherwise the local values are kept and the world pose follows the new parent.
+    /// Activity and enable hooks run as the object's effective activity changes.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+        for (var p = newParent; p is not null; p = p.parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"Cannot parent '{gameObject.name}' under its own descendant.");
+            }
+        }
+        var wasActive = gameObject.activeInHierarchy;
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+
+        if (parent is null)
+        {
+            gameObject.world.RemoveRoot(gameObject);
+        }
+        else
+        {
+            parent._children.Remove(this);
+        }
+        parent = newParent;
+        if (newParent is null)
+        {
+            gameObject.world.AddRoot(gameObject);
+        }
+        else
+        {
+            newParent._children.Add(this);
+        }
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var ps = parent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        Touch();
+        gameObject.OnHierarchyActivityChanged(wasActive);
+    }
+
+    /// <summary>Sets world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    /// <summary>Turns so that forward points at a world position (keeping world up).</summary>
+    public void LookAt(Vector3 worldPosition)
+    {
+        var dir = worldPosition - position;
+        if (dir.LengthSquared() > 1e-12f)
+        {
+            rotation = EulerMath.LookRotation(dir, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>Turns so that forward points at another transform.</summary>
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    /// <summary>Moves by a delta in world space.</summary>
+    public void Translate(Vector3 worldDelta) => position += worldDelta;
+
+    /// <summary>Rotates by Euler degrees around the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * EulerMath.FromEuler(eulerDegrees);
+
+    /// <summary>Maps a local point to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    /// <summary>Maps a local direction to world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    /// <summary>Maps a world point to this transform's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    internal void DetachChild(Transform child) => _children.Remove(child);
+
+    internal void ClearParentForDestroy() => parent = null;
+
+    private void Touch()
+    {
+        version++;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].Touch();
+        }
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+}

@@ -1,0 +1,615 @@
+using Orestack.Engine.Audio;
+using Orestack.Engine.Cameras;
+using Orestack.Engine.Input;
+using Orestack.Engine.Navigation;
+using Orestack.Engine.Physics;
+using Orestack.Engine.Platform;
+using Orestack.Engine.Prefs;
+using Orestack.Engine.Routines;
+using Orestack.Engine.Scene;
+using Orestack.Engine.Timing;
+using Orestack.Engine.Tweening;
+using Orestack.Engine.UI;
+
+namespace Orestack.Engine;
+
+/// <summary>
+/// The scene and its systems, advanced one frame at a time by <see cref="Tick"/> and <see cref="EndFrame"/>.
+/// Frame order: input, Start, Update, routines, tweens, LateUpdate and cameras, physics;
+/// then (after the host has drawn) end-of-frame routines and deferred destroys.
+/// No hook's exception escapes a frame: it is logged and the frame goes on.
+/// </summary>
+public sealed class World
+{
+    /// <summary>The longest frame the world accepts; longer deltas are clamped so a stall does not tunnel objects.</summary>
+    public const float MaxDeltaTime = 0.1f;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Behaviour?> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<GameObject> _builtObjects = new();
+    private readonly List<GameObject> _walk = new();
+    private int _building;
+    private int _nextOrder;
+    private bool _behavioursDirty;
+
+    /// <summary>Creates a world with the given services (defaults: silent stand-ins and an in-memory store).</summary>
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Services = options.Services ?? new PlatformServices();
+        Random = new RandomSource(options.Seed);
+        Prefs = options.Prefs ?? new PreferenceStore(new MemoryPreferenceBackend(), Services.Log);
+        Input = new PointerInput();
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenEngine(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavSurface();
+        Cameras = new CameraRig(this);
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
+        UI = new UiSystem(this);
+    }
+
+    /// <summary>The world's clock.</summary>
+    public WorldTime Time { get; } = new();
+
+    /// <summary>The world's one random source.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Platform services: log, haptics, store review, URLs, device, resources, scenes.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The preference store in which all progress lives.</summary>
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>The pointer (the finger).</summary>
+    public PointerInput Input { get; }
+
+    /// <summary>Timed routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Tweens.</summary>
+    public TweenEngine Tweens { get; }
+
+    /// <summary>Colliders, triggers and radius queries.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The walkable surface for agents.</summary>
+    public NavSurface Navigation { get; }
+
+    /// <summary>The virtual-camera rig.</summary>
+    public CameraRig Cameras { get; }
+
+    /// <summary>Sound playback.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Canvases, hit testing and UI events.</summary>
+    public UiSystem UI { get; }
+
+    /// <summary>The root objects, in creation order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>The log sink.</summary>
+    public ILogSink Log => Services.Log;
+
+    /// <summary>Steps one frame as a host without drawing would: <see cref="Tick"/> then <see cref="EndFrame"/>.</summary>
+    public void Step(float dt)
+    {
+        Tick(dt);
+        EndFrame();
+    }
+
+    /// <summary>Runs the frame up to rendering. dt is clamped to [0, <see cref="MaxDeltaTime"/>].</summary>
+    public void Tick(float dt)
+    {
+        if (float.IsNaN(dt) || dt < 0f)
+        {
+            dt = 0f;
+        }
+        Time.Advance(MathF.Min(dt, MaxDeltaTime));
+        Input.Sample();
+        UI.ProcessPointer();
+        RunStarts();
+        RunUpdates(late: false);
+        Routines.ResumeDue();
+        Tweens.Advance();
+        RunUpdates(late: true);
+        Cameras.Settle();
+        Physics.Step();
+    }
+
+    /// <summary>Runs the end of the frame: end-of-frame routines, then deferred destroys.</summary>
+    public void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        ProcessDestroys();
+    }
+
+    /// <summary>Creates an empty object, optionally under a parent (local pose zero).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false)
+    {
+        var go = new GameObject(this, name, isUi);
+        if (parent is not null)
+        {
+            go.transform.SetParent(parent, worldPositionStays: false);
+        }
+        return go;
+    }
+
+    /// <summary>
+    /// Builds a prefab, places it under <paramref name="parent"/> at a world pose, then wakes it:
+    /// Awake and OnEnable of the new objects run after the whole object is built and placed.
+    /// </summary>
+    public GameObject Instantiate(Prefab prefab, Transform? parent, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        _building++;
+        GameObject go;
+        try
+        {
+            go = prefab.Build(this);
+            if (parent is not null)
+            {
+                go.transform.SetParent(parent, worldPositionStays: false);
+            }
+            go.transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            _building--;
+        }
+        if (_building == 0)
+        {
+            FlushBuilt();
+        }
+        return go;
+    }
+
+    /// <summary>Builds a prefab under a parent keeping the prefab's local pose.</summary>
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
+    {
+        _building++;
+        GameObject go;
+        try
+        {
+            go = prefab.Build(this);
+            if (parent is not null)
+            {
+                go.transform.SetParent(parent, worldPositionStays: false);
+            }
+        }
+        finally
+        {
+            _building--;
+        }
+        if (_building == 0)
+        {
+            FlushBuilt();
+        }
+        return go;
+    }
+
+    /// <summary>Marks an object (and its children) for destruction at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.isDestroyed || go.isDestroyPending)
+        {
+            return;
+        }
+        go.isDestroyPending = true;
+        _destroyQueue.Add(go);
+    }
+
+    /// <summary>Marks a single component for removal at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.isDestroyed)
+        {
+            return;
+        }
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Tears an object down now (for scene swaps and tests).</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.isDestroyed)
+        {
+            return;
+        }
+        Teardown(go);
+    }
+
+    /// <summary>Destroys every root object now; the world's systems stay.</summary>
+    public void Clear()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+            {
+                DestroyImmediate(_roots[i]);
+            }
+        }
+        _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
+        Compact();
+    }
+
+    /// <summary>Finds a root object by name, or null.</summary>
+    public GameObject? FindRoot(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (r.name == name && !r.isDestroyed)
+            {
+                return r;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Logs an exception thrown by a hook without stopping the frame.</summary>
+    internal void Report(Exception e, Component? source)
+    {
+        Log.Exception(e, source is null ? "engine" : $"{source.GetType().Name} on '{SafeName(source)}'");
+    }
+
+    internal void Register(GameObject go)
+    {
+        _roots.Add(go);
+        if (_building > 0)
+        {
+            _builtObjects.Add(go);
+        }
+    }
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.creationOrder = _nextOrder++;
+            b.hooks = HookTable.For(b.GetType());
+            _behaviours.Add(b);
+        }
+        if (_building > 0)
+        {
+            return;
+        }
+        if (c.gameObject.activeInHierarchy)
+        {
+            Wake(c);
+        }
+    }
+
+    internal void ActivateHierarchy(GameObject root)
+    {
+        if (_building > 0)
+        {
+            return;
+        }
+        CollectActive(root, _walk, start: _walk.Count, out var from);
+        for (var i = from; i < _walk.Count; i++)
+        {
+            var go = _walk[i];
+            var list = go.ComponentList;
+            for (var j = 0; j < list.Count; j++)
+            {
+                if (!list[j].isDestroyed && go.activeInHierarchy)
+                {
+                    Wake(list[j]);
+                }
+            }
+        }
+        _walk.RemoveRange(from, _walk.Count - from);
+    }
+
+    internal void DeactivateHierarchy(GameObject root)
+    {
+        if (_building > 0)
+        {
+            return;
+        }
+        CollectActive(root, _walk, start: _walk.Count, out var from);
+        for (var i = from; i < _walk.Count; i++)
+        {
+            var list = _walk[i].ComponentList;
+            for (var j = 0; j < list.Count; j++)
+            {
+                if (list[j] is Behaviour b)
+                {
+                    Routines.StopAll(b);
+                    if (b.effectivelyEnabled)
+                    {
+                        b.effectivelyEnabled = false;
+                        Guard(b, static x => x.InvokeDisable());
+                    }
+                }
+            }
+        }
+        _walk.RemoveRange(from, _walk.Count - from);
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (_building > 0 || b.isDestroyed)
+        {
+            return;
+        }
+        var shouldRun = b.enabled && b.gameObject.activeInHierarchy;
+        if (shouldRun && !b.awoken)
+        {
+            Wake(b);
+            return;
+        }
+        if (shouldRun == b.effectivelyEnabled)
+        {
+            return;
+        }
+        b.effectivelyEnabled = shouldRun;
+        if (shouldRun)
+        {
+            Guard(b, static x => x.InvokeEnable());
+            QueueStart(b);
+        }
+        else
+        {
+            Guard(b, static x => x.InvokeDisable());
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c is not Behaviour b)
+        {
+            if (!c.isDestroyed && c is not null && !_wokenData.Contains(c))
+            {
+                _wokenData.Add(c);
+                c.EngineAwake();
+            }
+            return;
+        }
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            b.EngineAwake();
+            Guard(b, static x => x.CallAwake());
+        }
+        if (b.enabled && !b.effectivelyEnabled && !b.isDestroyed && b.gameObject.activeInHierarchy)
+        {
+            b.effectivelyEnabled = true;
+            Guard(b, static x => x.InvokeEnable());
+            QueueStart(b);
+        }
+    }
+
+    private readonly HashSet<Component> _wokenData = new(ReferenceEqualityComparer.Instance);
+
+    private void QueueStart(Behaviour b)
+    {
+        if (!b.started)
+        {
+            _startQueue.Add(b);
+        }
+    }
+
+    private void FlushBuilt()
+    {
+        // Objects built by a prefab wake together once the whole prefab is in place.
+        for (var i = 0; i < _builtObjects.Count; i++)
+        {
+            var go = _builtObjects[i];
+            if (go.isDestroyed || !go.activeInHierarchy)
+            {
+                continue;
+            }
+            var list = go.ComponentList;
+            for (var j = 0; j < list.Count; j++)
+            {
+                Wake(list[j]);
+            }
+        }
+        _builtObjects.Clear();
+    }
+
+    private void RunStarts()
+    {
+        // Starts queued while starting (a Start that creates objects) run in the same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.started || b.isDestroyed || !b.effectivelyEnabled)
+            {
+                continue;
+            }
+            b.started = true;
+            if ((b.hooks & HookFlags.Start) != 0)
+            {
+                Guard(b, static x => x.CallStart());
+            }
+        }
+        _startQueue.RemoveAll(static b => b.started || b.isDestroyed);
+    }
+
+    private void RunUpdates(bool late)
+    {
+        var flag = late ? HookFlags.LateUpdate : HookFlags.Update;
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is null || !b.started || !b.effectivelyEnabled || (b.hooks & flag) == 0)
+            {
+                continue;
+            }
+            try
+            {
+                if (late)
+                {
+                    b.CallLateUpdate();
+                }
+                else
+                {
+                    b.CallUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Report(e, b);
+            }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (!c.isDestroyed)
+            {
+                TeardownComponent(c);
+                c.gameObject.ComponentList.Remove(c);
+            }
+        }
+        _componentDestroyQueue.Clear();
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var go = _destroyQueue[i];
+            if (!go.isDestroyed)
+            {
+                Teardown(go);
+            }
+        }
+        _destroyQueue.Clear();
+        Compact();
+    }
+
+    private void Teardown(GameObject go)
+    {
+        if (go.activeInHierarchy)
+        {
+            DeactivateHierarchy(go);
+        }
+        TeardownTree(go);
+        var parent = go.transform.parent;
+        if (parent is null)
+        {
+            _roots.Remove(go);
+        }
+        else
+        {
+            parent.DetachChild(go.transform);
+            go.transform.ClearParentForDestroy();
+        }
+    }
+
+    private void TeardownTree(GameObject go)
+    {
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            TeardownTree(t.GetChild(i).gameObject);
+        }
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            TeardownComponent(list[i]);
+        }
+        go.isDestroyed = true;
+        go.isDestroyPending = false;
+    }
+
+    private void TeardownComponent(Component c)
+    {
+        if (c.isDestroyed)
+        {
+            return;
+        }
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            if (b.effectivelyEnabled)
+            {
+                b.effectivelyEnabled = false;
+                Guard(b, static x => x.InvokeDisable());
+            }
+            if (b.awoken)
+            {
+                Guard(b, static x => x.CallDestroy());
+            }
+            _behavioursDirty = true;
+            var idx = _behaviours.IndexOf(b);
+            if (idx >= 0)
+            {
+                _behaviours[idx] = null;
+            }
+        }
+        _wokenData.Remove(c);
+        try
+        {
+            c.EngineDestroy();
+        }
+        catch (Exception e)
+        {
+            Report(e, c);
+        }
+        c.isDestroyed = true;
+    }
+
+    private void Compact()
+    {
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(static b => b is null);
+            _behavioursDirty = false;
+        }
+    }
+
+    private static void CollectActive(GameObject root, List<GameObject> into, int start, out int from)
+    {
+        from = start;
+        Add(root, into);
+
+        static void Add(GameObject go, List<GameObject> into)
+        {
+            into.Add(go);
+            var t = go.transform;
+            for (var i = 0; i < t.childCount; i++)
+            {
+                var child = t.GetChild(i).gameObject;
+                if (child.activeSelfRaw && !child.isDestroyed)
+                {
+                    Add(child, into);
+                }
+            }
+        }
+    }
+
+    private void Guard(Behaviour b, Action<Behaviour> hook)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e)
+        {
+            Report(e, b);
+        }
+    }
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.gameObject.name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using Orestack.Engine.Routines;
+using Orestack.Engine.Scene;
+
+namespace Orestack.Engine.Tests.Scene;
+
+public class LifecycleTests
+{
+    private sealed class Probe : Behaviour
+    {
+        public List<string> Log { get; set; } = new();
+
+        protected override void Awake() => Log.Add($"{name}.Awake");
+
+        protected override void OnEnable() => Log.Add($"{name}.OnEnable");
+
+        protected override void Start() => Log.Add($"{name}.Start");
+
+        protected override void Update() => Log.Add($"{name}.Update");
+
+        protected override void OnDisable() => Log.Add($"{name}.OnDisable");
+
+        protected override void OnDestroy() => Log.Add($"{name}.OnDestroy");
+    }
+
+    [Fact]
+    public void Creation_start_before_first_update_and_enable_disable_down_the_hierarchy()
+    {
+        var world = new World();
+        var log = new List<string>();
+        var parent = world.CreateObject("P");
+        parent.AddComponent<Probe>().Log = log;
+        log.Clear();
+        var childObj = world.CreateObject("C", parent.transform);
+        var child = childObj.AddComponent(new Probe { Log = log });
+        Assert.Equal(new[] { "C.Awake", "C.OnEnable" }, log);
+
+        log.Clear();
+        world.Step(1 / 60f);
+        Assert.Equal(new[] { "P.Start", "C.Start", "P.Update", "C.Update" }, log);
+
+        log.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "P.OnDisable", "C.OnDisable" }, log);
+        Assert.False(childObj.activeInHierarchy);
+        Assert.True(childObj.activeSelf);
+
+        log.Clear();
+        world.Step(1 / 60f);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        world.Destroy(parent);
+        Assert.False(parent.isDestroyed);
+        log.Clear();
+        world.Step(1 / 60f);
+        Assert.Equal(new[] { "P.Update", "C.Update", "P.OnDisable", "C.OnDisable", "C.OnDestroy", "P.OnDestroy" }, log);
+        Assert.True(child.isDestroyed);
+    }
+
+    private sealed class Looper : Behaviour
+    {
+        public int Ticks { get; private set; }
+
+        public IEnumerator Loop(object? wait)
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return wait;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_ends_with_its_owners_deactivation_and_scaled_waits_freeze_at_time_scale_zero()
+    {
+        var world = new World();
+        var shared = new WaitForSeconds(0.5f);
+        var scaled = world.CreateObject("S").AddComponent<Looper>();
+        var scaled2 = world.CreateObject("S2").AddComponent<Looper>();
+        var real = world.CreateObject("R").AddComponent<Looper>();
+        var handle = scaled.StartRoutine(scaled.Loop(shared));
+        scaled2.StartRoutine(scaled2.Loop(shared));
+        real.StartRoutine(real.Loop(new WaitForSecondsRealtime(0.5f)));
+
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(1 / 60f);
+        }
+        Assert.Equal(3, scaled.Ticks);
+        Assert.Equal(3, scaled2.Ticks);
+        Assert.Equal(3, real.Ticks);
+
+        world.Time.timeScale = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(1 / 60f);
+        }
+        Assert.Equal(3, scaled.Ticks);
+        Assert.Equal(5, real.Ticks);
+
+        world.Time.timeScale = 1f;
+        scaled.gameObject.SetActive(false);
+        Assert.False(handle.IsRunning);
+        scaled.gameObject.SetActive(true);
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(1 / 60f);
+        }
+        Assert.Equal(3, scaled.Ticks);
+        Assert.Equal(5, scaled2.Ticks);
+    }
+}
