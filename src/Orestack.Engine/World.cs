@@ -85,6 +85,9 @@ public sealed class World
     /// <summary>Sound playback.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>What the host draws: renderers, 3D texts and effects.</summary>
+    public Rendering.RenderList Rendering { get; } = new();
+
     /// <summary>Canvases, hit testing and UI events.</summary>
     public UiSystem UI { get; }
 
