@@ -1,0 +1,14 @@
+using Orestack.Engine.Rendering;
+using Orestack.Engine.Scene;
+
+namespace Orestack.Engine.UI;
+
+/// <summary>Base of drawable UI elements (images and texts): a colour and whether it receives touches.</summary>
+public abstract class Graphic : Behaviour
+{
+    /// <summary>Tint colour; its alpha fades the element.</summary>
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether the hit tester finds this graphic under the pointer.</summary>
+    public bool raycastTarget { get; set; } = true;
+}
