@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+
+namespace Orestack.Engine.Prefs;
+
+/// <summary>
+/// Makes a folder's entries (a rename into it) durable. On Unix-like systems that means opening the
+/// folder and fsyncing it; elsewhere a rename is durable once it returns, so nothing is done.
+/// </summary>
+internal static class DirectorySync
+{
+    private const int ReadOnly = 0;
+
+    /// <summary>Fsyncs a folder where the system supports it; false when it could not.</summary>
+    public static bool Flush(string directory)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        try
+        {
+            var fd = Open(directory, ReadOnly);
+            if (fd < 0)
+            {
+                return false;
+            }
+
+            var synced = FSync(fd) == 0;
+            _ = Close(fd);
+            return synced;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int FSync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int fd);
+}
