@@ -10,33 +10,29 @@ internal static class DirectorySync
 {
     private const int ReadOnly = 0;
 
-    /// <summary>Fsyncs a folder where the system supports it; false when it could not.</summary>
-    public static bool Flush(string directory)
+    /// <summary>
+    /// Fsyncs a folder where the system supports it. Best effort: a file system that cannot sync a
+    /// folder still has the rename, just without the guarantee against a power cut.
+    /// </summary>
+    public static void Flush(string directory)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return;
         }
 
         try
         {
             var fd = Open(directory, ReadOnly);
-            if (fd < 0)
+            if (fd >= 0)
             {
-                return false;
+                _ = FSync(fd);
+                _ = Close(fd);
             }
-
-            var synced = FSync(fd) == 0;
-            _ = Close(fd);
-            return synced;
         }
-        catch (DllNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return false;
+            // No C library to call: nothing more can be done for the folder.
         }
     }
 

@@ -15,7 +15,7 @@ internal sealed class PreferenceFile
     public PreferenceFile(string path, ILogSink log)
     {
         Path = System.IO.Path.GetFullPath(path);
-        Directory = System.IO.Path.GetDirectoryName(Path)!;
+        Folder = System.IO.Path.GetDirectoryName(Path)!;
         BackupPath = Path + ".bak";
         TempPath = Path + ".tmp";
         _log = log;
@@ -27,7 +27,7 @@ internal sealed class PreferenceFile
 
     public string TempPath { get; }
 
-    public string Directory { get; }
+    public string Folder { get; }
 
     /// <summary>
     /// The saved values: the save if it reads, else the backup, else nothing. Each file that does not
@@ -68,7 +68,7 @@ internal sealed class PreferenceFile
     public void Write(IReadOnlyDictionary<string, PrefValue> snapshot)
     {
         var bytes = PreferenceFormat.Serialize(snapshot);
-        System.IO.Directory.CreateDirectory(Directory);
+        Directory.CreateDirectory(Folder);
         using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             temp.Write(bytes);
@@ -81,7 +81,7 @@ internal sealed class PreferenceFile
         }
 
         File.Move(TempPath, Path, overwrite: true);
-        DirectorySync.Flush(Directory);
+        DirectorySync.Flush(Folder);
     }
 
     private ReadResult TryRead(string path)
@@ -117,7 +117,7 @@ internal sealed class PreferenceFile
             for (var n = 0; ; n++)
             {
                 var aside = n == 0 ? path + ".corrupt" : path + ".corrupt" + n;
-                if (!File.Exists(aside) && !System.IO.Directory.Exists(aside))
+                if (!File.Exists(aside) && !Directory.Exists(aside))
                 {
                     File.Move(path, aside);
                     return $"set it aside as '{aside}'";

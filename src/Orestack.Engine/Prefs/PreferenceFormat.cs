@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -260,7 +261,7 @@ internal static class PreferenceFormat
 
     private static string ToCodeUnits(string text)
     {
-        var builder = new System.Text.StringBuilder(text.Length * 4);
+        var builder = new StringBuilder(text.Length * 4);
         foreach (var c in text)
         {
             builder.Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
