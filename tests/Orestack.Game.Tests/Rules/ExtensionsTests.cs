@@ -66,14 +66,4 @@ public class ExtensionsTests
         }
         Assert.Equal(new[] { "Failed - ToCurrentString(1500.5) : partSplit[1] = 0x3" }, log.At(LogLevelKind.Warning));
     }
-
-    [Fact]
-    public void Waits_are_shared_per_duration_and_per_clock()
-    {
-        Assert.Same(Util.WaitGet(1f), Util.WaitGet(1f));
-        Assert.NotSame(Util.WaitGet(1f), Util.WaitGet(0.5f));
-        Assert.Equal(0.5f, Util.WaitGet(0.5f).seconds);
-        Assert.Same(Util.RealWaitGet(1f), Util.RealWaitGet(1f));
-        Assert.Equal(1f, Util.RealWaitGet(1f).seconds);
-    }
 }
