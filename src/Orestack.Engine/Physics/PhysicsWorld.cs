@@ -12,8 +12,6 @@ namespace Orestack.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private static readonly ColliderSerialOrder BySerial = new();
-
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _candidates = new();
@@ -61,10 +59,7 @@ public sealed class PhysicsWorld
             }
         }
         _candidates.Clear();
-        if (results.Count > 1)
-        {
-            results.Sort(BySerial);
-        }
+        SortBySerial(results);
         return results.Count;
     }
 
@@ -200,6 +195,22 @@ public sealed class PhysicsWorld
             _grid.Add(_colliders[i]);
         }
         _gridDirty = false;
+    }
+
+    /// <summary>Insertion sort: results are short and mostly in order already, and the library sorts allocate a comparison delegate.</summary>
+    private static void SortBySerial(List<Collider> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].serial > c.serial)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
     }
 
     private void Deliver(in ContactPair pair, bool enter)
