@@ -17,7 +17,6 @@ namespace Orestack.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private bool _isTrigger;
     private int _shapeVersion = -1;
     private int _bodyTransformVersion = -1;
     private int _bodyWorldVersion = -1;
@@ -36,11 +35,7 @@ public abstract class Collider : Behaviour
     internal bool shapeDirty = true;
 
     /// <summary>A trigger reports contacts and blocks nothing.</summary>
-    public bool isTrigger
-    {
-        get => _isTrigger;
-        set => _isTrigger = value;
-    }
+    public bool isTrigger { get; set; }
 
     /// <summary>True while the collider takes part in contacts and queries.</summary>
     public bool isRegistered => slot >= 0;
