@@ -11,6 +11,8 @@ public class NavSurfaceTests
         { "too far beside it", new Vector3(-7f, 0f, 2f), 1.5f, false, default },
         { "inside a mine set", new Vector3(3.2f, 0f, 5f), 2f, true, new Vector3(3.5f, 0f, 5f) },
         { "on the raised walk", new Vector3(0f, 0f, 11f), 0.5f, true, new Vector3(0f, 0.3f, 11f) },
+        { "along a walk turned to +x", new Vector3(24f, 0f, 5.4f), 0.5f, true, new Vector3(24f, 0f, 5.4f) },
+        { "off the turned walk's side", new Vector3(24f, 0f, 6f), 0.6f, true, new Vector3(24f, 0f, 5.5f) },
     };
 
     [Theory]
@@ -22,6 +24,7 @@ public class NavSurfaceTests
         NavTestScene.Floor(world, "Floor", -5f, 5f, 0f, 10f);
         NavTestScene.Obstacle(world, "Set", new Vector3(3f, 0f, 5f), new Vector3(1f, 1f, 1f));
         world.Navigation.AddWalkable(new Vector3(0f, 0.2f, 11f), new Vector3(2f, 0.2f, 2f));
+        world.Navigation.AddWalkable(new Vector3(20f, -0.5f, 5f), new Vector3(1f, 1f, 10f), yawDegrees: 90f);
         world.Navigation.Rebuild();
 
         Assert.Equal(found, world.Navigation.SamplePosition(source, maxDistance, out var hit));
