@@ -135,7 +135,7 @@ public sealed class World
 
     /// <summary>
     /// Ends the run: every awake behaviour gets OnApplicationQuit (so pending saves can be written),
-    /// then the preference store is flushed and its writer waited for. Safe to call more than once.
+    /// then the preference store is flushed and closed (its writer finishes first). Safe to call more than once.
     /// </summary>
     public void Quit()
     {
@@ -154,7 +154,7 @@ public sealed class World
             }
         }
         Prefs.Save();
-        Prefs.WaitForWrites();
+        Prefs.Close();
     }
 
     /// <summary>Creates an empty object, optionally under a parent (local pose zero).</summary>
