@@ -41,6 +41,14 @@ public sealed class ArtKit
     public static ArtKit Build()
     {
         var kit = new ArtKit();
+        // Images and sounds are independent of each other and of the meshes: make them side by side.
+        List<(string, TextureData)> textures = [];
+        List<(string, SpriteData)> sprites = [];
+        List<SoundData> sounds = [];
+        Parallel.Invoke(
+            () => textures.AddRange(TextureFactory.All()),
+            () => sprites.AddRange(SpriteFactory.All()),
+            () => sounds.AddRange(SoundFactory.All()));
         foreach (var m in PrimitiveModels.All())
         {
             kit.Add(m);
@@ -56,6 +64,34 @@ public sealed class ArtKit
         foreach (var m in AccessoryModels.All())
         {
             kit.Add(m);
+        }
+        foreach (var m in GemModels.All())
+        {
+            kit.Add(m);
+        }
+        foreach (var m in PropModels.All())
+        {
+            kit.Add(m);
+        }
+        foreach (var m in SceneryModels.All())
+        {
+            kit.Add(m);
+        }
+        foreach (var (id, texture) in textures)
+        {
+            kit.Add(id, texture);
+        }
+        foreach (var (id, sprite) in sprites)
+        {
+            kit.Add(id, sprite);
+        }
+        foreach (var effect in EffectFactory.All())
+        {
+            kit.Add(effect);
+        }
+        foreach (var sound in sounds)
+        {
+            kit.Add(sound);
         }
         return kit;
     }
