@@ -20,6 +20,9 @@ public sealed class FakeAnalytics : IAnalyticsSdk
 
     public int Checks { get; private set; }
 
+    /// <summary>Makes each event take a little while, to widen the window in which other threads call during a replay.</summary>
+    public bool SlowLogging { get; set; }
+
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         Checks++;
@@ -28,7 +31,13 @@ public sealed class FakeAnalytics : IAnalyticsSdk
     }
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
-        => Events.Enqueue(new LoggedEvent(name, parameters.ToArray(), Environment.CurrentManagedThreadId));
+    {
+        if (SlowLogging)
+        {
+            Thread.SpinWait(500);
+        }
+        Events.Enqueue(new LoggedEvent(name, parameters.ToArray(), Environment.CurrentManagedThreadId));
+    }
 
     /// <summary>The events other than the SDK's own app-open event.</summary>
     public IReadOnlyList<LoggedEvent> GameEvents => Events.Where(e => e.Name != AppOpenEventName).ToList();
