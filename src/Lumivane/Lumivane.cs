@@ -33,20 +33,27 @@ public static class Lumivane
     public static bool isInitialized => _initializationStatus == InitializationStatus.Initialized;
 
     /// <summary>
-    /// Binds the layer to a freshly built world and its outside services, then runs the layer's launch hooks
-    /// as a host does right after the first scene has loaded. Static state left by an earlier world is reset first.
-    /// Call on the main thread, with the settings asset already registered in the world's resources.
+    /// Binds the layer to a freshly built world and its outside services, then runs the layer's launch hooks,
+    /// as a host does right after the first scene has loaded. Call on the main thread, with the settings asset
+    /// already registered in the world's resources. Calls the game made while its scene was being built (the
+    /// first launch's stage clear) stay queued; state left by a launch into another world is reset first.
     /// </summary>
     public static void Launch(World world, LumivaneSdks sdks, LumivaneKeys keys)
     {
-        ResetStatics();
+        if (LumivaneRuntime.World is { } bound && bound != world)
+        {
+            ResetStatics();
+        }
         LumivaneRuntime.Bind(world, sdks);
         Keys.Use(keys);
         AfterSceneLoad();
         EventTracker.AfterSceneLoad();
     }
 
-    /// <summary>Forgets everything the layer's static classes hold, as at application launch.</summary>
+    /// <summary>
+    /// Forgets everything the layer's static classes hold, as at application launch. Call before a new world's
+    /// scene is built, so that nothing of an earlier world is left.
+    /// </summary>
     public static void ResetStatics()
     {
         _initializationStatus = InitializationStatus.NotInitialized;

@@ -57,6 +57,9 @@ public static class LumivaneLogger
         }
     }
 
+    /// <summary>Whether a line of the level would be written now; lets hot callers skip building the text.</summary>
+    internal static bool IsEnabled(LogLevel level) => Allows(level, out _);
+
     private static bool Allows(LogLevel level, out Orestack.Engine.World world)
     {
         world = LumivaneRuntime.World!;

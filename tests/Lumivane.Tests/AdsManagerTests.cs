@@ -35,6 +35,28 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void Polling_readiness_allocates_nothing_before_the_manager_starts_or_once_the_unit_exists()
+    {
+        var h = new LumivaneHarness();
+        AdsManager.IsRewardedReady();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            AdsManager.IsRewardedReady();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        h.StartServices();
+        AdsManager.IsRewardedReady();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            AdsManager.IsRewardedReady();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void With_only_the_rewarded_id_set_the_other_creators_skip_without_a_pause()
     {
         var h = Started();

@@ -18,12 +18,14 @@ public class LocalServicesTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private (World World, LocalServices Local) Launch(bool failLoads = false)
+    private (World World, LocalServices Local) Launch(bool failLoads = false, Action? whileBuilding = null)
     {
+        // As the host does: reset, build the world and its scene, then launch the layer before the first frame.
         Lumivane.ResetStatics();
         var world = new World(new WorldOptions { Seed = 3, Services = new PlatformServices { Log = _log } });
         var local = LocalServices.Create(world, new LocalServicesOptions { SaveFolder = _folder.Path, FailAdLoads = failLoads });
         LumivaneSettingsAsset.Register(world.Services.Resources, world.Log);
+        whileBuilding?.Invoke();
         Lumivane.Launch(world, local.Sdks, LumivaneKeys.None);
         return (world, local);
     }
@@ -115,15 +117,15 @@ public class LocalServicesTests : IDisposable
     [Fact]
     public async Task Stage_events_and_impressions_appear_in_the_save_folders_event_files()
     {
-        var (world, local) = Launch();
+        // The very first run's clear of stage 0 comes while the scene is built, before the layer is launched.
+        var (world, local) = Launch(whileBuilding: () => EventTracker.ClearStage(0, "Stage"));
         world.Step(Dt);
         EventTracker.TryStage(1, "Stage");
-        EventTracker.ClearStage(0, "Stage");
 
         StepUntil(world, () => EventTracker.Readiness is not null, 10);
         await EventTracker.Readiness!;
         Assert.Equal(
-            new[] { "app_open", "Try:Stage 001", "Clear:Stage 000" },
+            new[] { "app_open", "Clear:Stage 000", "Try:Stage 001" },
             ReadLines(local.Analytics.FilePath).Select(Summary));
 
         StepUntil(world, AdsManager.IsRewardedReady, 5);

@@ -80,7 +80,11 @@ public static class AdsManager
         {
             return _rewarded.IsReady();
         }
-        LumivaneLogger.Info("IsRewardedReady" + string.Format(null, NotCreated, "rewarded") + RewardedId);
+        // The game polls this until an ad is ready: build the line only when it is written.
+        if (LumivaneLogger.IsEnabled(LogLevel.Info))
+        {
+            LumivaneLogger.Info("IsRewardedReady" + string.Format(null, NotCreated, "rewarded") + RewardedId);
+        }
         return false;
     }
 
