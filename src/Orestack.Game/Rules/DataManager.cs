@@ -275,6 +275,18 @@ public sealed class DataManager : Behaviour
         Load();
     }
 
+    protected override void OnApplicationQuit()
+    {
+        // Piles collected in the last second have not reached their delayed save yet; the world
+        // flushes the store right after this, so writing the balance here keeps them.
+        if (_saveDelayCo.IsRunning)
+        {
+            StopRoutine(_saveDelayCo);
+            _saveDelayCo = default;
+            Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
