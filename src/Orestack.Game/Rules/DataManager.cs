@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Lumivane.Events;
 using Orestack.Engine.Prefs;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
@@ -295,7 +296,11 @@ public sealed class DataManager : Behaviour
         }
     }
 
-    private static void SendStageClear(int stageNum) => StageClearSent?.Invoke(stageNum, StageName);
+    private static void SendStageClear(int stageNum)
+    {
+        EventTracker.ClearStage(stageNum, StageName);
+        StageClearSent?.Invoke(stageNum, StageName);
+    }
 
     private void Load()
     {

@@ -17,6 +17,7 @@ internal sealed class SaveFixture
     private SaveFixture(MemoryPreferenceBackend backend)
     {
         DataManager.ResetStatics();
+        global::Lumivane.Lumivane.ResetStatics();
         Backend = backend;
         DataManager.StageClearSent = (stage, name) => ClearEvents.Add($"{name} {stage}");
         World = new World(new WorldOptions
