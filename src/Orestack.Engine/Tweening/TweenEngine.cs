@@ -1,14 +1,195 @@
+using System.Numerics;
+using Orestack.Engine.Scene;
+
 namespace Orestack.Engine.Tweening;
 
-/// <summary>Runs the world's tweens.</summary>
+/// <summary>
+/// Runs the world's tweens once a frame, after routines. A tween starts in the first tween pass after
+/// it is made (reading its start value then, or when its delay is over), moves on by the frame's scaled
+/// time (real time if asked), and runs its completion handler in the pass in which its last loop ends.
+/// A tween whose target object or component is destroyed ends silently. Handlers may start and kill
+/// tweens freely: tweens started during a pass first move in the next one. Tweens are pooled, so a
+/// running game makes no garbage for them. The target-specific tweens are in <see cref="TweenExtensions"/>.
+/// </summary>
 public sealed class TweenEngine
 {
     private readonly World _world;
+    private readonly List<TweenRecord> _active = new();
+    private readonly Stack<TweenRecord> _pool = new();
+    private uint _made;
 
     internal TweenEngine(World world) => _world = world;
 
+    /// <summary>Number of tweens now active.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _active.Count; i++)
+            {
+                if (_active[i].alive)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Tweens a float read and written through the given accessors (counters, fills, volumes).</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var r = Rent(TweenKind.Float, duration, new Vector4(end, 0f, 0f, 0f), null, null);
+        r.getter = getter;
+        r.setter = setter;
+        return new Tween(r);
+    }
+
+    /// <summary>Tweens a float from a given start value, handing each value to <paramref name="setter"/>.</summary>
+    public Tween To(Action<float> setter, float from, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(setter);
+        var r = Rent(TweenKind.Float, duration, new Vector4(end, 0f, 0f, 0f), null, null);
+        r.setter = setter;
+        r.from = new Vector4(from, 0f, 0f, 0f);
+        r.hasFrom = true;
+        return new Tween(r);
+    }
+
+    /// <summary>
+    /// Kills every active tween on a target (a transform, material, graphic, text or the object given to
+    /// <see cref="Tween.SetTarget"/>); a scene object also matches the tweens on its own transform and
+    /// components. With <paramref name="complete"/> they jump to their ends and complete. Returns how many.
+    /// </summary>
+    public int KillAll(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _active[i];
+            if (r.alive && (ReferenceEquals(r.target, target) || ReferenceEquals(r.owner, target)))
+            {
+                Kill(r, complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    internal TweenRecord Rent(TweenKind kind, float duration, Vector4 end, object? target, GameObject? owner)
+    {
+        var r = _pool.Count > 0 ? _pool.Pop() : new TweenRecord(this);
+        r.Begin(kind, duration, end);
+        r.target = target;
+        r.owner = owner;
+        r.seed = ++_made * 0x9E3779B9u;
+        _active.Add(r);
+        return r;
+    }
+
+    internal void Kill(TweenRecord r, bool complete)
+    {
+        if (!r.alive)
+        {
+            return;
+        }
+        if (complete)
+        {
+            try
+            {
+                r.GoToEnd();
+            }
+            catch (Exception e)
+            {
+                _world.Report(e, r.component);
+                End(r, runHandler: false);
+                return;
+            }
+        }
+        End(r, complete);
+    }
+
     internal void Advance()
     {
-        _ = _world;
+        var time = _world.Time;
+        // Tweens started by handlers during this pass wait for the next one.
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _active[i];
+            if (!r.alive)
+            {
+                continue;
+            }
+            if (r.TargetGone)
+            {
+                End(r, runHandler: false);
+                continue;
+            }
+            bool done;
+            try
+            {
+                done = r.Advance(r.unscaled ? time.unscaledDeltaTime : time.deltaTime);
+            }
+            catch (Exception e)
+            {
+                _world.Report(e, r.component);
+                End(r, runHandler: false);
+                continue;
+            }
+            if (done)
+            {
+                End(r, runHandler: true);
+            }
+        }
+        Sweep();
+    }
+
+    private void End(TweenRecord r, bool runHandler)
+    {
+        r.alive = false;
+        r.generation++;
+        var action = r.onComplete;
+        var completion = r.completion;
+        r.onComplete = null;
+        r.completion = null;
+        if (runHandler)
+        {
+            try
+            {
+                action?.Invoke();
+                completion?.Invoke();
+            }
+            catch (Exception e)
+            {
+                _world.Report(e, r.component);
+            }
+        }
+        completion?.Release();
+    }
+
+    private void Sweep()
+    {
+        // Ended records go back to the pool only here, never in the middle of a pass.
+        var kept = 0;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (r.alive)
+            {
+                _active[kept++] = r;
+            }
+            else
+            {
+                r.Reset();
+                _pool.Push(r);
+            }
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 }

@@ -1,0 +1,111 @@
+using System.Collections;
+using Orestack.Engine.Platform;
+using Orestack.Engine.Routines;
+using Orestack.Engine.Scene;
+
+namespace Orestack.Engine.Tests.Scene;
+
+public class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static IEnumerator Record(List<string> log, string tag, object? wait, int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            log.Add($"{tag}{i}");
+            yield return wait;
+        }
+        log.Add($"{tag}.end");
+    }
+
+    private static IEnumerator Outer(List<string> log)
+    {
+        log.Add("outer.before");
+        yield return Record(log, "inner", null, 2);
+        log.Add("outer.after");
+    }
+
+    [Fact]
+    public void Routines_run_to_their_first_yield_at_once_and_nest()
+    {
+        var world = new World();
+        var host = world.CreateObject("H").AddComponent<Host>();
+        var log = new List<string>();
+        var handle = host.StartRoutine(Outer(log));
+        Assert.Equal(new[] { "outer.before", "inner0" }, log);
+        Assert.True(handle.IsRunning);
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        Assert.Equal(new[] { "outer.before", "inner0", "inner1", "inner.end", "outer.after" }, log);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void End_of_frame_wait_until_and_stale_handles()
+    {
+        var world = new World();
+        var host = world.CreateObject("H").AddComponent<Host>();
+        var log = new List<string>();
+        var flag = false;
+        host.StartRoutine(Record(log, "eof", WaitForEndOfFrame.Instance, 1));
+        var waiting = host.StartRoutine(Wait(new WaitUntil(() => flag), log));
+        world.Tick(1 / 60f);
+        Assert.Equal(new[] { "eof0" }, log);
+        world.EndFrame();
+        Assert.Equal(new[] { "eof0", "eof.end" }, log);
+
+        world.Step(1 / 60f);
+        Assert.True(waiting.IsRunning);
+        flag = true;
+        world.Step(1 / 60f);
+        Assert.Contains("until.done", log);
+        Assert.False(waiting.IsRunning);
+
+        // The finished routine's slot is reused; the old handle must not stop the new routine.
+        var fresh = host.StartRoutine(Record(log, "x", null, 100));
+        host.StopRoutine(waiting);
+        Assert.True(fresh.IsRunning);
+    }
+
+    private static IEnumerator Wait(WaitUntil until, List<string> log)
+    {
+        yield return until;
+        log.Add("until.done");
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        protected override void Update()
+        {
+            Updates++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_is_logged_and_the_frame_goes_on()
+    {
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { Services = new PlatformServices { Log = log } });
+        var thrower = world.CreateObject("T").AddComponent<Thrower>();
+        var after = world.CreateObject("A").AddComponent<Counter>();
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        Assert.Equal(2, thrower.Updates);
+        Assert.Equal(2, after.Updates);
+        Assert.Equal(2, log.At(LogLevelKind.Exception).Count);
+        Assert.Contains("Thrower on 'T'", log.At(LogLevelKind.Exception)[0]);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        protected override void Update() => Updates++;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Orestack.Engine.Rendering;
+using Orestack.Engine.Tweening;
+
+namespace Orestack.Engine.Tests.Tweening;
+
+public class EaseAndLoopTests
+{
+    // Halfway values of the standard curves, 0 to 10.
+    public static TheoryData<Ease, float> Halfway => new()
+    {
+        { Ease.Linear, 5f },
+        { Ease.InSine, 2.9289f },
+        { Ease.OutSine, 7.0711f },
+        { Ease.InOutSine, 5f },
+        { Ease.OutQuad, 7.5f },
+        { Ease.InBack, -0.8770f },
+        { Ease.OutBack, 10.8770f },
+        { Ease.InQuint, 0.3125f },
+        { Ease.OutBounce, 7.6563f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Halfway))]
+    public void Each_ease_passes_its_halfway_value_and_ends_exactly_on_the_end(Ease ease, float half)
+    {
+        var world = new World();
+        var t = world.CreateObject("Box").transform;
+        var completed = 0;
+        t.TweenLocalMoveX(10f, 1f).SetEase(ease).OnComplete(() => completed++);
+
+        Frames.Run(world, 0.5f);
+        Assert.Equal(half, t.localPosition.X, 0.01f);
+        Frames.Run(world, 0.5f);
+
+        Assert.Equal(10f, t.localPosition.X);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Default_ease_is_out_quad()
+    {
+        var world = new World();
+        var t = world.CreateObject("Box").transform;
+        t.TweenLocalMoveX(10f, 1f);
+        Frames.Run(world, 0.5f);
+        Assert.Equal(7.5f, t.localPosition.X, 0.01f);
+    }
+
+    // Linear 0 -> 10 over 1 s per loop, sampled at 1.25 s and after the last loop.
+    public static TheoryData<LoopType, int, float, float> Loops => new()
+    {
+        { LoopType.Restart, 2, 2.5f, 10f },
+        { LoopType.Yoyo, 2, 7.5f, 0f },
+        { LoopType.Yoyo, 3, 7.5f, 10f },
+        { LoopType.Incremental, 3, 12.5f, 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void Loop_kinds_restart_come_back_or_keep_adding(LoopType type, int count, float at125, float end)
+    {
+        var world = new World();
+        var t = world.CreateObject("Box").transform;
+        var completed = 0;
+        var tween = t.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(count, type).OnComplete(() => completed++);
+
+        Frames.Run(world, 1.25f);
+        Assert.Equal(at125, t.localPosition.X, 0.01f);
+        Assert.Equal(0, completed);
+
+        Frames.Run(world, count - 1.25f);
+        Assert.Equal(end, t.localPosition.X, 0.0001f);
+        Assert.Equal(1, completed);
+        Assert.False(tween.IsActive());
+
+        Frames.Run(world, 1f);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void An_endless_loop_never_completes_and_stays_in_range()
+    {
+        var world = new World();
+        var t = world.CreateObject("Arrow").transform;
+        var completed = false;
+        var pulse = t.TweenScale(1.1f, 0.3f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+
+        for (var i = 0; i < 600; i++)
+        {
+            world.Step(Frames.Dt);
+            Assert.InRange(t.localScale.X, 1f, 1.1f);
+        }
+
+        Assert.False(completed);
+        Assert.True(pulse.IsActive());
+        pulse.Kill();
+        Assert.False(pulse.IsActive());
+        Frames.Run(world, 1f);
+        Assert.False(completed);
+    }
+
+    [Theory]
+    [InlineData(RotateMode.FastBeyond360)]
+    [InlineData(RotateMode.LocalAxisAdd)]
+    public void An_incremental_spin_keeps_turning_the_same_way(RotateMode mode)
+    {
+        var world = new World();
+        var gem = world.CreateObject("Gem").transform;
+        gem.TweenLocalRotate(new Vector3(0f, 180f, 0f), 2f, mode).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+
+        // 90 degrees a second about the vertical: +Z turns to +X, then -Z, then -X, ...
+        var expected = new[] { Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX };
+        foreach (var forward in expected)
+        {
+            Frames.Run(world, 1f);
+            AssertClose(forward, gem.forward);
+        }
+    }
+
+    [Theory]
+    [InlineData(LoopType.Incremental, 2.5f)]
+    [InlineData(LoopType.Restart, 0.5f)]
+    public void A_scrolling_texture_keeps_going_or_jumps_back(LoopType type, float yAfter12s)
+    {
+        var world = new World();
+        var magma = new Material("Magma", Color.white);
+        magma.TweenOffset(world, new Vector2(0f, 1f), 5f).SetEase(Ease.Linear).SetLoops(-1, type);
+
+        Frames.Run(world, 12.5f);
+
+        Assert.Equal(yAfter12s, magma.textureOffset.Y, 0.01f);
+        Assert.Equal(0f, magma.textureOffset.X);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+}

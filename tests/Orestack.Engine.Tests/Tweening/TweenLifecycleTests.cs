@@ -1,0 +1,219 @@
+using System.Numerics;
+using Orestack.Engine.Platform;
+using Orestack.Engine.Scene;
+using Orestack.Engine.Tweening;
+using Orestack.Engine.UI;
+
+namespace Orestack.Engine.Tests.Tweening;
+
+public class TweenLifecycleTests
+{
+    private sealed class Swatch : Graphic
+    {
+    }
+
+    /// <summary>Punches its scale on every hit, restarting a punch that is still running.</summary>
+    private sealed class Punch : Behaviour
+    {
+        private Tween _scaleTw;
+
+        public void Hit()
+        {
+            if (_scaleTw.IsActive())
+            {
+                _scaleTw.Kill();
+                transform.localScale = Vector3.One;
+            }
+            _scaleTw = transform.TweenScale(1.1f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        }
+    }
+
+    [Fact]
+    public void The_start_value_is_read_when_the_delay_is_over()
+    {
+        var world = new World();
+        var t = world.CreateObject("Box").transform;
+        var tween = t.TweenMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+
+        Frames.Run(world, 0.25f);
+        Assert.False(tween.IsPlaying());
+        Assert.True(tween.IsActive());
+        Assert.Equal(0f, t.position.X);
+        t.position = new Vector3(4f, 0f, 0f);
+
+        Frames.Run(world, 0.75f);
+        Assert.True(tween.IsPlaying());
+        Assert.Equal(7f, t.position.X, 0.01f);
+
+        Frames.Run(world, 0.5f);
+        Assert.Equal(10f, t.position.X);
+        Assert.False(tween.IsActive());
+    }
+
+    [Fact]
+    public void A_killed_tween_never_completes_unless_killed_with_completion()
+    {
+        var world = new World();
+        var t = world.CreateObject("Box").transform;
+        var log = new List<string>();
+        var plain = t.TweenLocalMoveX(10f, 1f).OnComplete(() => log.Add("plain"));
+        var finished = t.TweenLocalMoveY(5f, 1f).SetLoops(3, LoopType.Yoyo).OnComplete(() => log.Add("finished"));
+
+        Frames.Run(world, 0.5f);
+        plain.Kill();
+        var x = t.localPosition.X;
+        finished.Kill(complete: true);
+
+        Assert.Equal(new[] { "finished" }, log);
+        Assert.Equal(5f, t.localPosition.Y);
+        Frames.Run(world, 2f);
+        Assert.Equal(new[] { "finished" }, log);
+        Assert.Equal(x, t.localPosition.X);
+        plain.Kill(complete: true);
+        Assert.Equal(new[] { "finished" }, log);
+    }
+
+    [Fact]
+    public void A_stale_handle_cannot_touch_the_tween_that_reuses_its_record()
+    {
+        var world = new World();
+        var t = world.CreateObject("Box").transform;
+        default(Tween).Kill();
+        Assert.False(default(Tween).IsActive());
+        Assert.False(default(Tween).SetEase(Ease.Linear).IsPlaying());
+
+        var old = t.TweenLocalMoveX(1f, 0.1f);
+        Frames.Run(world, 0.5f);
+        Assert.False(old.IsActive());
+
+        var completed = false;
+        var fresh = t.TweenLocalMoveX(3f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completed = true);
+        old.Kill();
+        old.SetLoops(-1).SetDelay(5f);
+        Assert.True(fresh.IsActive());
+
+        Frames.Run(world, 0.5f);
+        Assert.True(completed);
+        Assert.Equal(3f, t.localPosition.X);
+    }
+
+    [Fact]
+    public void A_tween_on_a_destroyed_target_ends_silently()
+    {
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { Services = new PlatformServices { Log = log } });
+        var piece = world.CreateObject("Piece");
+        var panel = world.CreateObject("Panel", isUi: true);
+        var swatch = panel.AddComponent<Swatch>();
+        var completed = 0;
+        var move = piece.transform.TweenMove(new Vector3(0f, 5f, 0f), 1f).OnComplete(() => completed++);
+        var fade = swatch.TweenFade(0f, 1f).OnComplete(() => completed++);
+
+        Frames.Run(world, 0.5f);
+        world.Destroy(piece);
+        world.Destroy(swatch);
+        var y = piece.transform.position.Y;
+
+        Frames.Run(world, 1f);
+        Assert.Equal(0, completed);
+        Assert.False(move.IsActive());
+        Assert.False(fade.IsActive());
+        Assert.Equal(y, piece.transform.position.Y);
+        Assert.Empty(log.Lines);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Handlers_may_start_and_kill_tweens_and_each_completes_exactly_once()
+    {
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { Services = new PlatformServices { Log = log } });
+        var t = world.CreateObject("Gem").transform;
+        var order = new List<string>();
+        Tween later = default;
+        t.TweenLocalMoveX(2f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            order.Add("first");
+            later.Kill();
+            // The next leg starts from where the first ended, in the next pass.
+            t.TweenLocalMoveX(4f, 0.5f).SetEase(Ease.Linear).OnComplete(() => order.Add("second"));
+            throw new InvalidOperationException("handler fault");
+        });
+        later = t.TweenLocalMoveY(9f, 0.5f).SetDelay(0.1f).OnComplete(() => order.Add("later"));
+        var bystander = t.TweenScale(2f, 0.5f).OnComplete(() => order.Add("bystander"));
+
+        Frames.Run(world, 0.5f);
+        Assert.Equal(new[] { "first", "bystander" }, order);
+        Assert.Equal(2f, t.localPosition.X);
+        Assert.Single(log.Lines);
+
+        Frames.Run(world, 0.25f);
+        Assert.Equal(3f, t.localPosition.X, 0.05f);
+        Frames.Run(world, 1f);
+        Assert.Equal(new[] { "first", "bystander", "second" }, order);
+        Assert.Equal(4f, t.localPosition.X);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Scaled_tweens_stand_still_at_time_scale_zero_and_unscaled_ones_run()
+    {
+        var world = new World();
+        var scaled = world.CreateObject("Scaled").transform;
+        var unscaled = world.CreateObject("Unscaled").transform;
+        scaled.TweenLocalMoveX(1f, 1f).SetEase(Ease.Linear);
+        unscaled.TweenLocalMoveX(1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        world.Time.timeScale = 0f;
+
+        Frames.Run(world, 0.5f);
+
+        Assert.Equal(0f, scaled.localPosition.X);
+        Assert.Equal(0.5f, unscaled.localPosition.X, 0.01f);
+    }
+
+    [Fact]
+    public void Two_quick_hits_restart_the_punch_which_never_grows_past_its_peak()
+    {
+        var world = new World();
+        var set = world.CreateObject("MineSet").AddComponent<Punch>();
+        world.Step(Frames.Dt);
+
+        set.Hit();
+        var peak = 0f;
+        for (var i = 0; i < 9; i++)
+        {
+            world.Step(Frames.Dt);
+            peak = MathF.Max(peak, set.transform.localScale.X);
+        }
+        set.Hit();
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step(Frames.Dt);
+            peak = MathF.Max(peak, set.transform.localScale.X);
+        }
+
+        Assert.Equal(1.1f, peak, 0.001f);
+        Assert.Equal(Vector3.One, set.transform.localScale);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void KillAll_by_target_or_object_stops_only_those_tweens()
+    {
+        var world = new World();
+        var panel = world.CreateObject("Panel", isUi: true);
+        var swatch = panel.AddComponent<Swatch>();
+        var other = world.CreateObject("Other").transform;
+        var slide = panel.rectTransform.TweenAnchorPosY(-500f, 0.3f);
+        var fade = swatch.TweenFade(0f, 0.3f);
+        var counterValue = 0f;
+        var counter = world.Tweens.To(v => counterValue = v, 0f, 100f, 1f).SetTarget(swatch);
+        var bystander = other.TweenMoveX(1f, 0.3f);
+
+        Assert.Equal(1, world.Tweens.KillAll(panel.rectTransform));
+        Assert.False(slide.IsActive());
+        Assert.Equal(2, world.Tweens.KillAll(panel));
+        Assert.False(fade.IsActive() || counter.IsActive());
+        Assert.True(bystander.IsActive());
+    }
+}
