@@ -7,7 +7,7 @@ namespace Orestack.Desktop.Demo;
 
 /// <summary>
 /// A small scene that shows the renderer at work until the game's own scene takes its place: a floor,
-/// stacks of ore blocks, a hopping block, a glowing crystal, a stand-in miner with an outline, a rising
+/// stacks of ore blocks, a block hopping on a tween, a glowing crystal, a stand-in miner with an outline, a rising
 /// money text and a burst at each landing.
 /// </summary>
 public static class DemoScene
@@ -41,9 +41,8 @@ public static class DemoScene
         effect.effectId = "MinePop";
         effect.duration = 0.9f;
 
-        var hopper = Shape(world, root, "Hopper", "Cube", new Material("Gold", Color.FromHex(OreColors[3])), new Vector3(-1f, 0.19f, 4f), new Vector3(0.9f, 0.38f, 0.9f));
+        var hopper = Shape(world, root, "Hopper", "Cube", new Material("Gold", Color.FromHex(OreColors[3])), new Vector3(-0.9f, 0.19f, 3f), new Vector3(0.9f, 0.38f, 0.9f));
         var hop = hopper.AddComponent<Hopper>();
-        hop.from = new Vector3(-0.9f, 0.19f, 3f);
         hop.to = new Vector3(0.9f, 0.19f, 3f);
         hop.landing = effect;
 

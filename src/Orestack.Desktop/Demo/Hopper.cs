@@ -1,17 +1,15 @@
+using System.Collections;
 using System.Numerics;
 using Orestack.Engine.Rendering;
+using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
+using Orestack.Engine.Tweening;
 
 namespace Orestack.Desktop.Demo;
 
-/// <summary>Hops its object back and forth between two points and puffs an effect at each landing.</summary>
+/// <summary>Hops its object back and forth to a point with a jump tween and puffs an effect at each landing.</summary>
 public sealed class Hopper : Behaviour
 {
-    private float _t;
-    private bool _airborne;
-
-    public Vector3 from { get; set; }
-
     public Vector3 to { get; set; }
 
     public float height { get; set; } = 1.5f;
@@ -21,23 +19,24 @@ public sealed class Hopper : Behaviour
 
     public ParticleEffect? landing { get; set; }
 
-    protected override void Update()
+    protected override void Start()
     {
-        _t += Time.deltaTime;
-        var hop = _t / period;
-        var index = (int)MathF.Floor(hop);
-        var phase = hop - index;
-        var (a, b) = index % 2 == 0 ? (from, to) : (to, from);
-        var p = Vector3.Lerp(a, b, phase);
-        p.Y += height * 4f * phase * (1f - phase);
-        transform.position = p;
-        transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, phase * MathF.PI * 0.5f);
-        var airborne = phase > 0.05f && phase < 0.95f;
-        if (_airborne && !airborne && landing is not null)
+        transform.TweenJump(to, height, 1, period).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        transform.TweenRotate(new Vector3(0f, 90f, 0f), period, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Incremental);
+        if (landing is not null)
         {
-            landing.transform.position = p;
-            landing.Play();
+            StartRoutine(PuffAtLandings(landing));
         }
-        _airborne = airborne;
+    }
+
+    private IEnumerator PuffAtLandings(ParticleEffect effect)
+    {
+        var wait = new WaitForSeconds(period);
+        while (true)
+        {
+            yield return wait;
+            effect.transform.position = transform.position;
+            effect.Play();
+        }
     }
 }

@@ -30,94 +30,97 @@ public static class HostCommand
         var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
 
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be at least 1.");
-            }
-        });
-        AddSideCheck(width);
-        AddSideCheck(height);
-        AddNotBlank(saveDir);
-        AddNotBlank(exportSounds);
-        screenshot.Validators.Add(r =>
-        {
-            var path = r.GetValueOrDefault<string?>();
-            if (string.IsNullOrWhiteSpace(path))
-            {
-                r.AddError("--screenshot needs a file path.");
-            }
-            else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                r.AddError($"--screenshot writes a PNG: the path must end in .png (got '{path}').");
-            }
-        });
-
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
             saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, exportSounds,
         };
-        root.Validators.Add(r =>
+        root.SetAction(r =>
         {
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
+            var options = new HostOptions
             {
-                r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
-            }
-            if (r.GetValue(headless) && r.GetValue(gallery))
+                SaveDir = r.GetValue(saveDir),
+                Reset = r.GetValue(reset),
+                Frames = r.GetValue(frames),
+                Screenshot = r.GetValue(screenshot),
+                Width = r.GetValue(width),
+                Height = r.GetValue(height),
+                Fullscreen = r.GetValue(fullscreen),
+                Mute = r.GetValue(mute),
+                Seed = r.GetValue(seed),
+                Headless = r.GetValue(headless),
+                Gallery = r.GetValue(gallery),
+                ExportSounds = r.GetValue(exportSounds),
+            };
+            var problems = Check(options, r.GetResult(saveDir) is not null, r.GetResult(exportSounds) is not null);
+            if (problems.Count == 0)
             {
-                r.AddError("--gallery needs a window; it cannot be combined with --headless.");
+                return run(options);
             }
+            Report(problems, error);
+            return BadUsage;
         });
-        root.SetAction(r => run(new HostOptions
-        {
-            SaveDir = r.GetValue(saveDir),
-            Reset = r.GetValue(reset),
-            Frames = r.GetValue(frames),
-            Screenshot = r.GetValue(screenshot),
-            Width = r.GetValue(width),
-            Height = r.GetValue(height),
-            Fullscreen = r.GetValue(fullscreen),
-            Mute = r.GetValue(mute),
-            Seed = r.GetValue(seed),
-            Headless = r.GetValue(headless),
-            Gallery = r.GetValue(gallery),
-            ExportSounds = r.GetValue(exportSounds),
-        }));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
+            var messages = new List<string>();
             foreach (var e in result.Errors)
             {
-                error.WriteLine(e.Message);
+                messages.Add(e.Message);
             }
-            error.WriteLine("Run with --help to see the options.");
+            Report(messages, error);
             return BadUsage;
         }
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    private static void AddSideCheck(Option<int> option)
+    /// <summary>What is wrong with a set of options (empty when nothing is).</summary>
+    public static IReadOnlyList<string> Check(HostOptions o, bool saveDirGiven = false, bool exportSoundsGiven = false)
     {
-        option.Validators.Add(r =>
+        var problems = new List<string>();
+        if (o.Frames is < 1)
         {
-            var v = r.GetValueOrDefault<int>();
-            if (v is < MinWindowSide or > MaxWindowSide)
-            {
-                r.AddError($"{option.Name} must be between {MinWindowSide} and {MaxWindowSide} pixels (got {v}).");
-            }
-        });
+            problems.Add($"--frames must be at least 1 (got {o.Frames}).");
+        }
+        CheckSide("--width", o.Width, problems);
+        CheckSide("--height", o.Height, problems);
+        if (saveDirGiven && string.IsNullOrWhiteSpace(o.SaveDir))
+        {
+            problems.Add("--save-dir needs a folder path.");
+        }
+        if (exportSoundsGiven && string.IsNullOrWhiteSpace(o.ExportSounds))
+        {
+            problems.Add("--export-sounds needs a folder path.");
+        }
+        if (o.Screenshot is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            problems.Add($"--screenshot writes a PNG: the path must end in .png (got '{path}').");
+        }
+        if (o.Headless && o.Screenshot is not null)
+        {
+            problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
+        }
+        if (o.Headless && o.Gallery)
+        {
+            problems.Add("--gallery needs a window; it cannot be combined with --headless.");
+        }
+        return problems;
     }
 
-    private static void AddNotBlank(Option<string?> option)
+    private static void CheckSide(string name, int value, List<string> problems)
     {
-        option.Validators.Add(r =>
+        if (value is < MinWindowSide or > MaxWindowSide)
         {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
-            {
-                r.AddError($"{option.Name} needs a folder path.");
-            }
-        });
+            problems.Add($"{name} must be between {MinWindowSide} and {MaxWindowSide} pixels (got {value}).");
+        }
+    }
+
+    private static void Report(IReadOnlyList<string> messages, TextWriter error)
+    {
+        foreach (var m in messages)
+        {
+            error.WriteLine(m);
+        }
+        error.WriteLine("Run with --help to see the options.");
     }
 }
