@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Orestack.Desktop.Audio;
 using Orestack.Desktop.Rendering;
@@ -54,8 +55,15 @@ internal sealed class DesktopWindow : IDisposable
         world.Input.screenSize = PortraitFrame.ReferenceSize;
         var frames = 0;
         var ok = true;
+        // Allocation over the second half of a counted run: steady play should create no garbage.
+        var steadyFrom = _options.Frames is { } count ? count / 2 : int.MaxValue;
+        var steadyBytes = 0L;
         while (!Raylib.WindowShouldClose())
         {
+            if (frames == steadyFrom)
+            {
+                steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedPointer(world, frame);
             world.Tick(Raylib.GetFrameTime());
@@ -85,6 +93,11 @@ internal sealed class DesktopWindow : IDisposable
             }
         }
         _log.Info($"Window closed after {frames} frames.");
+        if (frames > steadyFrom)
+        {
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frames - steadyFrom);
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {perFrame:F1} bytes each."));
+        }
         return ok;
     }
 

@@ -10,7 +10,6 @@ namespace Orestack.Desktop.Rendering;
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ILogSink _log;
 
     public MeshLibrary(ILogSink log)
@@ -38,18 +37,21 @@ internal sealed class MeshLibrary : IDisposable
         {
             return mesh;
         }
-        if (_reported.Add(id))
-        {
-            _log.Warning($"No mesh named '{id}': drawing a cube in its place.");
-        }
+        // Remember the stand-in, so the miss is reported once and later lookups cost nothing.
+        _log.Warning($"No mesh named '{id}': drawing a cube in its place.");
+        _meshes[id] = Cube;
         return Cube;
     }
 
     public void Dispose()
     {
+        var unloaded = new HashSet<uint>();
         foreach (var mesh in _meshes.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            if (unloaded.Add(mesh.VaoId))
+            {
+                Raylib.UnloadMesh(mesh);
+            }
         }
         _meshes.Clear();
     }

@@ -11,7 +11,6 @@ internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Burst> _bursts = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ILogSink _log;
 
     public TextureLibrary(ILogSink log)
@@ -35,7 +34,9 @@ internal sealed class TextureLibrary : IDisposable
         {
             return texture;
         }
+        // Remember the stand-in, so the miss is reported once and later lookups cost nothing.
         Report("texture", id);
+        _textures[id] = White;
         return White;
     }
 
@@ -46,6 +47,7 @@ internal sealed class TextureLibrary : IDisposable
             return burst;
         }
         Report("effect", id);
+        _bursts[id] = Burst.Default;
         return Burst.Default;
     }
 
@@ -77,7 +79,10 @@ internal sealed class TextureLibrary : IDisposable
     {
         foreach (var t in _textures.Values)
         {
-            Raylib.UnloadTexture(t);
+            if (t.Id != White.Id)
+            {
+                Raylib.UnloadTexture(t);
+            }
         }
         _textures.Clear();
         Raylib.UnloadTexture(White);
@@ -85,7 +90,7 @@ internal sealed class TextureLibrary : IDisposable
 
     private void Report(string kind, string id)
     {
-        if (id.Length > 0 && _reported.Add(kind + ":" + id))
+        if (id.Length > 0)
         {
             _log.Warning($"No {kind} named '{id}': drawing a plain one in its place.");
         }

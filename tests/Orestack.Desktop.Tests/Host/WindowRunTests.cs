@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 
 namespace Orestack.Desktop.Tests.Host;
@@ -17,10 +19,10 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_window_runs_its_frames_and_writes_a_letterboxed_screenshot_of_a_lit_scene()
+    public void A_window_runs_its_frames_without_garbage_and_writes_a_letterboxed_screenshot_of_a_lit_scene()
     {
         var shot = Path.Combine(_dir, "shots", "window.png");
-        var (code, output) = RunHost("--frames", "45", "--width", "800", "--height", "600", "--mute", "--screenshot", shot, "--save-dir", Path.Combine(_dir, "save"));
+        var (code, output) = RunHost("--frames", "240", "--width", "800", "--height", "600", "--mute", "--screenshot", shot, "--save-dir", Path.Combine(_dir, "save"));
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
@@ -46,7 +48,14 @@ public sealed class WindowRunTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-        Assert.Contains("Window closed after 45 frames.", File.ReadAllText(Path.Combine(_dir, "save", "orestack.log")));
+        var log = File.ReadAllText(Path.Combine(_dir, "save", "orestack.log"));
+        Assert.Contains("Window closed after 240 frames.", log);
+
+        // Drawing creates no garbage: what the second half of the run allocated is at most a few one-off
+        // bytes of the runtime, far below one object per frame.
+        var steady = Regex.Match(log, @"Steady frames allocated ([0-9.]+) bytes each");
+        Assert.True(steady.Success, log);
+        Assert.True(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture) < 16.0, steady.Value);
     }
 
     private static (int Code, string Output) RunHost(params string[] args)
