@@ -130,6 +130,33 @@ public sealed class World
         ProcessDestroys();
     }
 
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool isQuitting { get; private set; }
+
+    /// <summary>
+    /// Ends the run: every awake behaviour gets OnApplicationQuit (so pending saves can be written),
+    /// then the preference store is flushed and closed (its writer finishes first). Safe to call more than once.
+    /// </summary>
+    public void Quit()
+    {
+        if (isQuitting)
+        {
+            return;
+        }
+        isQuitting = true;
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is not null && b.awoken && !b.isDestroyed)
+            {
+                Guard(b, static x => x.CallQuit());
+            }
+        }
+        Prefs.Save();
+        Prefs.Close();
+    }
+
     /// <summary>Creates an empty object, optionally under a parent (local pose zero).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false)
     {

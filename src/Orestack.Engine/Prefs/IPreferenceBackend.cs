@@ -1,14 +1,17 @@
 namespace Orestack.Engine.Prefs;
 
-/// <summary>Where a preference store's values persist.</summary>
-public interface IPreferenceBackend
+/// <summary>
+/// Where a preference store's values persist. <see cref="Write"/> is called on the frame thread and
+/// must not wait for storage; <see cref="IDisposable.Dispose"/> finishes what was handed over.
+/// </summary>
+public interface IPreferenceBackend : IDisposable
 {
-    /// <summary>Reads the saved values (empty when there are none).</summary>
+    /// <summary>Reads the saved values (empty when there are none). Never throws for bad stored data.</summary>
     IReadOnlyDictionary<string, PrefValue> Load();
 
-    /// <summary>Persists a snapshot of every value.</summary>
+    /// <summary>Hands over a snapshot of every value to be persisted. The backend owns the snapshot from now on.</summary>
     void Write(IReadOnlyDictionary<string, PrefValue> snapshot);
 
-    /// <summary>Waits until every write handed over has finished.</summary>
+    /// <summary>Waits until every snapshot handed over so far has been written (or has failed and been logged).</summary>
     void WaitForWrites();
 }

@@ -1,6 +1,6 @@
 namespace Orestack.Engine.Prefs;
 
-/// <summary>A backend that keeps the last written snapshot in memory.</summary>
+/// <summary>A backend that keeps the last written snapshot in memory; writes complete at once.</summary>
 public sealed class MemoryPreferenceBackend : IPreferenceBackend
 {
     private Dictionary<string, PrefValue> _saved = new();
@@ -24,5 +24,12 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     /// <inheritdoc />
     public void WaitForWrites()
     {
+        // Writes complete inside Write.
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        // Nothing is pending and nothing is held.
     }
 }

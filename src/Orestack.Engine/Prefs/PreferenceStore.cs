@@ -3,21 +3,31 @@ using Orestack.Engine.Platform;
 namespace Orestack.Engine.Prefs;
 
 /// <summary>
-/// Ints and strings by key. Memory is the truth the game reads; <see cref="Save"/> hands a snapshot
-/// to the backend.
+/// Ints and strings by key. Memory is the truth the game reads: sets and deletes stay in memory until
+/// <see cref="Save"/>, which takes a snapshot on the calling thread and hands it to the backend (the
+/// file backend writes it on its own thread). Use from the frame thread only.
+/// Disposing (quitting) waits until every snapshot handed over has been written; values set after the
+/// last <see cref="Save"/> are not written.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     private readonly Dictionary<string, PrefValue> _values;
     private readonly IPreferenceBackend _backend;
-    private readonly ILogSink _log;
+    private bool _disposed;
 
-    /// <summary>Creates a store over a backend, loading what it holds.</summary>
+    /// <summary>Creates a store over a backend, loading what it holds. The store owns the backend.</summary>
     public PreferenceStore(IPreferenceBackend backend, ILogSink log)
     {
         _backend = backend;
-        _log = log;
-        _values = new Dictionary<string, PrefValue>(backend.Load());
+        try
+        {
+            _values = new Dictionary<string, PrefValue>(backend.Load());
+        }
+        catch (Exception e)
+        {
+            log.Exception(e, "Loading preferences failed; starting with empty preferences");
+            _values = new Dictionary<string, PrefValue>();
+        }
     }
 
     /// <summary>True when a key holds a value.</summary>
@@ -37,19 +47,30 @@ public sealed class PreferenceStore
     /// <summary>Sets a string (in memory until the next save).</summary>
     public void SetString(string key, string value) => _values[key] = PrefValue.Of(value);
 
-    /// <summary>Removes a key.</summary>
+    /// <summary>Removes a key (in memory until the next save).</summary>
     public void DeleteKey(string key) => _values.Remove(key);
 
-    /// <summary>Removes every key.</summary>
+    /// <summary>Removes every key (in memory until the next save).</summary>
     public void DeleteAll() => _values.Clear();
 
-    /// <summary>Hands a snapshot of every value to the backend.</summary>
-    public void Save()
-    {
-        _ = _log;
-        _backend.Write(new Dictionary<string, PrefValue>(_values));
-    }
+    /// <summary>Hands a snapshot of every value to the backend without waiting for storage.</summary>
+    public void Save() => _backend.Write(new Dictionary<string, PrefValue>(_values));
 
     /// <summary>Waits until every save handed over has reached the backend's storage.</summary>
     public void WaitForWrites() => _backend.WaitForWrites();
+
+    /// <summary>Same as <see cref="Dispose"/>: finishes the pending writes and stops the writer.</summary>
+    public void Close() => Dispose();
+
+    /// <summary>Finishes every write handed over and releases the backend. Later saves still persist, synchronously.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _backend.Dispose();
+    }
 }

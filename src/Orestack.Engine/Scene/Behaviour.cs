@@ -76,6 +76,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called once when the application quits, before the preference store's final flush.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
     /// <summary>Called when a trigger on this object and a body meet, or this body enters a trigger.</summary>
     protected virtual void OnTriggerEnter(Physics.Collider other)
     {
@@ -114,6 +119,8 @@ public abstract class Behaviour : Component
     internal void CallLateUpdate() => LateUpdate();
 
     internal void CallDestroy() => OnDestroy();
+
+    internal void CallQuit() => OnApplicationQuit();
 
     internal void CallTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
 

@@ -11,4 +11,10 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether the hit tester finds this graphic under the pointer.</summary>
     public bool raycastTarget { get; set; } = true;
+
+    /// <summary>The element's rect transform (graphics live on UI objects).</summary>
+    public RectTransform rectTransform => gameObject.rectTransform;
+
+    /// <summary>The canvas this graphic is drawn on, or null when it is not under one.</summary>
+    public Canvas? canvas => gameObject.GetComponentInParent<Canvas>();
 }

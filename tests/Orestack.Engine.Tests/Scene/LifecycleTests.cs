@@ -111,4 +111,21 @@ public class LifecycleTests
         Assert.Equal(3, scaled.Ticks);
         Assert.Equal(5, scaled2.Ticks);
     }
+
+    private sealed class Saver : Behaviour
+    {
+        protected override void OnApplicationQuit() => world.Prefs.SetInt("Pending", 7);
+    }
+
+    [Fact]
+    public void Quit_lets_behaviours_write_before_the_final_flush()
+    {
+        var backend = new Orestack.Engine.Prefs.MemoryPreferenceBackend();
+        var world = new World(new WorldOptions { Prefs = new Orestack.Engine.Prefs.PreferenceStore(backend, new Orestack.Engine.Platform.MemoryLogSink()) });
+        world.CreateObject("S").AddComponent<Saver>();
+        world.Quit();
+        world.Quit();
+        Assert.Equal(7, backend.Saved["Pending"].Int);
+        Assert.True(world.isQuitting);
+    }
 }

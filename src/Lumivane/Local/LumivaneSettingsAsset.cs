@@ -1,0 +1,96 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Lumivane.Ads;
+using Orestack.Engine.Platform;
+
+namespace Lumivane.Local;
+
+/// <summary>
+/// The game's one settings asset, shipped as JSON inside this assembly, and the loader that registers it into the
+/// engine's resources under <see cref="LumivaneSettings.ResourceName"/>. A file that does not parse, or that holds
+/// a value out of range, is reported in one clear line and replaced by the fresh value.
+/// </summary>
+public static class LumivaneSettingsAsset
+{
+    /// <summary>The embedded file's name.</summary>
+    public const string FileName = "LumivaneSettings.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>Loads the shipped settings and registers them; returns what was registered.</summary>
+    public static LumivaneSettings Register(Resources resources, ILogSink log)
+    {
+        var settings = Parse(ReadEmbedded(), FileName, log);
+        resources.Register(LumivaneSettings.ResourceName, settings);
+        return settings;
+    }
+
+    /// <summary>Reads settings from JSON text; <paramref name="source"/> names it in messages.</summary>
+    public static LumivaneSettings Parse(string json, string source, ILogSink log)
+    {
+        LumivaneSettings? settings;
+        try
+        {
+            settings = JsonSerializer.Deserialize<LumivaneSettings>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            log.Error($"Settings file '{source}' is not valid ({e.Message}); using fresh settings.");
+            return new LumivaneSettings();
+        }
+        if (settings is null)
+        {
+            log.Error($"Settings file '{source}' is empty; using fresh settings.");
+            return new LumivaneSettings();
+        }
+        settings.adSettings ??= new AdSettings();
+        Validate(settings, source, log);
+        return settings;
+    }
+
+    private static void Validate(LumivaneSettings settings, string source, ILogSink log)
+    {
+        var fresh = new LumivaneSettings();
+        if (!Enum.IsDefined(settings.logLevel))
+        {
+            log.Warning($"Settings file '{source}': logLevel {(int)settings.logLevel} is not a level; using {fresh.logLevel}.");
+            settings.logLevel = fresh.logLevel;
+        }
+        if (!float.IsFinite(settings.initializationDelay) || settings.initializationDelay < 0f)
+        {
+            log.Warning($"Settings file '{source}': initializationDelay must be zero or more seconds; using {fresh.initializationDelay}.");
+            settings.initializationDelay = fresh.initializationDelay;
+        }
+        var ads = settings.adSettings;
+        var freshAds = fresh.adSettings;
+        if (!Enum.IsDefined(ads.adInitializationOrder))
+        {
+            log.Warning($"Settings file '{source}': adSettings.adInitializationOrder {(int)ads.adInitializationOrder} is not an order; using {freshAds.adInitializationOrder}.");
+            ads.adInitializationOrder = freshAds.adInitializationOrder;
+        }
+        if (!float.IsFinite(ads.adInitializationDelay) || ads.adInitializationDelay < 0f)
+        {
+            log.Warning($"Settings file '{source}': adSettings.adInitializationDelay must be zero or more seconds; using {freshAds.adInitializationDelay}.");
+            ads.adInitializationDelay = freshAds.adInitializationDelay;
+        }
+        settings.gameId ??= string.Empty;
+        settings.gameSceneName ??= string.Empty;
+    }
+
+    private static string ReadEmbedded()
+    {
+        var assembly = typeof(LumivaneSettingsAsset).Assembly;
+        using var stream = assembly.GetManifestResourceStream(FileName)
+            ?? throw new InvalidOperationException($"The settings file '{FileName}' is missing from {assembly.GetName().Name}.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Orestack.Desktop.Art;
+
+/// <summary>
+/// A particle burst: <see cref="Count"/> particles leave the origin at once with about
+/// <see cref="Speed"/> units per second inside a cone of <see cref="Spread"/> radians around +Y,
+/// fall with <see cref="Gravity"/>, and fade over <see cref="Lifetime"/> seconds. Each takes one of
+/// <see cref="Colors"/> (0xRRGGBBAA). A null <see cref="MeshId"/> draws soft quads.
+/// The host derives every particle from the elapsed time and a seed, so a burst keeps no state.
+/// </summary>
+public sealed record EffectData(
+    string Id,
+    int Count,
+    float Lifetime,
+    float Speed,
+    float Spread,
+    float Gravity,
+    float Size,
+    uint[] Colors,
+    string? MeshId,
+    float SpinSpeed);

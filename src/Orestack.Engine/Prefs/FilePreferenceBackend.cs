@@ -1,0 +1,44 @@
+using Orestack.Engine.Platform;
+
+namespace Orestack.Engine.Prefs;
+
+/// <summary>
+/// Keeps preferences in a JSON file. Saves are written on one background thread that coalesces
+/// bursts; each write is atomic and durable (temp file, fsync, rename, fsync of the folder) and keeps
+/// the previous save as <see cref="BackupPath"/>. A save that does not read is set aside
+/// (<c>.corrupt</c>, <c>.corrupt1</c>, ...) with a warning and the backup is used.
+/// </summary>
+public sealed class FilePreferenceBackend : IPreferenceBackend
+{
+    private readonly PreferenceFile _file;
+    private readonly PreferenceWriter _writer;
+
+    /// <summary>A backend over the file at <paramref name="path"/>; its folder is created on the first save.</summary>
+    public FilePreferenceBackend(string path, ILogSink log)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _file = new PreferenceFile(path, log);
+        _writer = new PreferenceWriter(_file.Write, log, _file.Path);
+    }
+
+    /// <summary>The save file's full path.</summary>
+    public string Path => _file.Path;
+
+    /// <summary>Where the previous save is kept.</summary>
+    public string BackupPath => _file.BackupPath;
+
+    /// <summary>How many saves reached the file (fewer than the saves handed over when bursts were coalesced).</summary>
+    public int Writes => _writer.Writes;
+
+    /// <inheritdoc />
+    public IReadOnlyDictionary<string, PrefValue> Load() => _file.Load();
+
+    /// <inheritdoc />
+    public void Write(IReadOnlyDictionary<string, PrefValue> snapshot) => _writer.Submit(snapshot);
+
+    /// <inheritdoc />
+    public void WaitForWrites() => _writer.WaitForWrites();
+
+    /// <summary>Writes what is still waiting and stops the writer thread. Later saves are written synchronously.</summary>
+    public void Dispose() => _writer.Dispose();
+}

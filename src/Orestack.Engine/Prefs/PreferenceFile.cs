@@ -1,0 +1,134 @@
+using Orestack.Engine.Platform;
+
+namespace Orestack.Engine.Prefs;
+
+/// <summary>
+/// The save file and its backup, read and written synchronously. A write goes to a temp file beside
+/// the save, is fsynced, the current save becomes the backup, the temp file is renamed over the save
+/// and the folder is fsynced; a crash at any point leaves a complete save or, between the two renames,
+/// a complete backup. Loading falls back to the backup and sets unreadable files aside.
+/// </summary>
+internal sealed class PreferenceFile
+{
+    private readonly ILogSink _log;
+
+    public PreferenceFile(string path, ILogSink log)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        Folder = System.IO.Path.GetDirectoryName(Path)!;
+        BackupPath = Path + ".bak";
+        TempPath = Path + ".tmp";
+        _log = log;
+    }
+
+    public string Path { get; }
+
+    public string BackupPath { get; }
+
+    public string TempPath { get; }
+
+    public string Folder { get; }
+
+    /// <summary>
+    /// The saved values: the save if it reads, else the backup, else nothing. Each file that does not
+    /// read is set aside under a new name with one warning; nothing throws.
+    /// </summary>
+    public Dictionary<string, PrefValue> Load()
+    {
+        var main = TryRead(Path);
+        if (main.Values is not null)
+        {
+            return main.Values;
+        }
+
+        var backup = TryRead(BackupPath);
+        if (main.Problem is not null)
+        {
+            var next = backup.Values is not null ? $"using the backup '{BackupPath}'"
+                : backup.Problem is not null ? "the backup is unreadable too"
+                : "there is no backup; starting with empty preferences";
+            _log.Warning($"Preferences file '{Path}' could not be read ({main.Problem}); {main.Aside}; {next}.");
+        }
+        else if (backup.Values is not null)
+        {
+            // The save is missing while its backup is there: a write was cut between its two renames,
+            // or an earlier load recovered from the backup and nothing was saved since.
+            _log.Info($"Preferences file '{Path}' is missing; using the backup '{BackupPath}'.");
+        }
+
+        if (backup.Problem is not null)
+        {
+            _log.Warning($"Preferences backup '{BackupPath}' could not be read ({backup.Problem}); {backup.Aside}; starting with empty preferences.");
+        }
+
+        return backup.Values ?? new Dictionary<string, PrefValue>();
+    }
+
+    /// <summary>Writes a snapshot durably, keeping the previous save as the backup. Throws on I/O failure.</summary>
+    public void Write(IReadOnlyDictionary<string, PrefValue> snapshot)
+    {
+        var bytes = PreferenceFormat.Serialize(snapshot);
+        Directory.CreateDirectory(Folder);
+        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            temp.Write(bytes);
+            temp.Flush(flushToDisk: true);
+        }
+
+        if (File.Exists(Path))
+        {
+            File.Move(Path, BackupPath, overwrite: true);
+        }
+
+        File.Move(TempPath, Path, overwrite: true);
+        DirectorySync.Flush(Folder);
+    }
+
+    private ReadResult TryRead(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return default;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place: the file may be fine and only unreachable right now.
+            return new ReadResult(null, e.Message, "left it in place");
+        }
+
+        if (PreferenceFormat.TryParse(bytes, out var values, out var problem))
+        {
+            return new ReadResult(values, null, null);
+        }
+
+        return new ReadResult(null, problem, SetAside(path));
+    }
+
+    private static string SetAside(string path)
+    {
+        try
+        {
+            for (var n = 0; ; n++)
+            {
+                var aside = n == 0 ? path + ".corrupt" : path + ".corrupt" + n;
+                if (!File.Exists(aside) && !Directory.Exists(aside))
+                {
+                    File.Move(path, aside);
+                    return $"set it aside as '{aside}'";
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not set it aside ({e.Message})";
+        }
+    }
+
+    private readonly record struct ReadResult(Dictionary<string, PrefValue>? Values, string? Problem, string? Aside);
+}

@@ -1,0 +1,272 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Orestack.Engine.Prefs;
+
+/// <summary>
+/// The preference file's text: a JSON object with a version and the values by key. An int is a JSON
+/// number, a string a JSON string; a string that is not well-formed UTF-16 (a lone surrogate), which
+/// JSON text cannot carry, is an object holding its code units in hex.
+/// </summary>
+internal static class PreferenceFormat
+{
+    /// <summary>The version this code writes and the newest it reads.</summary>
+    public const int Version = 1;
+
+    private const string VersionProperty = "version";
+    private const string ValuesProperty = "values";
+    private const string CodeUnitsProperty = "utf16";
+
+    // The file is never embedded in HTML, so text is kept readable: only what JSON requires is escaped.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>The file's bytes for a snapshot, keys in ordinal order.</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        var keys = new string[values.Count];
+        var i = 0;
+        foreach (var key in values.Keys)
+        {
+            keys[i++] = key;
+        }
+
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(VersionProperty, Version);
+            writer.WriteStartObject(ValuesProperty);
+            foreach (var key in keys)
+            {
+                var value = values[key];
+                if (value.IsInt)
+                {
+                    writer.WriteNumber(key, value.Int);
+                }
+                else if (IsWellFormed(value.Text ?? string.Empty))
+                {
+                    writer.WriteString(key, value.Text);
+                }
+                else
+                {
+                    writer.WriteStartObject(key);
+                    writer.WriteString(CodeUnitsProperty, ToCodeUnits(value.Text!));
+                    writer.WriteEndObject();
+                }
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>Reads a file's bytes; on failure, <paramref name="error"/> says why in a few words.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> bytes, out Dictionary<string, PrefValue> values, out string error)
+    {
+        values = new Dictionary<string, PrefValue>();
+        if (bytes.IsEmpty)
+        {
+            error = "the file is empty";
+            return false;
+        }
+
+        try
+        {
+            error = Parse(bytes, values);
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text that is valid JSON lexically but cannot become a string (an escaped lone surrogate).
+            error = e.Message;
+        }
+
+        if (error.Length > 0)
+        {
+            values.Clear();
+            return false;
+        }
+
+        return true;
+    }
+
+    private static string Parse(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> values)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            return "the file does not hold a JSON object";
+        }
+
+        int? version = null;
+        var sawValues = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var property = reader.GetString();
+            reader.Read();
+            switch (property)
+            {
+                case VersionProperty:
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v))
+                    {
+                        return "the version is not a whole number";
+                    }
+
+                    version = v;
+                    break;
+                case ValuesProperty:
+                    var problem = ReadValues(ref reader, values);
+                    if (problem.Length > 0)
+                    {
+                        return problem;
+                    }
+
+                    sawValues = true;
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+
+        if (reader.TokenType != JsonTokenType.EndObject)
+        {
+            return "the top-level object is malformed";
+        }
+
+        if (reader.Read())
+        {
+            return "there is text after the top-level object";
+        }
+
+        if (version is null)
+        {
+            return "the version is missing";
+        }
+
+        if (version < 1 || version > Version)
+        {
+            return $"version {version.Value.ToString(CultureInfo.InvariantCulture)} is not one this game reads";
+        }
+
+        return sawValues ? string.Empty : "the values are missing";
+    }
+
+    private static string ReadValues(ref Utf8JsonReader reader, Dictionary<string, PrefValue> values)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            return "the values are not an object";
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            reader.Read();
+            PrefValue value;
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.Number when reader.TryGetInt32(out var number):
+                    value = PrefValue.Of(number);
+                    break;
+                case JsonTokenType.String:
+                    value = PrefValue.Of(reader.GetString()!);
+                    break;
+                case JsonTokenType.StartObject:
+                    var text = ReadCodeUnits(ref reader);
+                    if (text is null)
+                    {
+                        return $"the value of \"{key}\" is malformed";
+                    }
+
+                    value = PrefValue.Of(text);
+                    break;
+                default:
+                    return $"the value of \"{key}\" is neither a 32-bit int nor a string";
+            }
+
+            if (!values.TryAdd(key, value))
+            {
+                return $"the key \"{key}\" appears twice";
+            }
+        }
+
+        return reader.TokenType == JsonTokenType.EndObject ? string.Empty : "the values are malformed";
+    }
+
+    private static string? ReadCodeUnits(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || reader.GetString() != CodeUnitsProperty)
+        {
+            return null;
+        }
+
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.String)
+        {
+            return null;
+        }
+
+        var hex = reader.GetString()!;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject || hex.Length % 4 != 0)
+        {
+            return null;
+        }
+
+        var chars = new char[hex.Length / 4];
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (!ushort.TryParse(hex.AsSpan(i * 4, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit))
+            {
+                return null;
+            }
+
+            chars[i] = (char)unit;
+        }
+
+        return new string(chars);
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static string ToCodeUnits(string text)
+    {
+        var builder = new StringBuilder(text.Length * 4);
+        foreach (var c in text)
+        {
+            builder.Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+        }
+
+        return builder.ToString();
+    }
+}

@@ -1,0 +1,364 @@
+using System.Collections;
+using System.Text;
+using Orestack.Engine.Prefs;
+using Orestack.Engine.Routines;
+using Orestack.Engine.Scene;
+
+namespace Orestack.Game.Rules;
+
+/// <summary>
+/// Owner of the saved progress and the wallet: gold, gems, the three skills, the stage number, the
+/// items, the boost levels and the bone record, all loaded from the preference store when the
+/// component is created. Also builds each stage's upgrade-cost and ore-price tables.
+/// Skill types: 0 = power, 1 = bag, 2 = moving walk.
+/// </summary>
+public sealed class DataManager : Behaviour
+{
+    private const string StageName = "Stage";
+
+    /// <summary>The scene's one data manager.</summary>
+    public static DataManager? instance;
+
+    /// <summary>Cost of the next level for a skill at relative level i; all zero until <see cref="InitDatas"/>.</summary>
+    public readonly double[] UpgradeCosts = new double[20];
+
+    /// <summary>Gold paid for one sold ore piece of level 0 to 5.</summary>
+    public readonly double[] MinePrices = new double[6];
+
+    /// <summary>Gold balance.</summary>
+    public double Gold;
+
+    /// <summary>Gem balance.</summary>
+    public int Dia;
+
+    /// <summary>Skills and items.</summary>
+    public PlayerData PlayerDatas;
+
+    /// <summary>Displayed skill levels.</summary>
+    public ShowSkillData ShowSkillDatas;
+
+    /// <summary>Where the current stage's skill levels and costs started.</summary>
+    public StageLevelData StageLevelDatas;
+
+    /// <summary>Levels of the rewarded boosts.</summary>
+    public RewardLevelData RewardDatas;
+
+    private readonly List<int> _boneDatas = new();
+    private double _rootUpgradeCost;
+    private float _mineSetCountOffSet;
+    private RoutineHandle _saveDelayCo;
+
+    /// <summary>Stage number, 0-based and unbounded.</summary>
+    public int StageNum { get; set; }
+
+    /// <summary>Told of every stage-clear event as it is sent (stage number, stage name).</summary>
+    internal static Action<int, string>? StageClearSent { get; set; }
+
+    internal double RootUpgradeCost => _rootUpgradeCost;
+
+    internal float MineSetCountOffSet => _mineSetCountOffSet;
+
+    internal bool IsSavePending => _saveDelayCo.IsRunning;
+
+    private PreferenceStore Prefs => world.Prefs;
+
+    /// <summary>Forgets the singleton and the rules' static hooks; called when a new world is built.</summary>
+    public static void ResetStatics()
+    {
+        instance = null;
+        StageClearSent = null;
+        Extensions.DebugLog = null;
+    }
+
+    /// <summary>Rebuilds the stage's cost and price tables for a stage of <paramref name="totalMineSetCount"/> mine sets.</summary>
+    public void InitDatas(int totalMineSetCount)
+    {
+        var f = totalMineSetCount / Define.MineSetCountOffSetSeed;
+        _mineSetCountOffSet = f;
+        var m = Define.UpgradeMagValues;
+        var root = _rootUpgradeCost;
+
+        // Double arithmetic throughout, with f and the factors widened from single precision.
+        UpgradeCosts[0] = root * f;
+        UpgradeCosts[1] = root * f * m[0] * f;
+        for (var i = 2; i < UpgradeCosts.Length; i++)
+        {
+            UpgradeCosts[i] = UpgradeCosts[i - 1] * m[i - 1];
+        }
+        UpgradeCosts[0] *= f;
+
+        MinePrices[0] = root * f * 0.1f;
+        for (var i = 1; i < MinePrices.Length; i++)
+        {
+            MinePrices[i] = MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2);
+        }
+    }
+
+    /// <summary>The price of a skill's next level; 0 for an unknown skill type.</summary>
+    public double GetSkillCost(int skillType)
+    {
+        switch (skillType)
+        {
+            case 2:
+                var moving = PlayerDatas.MovingSkill;
+                return moving >= 0 && moving < Define.MovingMaxLevel ? UpgradeCosts[moving * 2] : UpgradeCosts[19];
+            case 1:
+                if (PlayerDatas.BagSkill >= 0)
+                {
+                    return UpgradeCosts[PlayerDatas.BagSkill];
+                }
+                return LaggingCost(PlayerDatas.BagSkill, StageLevelDatas.Stage_BagLevel, StageLevelDatas.Stage_BagCost);
+            case 0:
+                if (PlayerDatas.PowerSkill >= 0)
+                {
+                    return UpgradeCosts[PlayerDatas.PowerSkill];
+                }
+                // The lagging power cost follows the new stage's size; the lagging bag cost does not.
+                double f = _mineSetCountOffSet;
+                return LaggingCost(PlayerDatas.PowerSkill, StageLevelDatas.Stage_PowerLevel, StageLevelDatas.Stage_PowerCost * f);
+            default:
+                return 0d;
+        }
+    }
+
+    /// <summary>True when the balance covers the next level of skill 0 to 2; false for any other type.</summary>
+    public bool IsEnoughGold(int skillType)
+        => skillType is >= 0 and <= 2 && Gold >= GetSkillCost(skillType);
+
+    /// <summary>True when the balance covers at least one of the three skill costs.</summary>
+    public bool UpgradeValidCheck()
+        => Gold >= GetSkillCost(0) || Gold >= GetSkillCost(1) || Gold >= GetSkillCost(2);
+
+    /// <summary>Raises a skill one level and stores it; charges the cost unless paid by a rewarded video.</summary>
+    public void SkillLevelUp(int skillType, bool isRV)
+    {
+        var cost = GetSkillCost(skillType);
+        switch (skillType)
+        {
+            case 2:
+                PlayerDatas.MovingSkill += 1;
+                Prefs.SetInt("MovingSkill", PlayerDatas.MovingSkill);
+                break;
+            case 1:
+                PlayerDatas.BagSkill += 1;
+                ShowSkillDatas.Show_BagSkill += 1;
+                Prefs.SetInt("BagSkill", PlayerDatas.BagSkill);
+                Prefs.SetInt("Show_Bag", ShowSkillDatas.Show_BagSkill);
+                break;
+            case 0:
+                PlayerDatas.PowerSkill += 1;
+                ShowSkillDatas.Show_PowerLevel += 1;
+                Prefs.SetInt("PowerSkill", PlayerDatas.PowerSkill);
+                Prefs.SetInt("Show_Power", ShowSkillDatas.Show_PowerLevel);
+                break;
+        }
+        if (!isRV)
+        {
+            UseGold(cost);
+        }
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// Adds to the balance. With <paramref name="isSave"/> the balance is stored one second later;
+    /// everything collected within that second rides on the same save.
+    /// </summary>
+    public void AddGold(double value, bool isSave)
+    {
+        Gold += value;
+        if (isSave && !_saveDelayCo.IsRunning)
+        {
+            _saveDelayCo = StartRoutine(SaveDelayCo());
+        }
+    }
+
+    /// <summary>Spends from the balance (unchecked: callers check first) and stores it at once.</summary>
+    public void UseGold(double value)
+    {
+        Gold -= value;
+        Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// Re-bases the economy for the next stage, in memory: the more advanced of power and bag
+    /// starts again at level 0 on the cost it reached, the other continues at a negative level.
+    /// </summary>
+    public void ResetData()
+    {
+        StageLevelDatas.Stage_PowerCost = GetSkillCost(0);
+        StageLevelDatas.Stage_BagCost = GetSkillCost(1);
+        if (PlayerDatas.PowerSkill < PlayerDatas.BagSkill)
+        {
+            _rootUpgradeCost = UpgradeCosts[PlayerDatas.BagSkill];
+            PlayerDatas.PowerSkill -= PlayerDatas.BagSkill;
+            PlayerDatas.BagSkill = 0;
+        }
+        else
+        {
+            _rootUpgradeCost = UpgradeCosts[PlayerDatas.PowerSkill];
+            PlayerDatas.BagSkill -= PlayerDatas.PowerSkill;
+            PlayerDatas.PowerSkill = 0;
+        }
+        StageLevelDatas.Stage_PowerLevel = PlayerDatas.PowerSkill;
+        StageLevelDatas.Stage_BagLevel = PlayerDatas.BagSkill;
+        PlayerDatas.MovingSkill = 0;
+    }
+
+    /// <summary>The stage-clear bookkeeping: re-base, count the stage, store the new start and flush.</summary>
+    public void ClearSaveData()
+    {
+        ResetData();
+        StageNum += 1;
+        SendStageClear(StageNum);
+        var prefs = Prefs;
+        prefs.SetInt("PowerSkill", PlayerDatas.PowerSkill);
+        prefs.SetInt("BagSkill", PlayerDatas.BagSkill);
+        prefs.SetInt("MovingSkill", PlayerDatas.MovingSkill);
+        prefs.SetInt("Stage_Power", PlayerDatas.PowerSkill);
+        prefs.SetInt("Stage_Bag", PlayerDatas.BagSkill);
+        prefs.SetString("Stage_PowerCost", SaveText.FormatDouble(StageLevelDatas.Stage_PowerCost));
+        prefs.SetString("Stage_BagCost", SaveText.FormatDouble(StageLevelDatas.Stage_BagCost));
+        prefs.SetInt("StageNumber", StageNum);
+        prefs.SetString("RootUpgradeCost", SaveText.FormatDouble(_rootUpgradeCost));
+        prefs.SetString("MineActive", string.Empty);
+        prefs.Save();
+    }
+
+    /// <summary>Adds one gem; the balance reaches storage with the next flush.</summary>
+    public void AddDia()
+    {
+        Dia += 1;
+        Prefs.SetInt("Dia", Dia);
+    }
+
+    /// <summary>Equips a hat; stored with the next flush.</summary>
+    public void ChangeHat(int index)
+    {
+        PlayerDatas.CurrentHat = index;
+        Prefs.SetInt("HatIndex", index);
+    }
+
+    /// <summary>Equips a pickaxe; stored with the next flush.</summary>
+    public void ChangePickaxe(int index)
+    {
+        PlayerDatas.CurrentPickaxe = index;
+        Prefs.SetInt("PickaxeIndex", index);
+    }
+
+    /// <summary>Marks a hat owned, charges its gem price unless paid by a rewarded video, and flushes.</summary>
+    public void SaveHatData(int index, bool isRV)
+        => SaveItem(PlayerDatas.Item_Hat, index, isRV, Define.HatPrice, "HatItem");
+
+    /// <summary>Marks a pickaxe owned, charges its gem price unless paid by a rewarded video, and flushes.</summary>
+    public void SavePickaxeData(int index, bool isRV)
+        => SaveItem(PlayerDatas.Item_Pickaxe, index, isRV, Define.PickaxePrice, "PickaxeItem");
+
+    /// <summary>A copy of the bone record as it was loaded at start.</summary>
+    public int[] GetBoneData() => _boneDatas.ToArray();
+
+    /// <summary>Stores a bone record and flushes; an empty record is ignored. The loaded copy is not changed.</summary>
+    public void SetBoneData(int[] bones)
+    {
+        if (bones is null || bones.Length == 0)
+        {
+            return;
+        }
+        Prefs.SetString("BoneData", SaveText.FormatList(bones));
+        Prefs.Save();
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Extensions.DebugLog = world.Log;
+        Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static void SendStageClear(int stageNum) => StageClearSent?.Invoke(stageNum, StageName);
+
+    private void Load()
+    {
+        var prefs = Prefs;
+        var firstRun = !prefs.HasKey("ClearZero");
+        if (firstRun)
+        {
+            // A fresh install starts from nothing, the services layer's keys included.
+            prefs.DeleteAll();
+        }
+
+        var read = new SaveReader(prefs, world.Log);
+        const int MaxLevel = Define.PowerMaxLevel;
+        var lastItem = Define.HatPrice.Length - 1;
+        Gold = read.ReadDouble("Gold", "0");
+        Dia = read.ReadInt("Dia", 0);
+        PlayerDatas.PowerSkill = read.ReadInt("PowerSkill", 0, -MaxLevel, MaxLevel);
+        PlayerDatas.BagSkill = read.ReadInt("BagSkill", 0, -MaxLevel, MaxLevel);
+        PlayerDatas.MovingSkill = read.ReadInt("MovingSkill", 0, 0, Define.MovingMaxLevel);
+        PlayerDatas.CurrentPickaxe = read.ReadInt("PickaxeIndex", 0, 0, lastItem);
+        PlayerDatas.CurrentHat = read.ReadInt("HatIndex", 0, 0, lastItem);
+        PlayerDatas.Item_Pickaxe = read.ReadList("PickaxeItem", "1,0,0,0,0,0", Define.PickaxePrice.Length);
+        PlayerDatas.Item_Hat = read.ReadList("HatItem", "1,0,0,0,0,0", Define.HatPrice.Length);
+        ShowSkillDatas.Show_PowerLevel = read.ReadInt("Show_Power", 0);
+        ShowSkillDatas.Show_BagSkill = read.ReadInt("Show_Bag", 0);
+        StageLevelDatas.Stage_PowerLevel = read.ReadInt("Stage_Power", 0, -MaxLevel, 0);
+        StageLevelDatas.Stage_BagLevel = read.ReadInt("Stage_Bag", 0, -MaxLevel, 0);
+        StageLevelDatas.Stage_PowerCost = read.ReadDouble("Stage_PowerCost", "40");
+        StageLevelDatas.Stage_BagCost = read.ReadDouble("Stage_BagCost", "40");
+        RewardDatas.RV_PickaxeLevel = read.ReadInt("RV_PickaxeLevel", 0);
+        RewardDatas.RV_BagLevel = read.ReadInt("RV_BagLevel", 0);
+        RewardDatas.RV_SellLevel = read.ReadInt("RV_SellLevel", 0);
+        StageNum = read.ReadInt("StageNumber", 0, 0);
+        _rootUpgradeCost = read.ReadDouble("RootUpgradeCost", "33");
+
+        if (firstRun)
+        {
+            prefs.SetInt("ClearZero", 1);
+            // Flushed now so the erase and the marker hold even if nothing else is saved this run.
+            prefs.Save();
+            SendStageClear(0);
+        }
+
+        foreach (var bone in read.ReadList("BoneData", "0,0,0,0"))
+        {
+            _boneDatas.Add(bone);
+        }
+    }
+
+    private double LaggingCost(int level, int stageLevel, double stageCost)
+        => (UpgradeCosts[0] - stageCost) / Math.Abs(stageLevel) * Math.Abs(level - stageLevel) + stageCost;
+
+    private void SaveItem(int[] items, int index, bool isRV, int[] prices, string key)
+    {
+        items[index] = 1;
+        if (!isRV)
+        {
+            Dia -= prices[index];
+            Prefs.SetInt("Dia", Dia);
+        }
+        // Item 0 is owned from the start, so its field is always written as owned.
+        var text = new StringBuilder("1");
+        for (var i = 1; i < items.Length; i++)
+        {
+            text.Append(',').Append(SaveText.FormatInt(items[i]));
+        }
+        Prefs.SetString(key, text.ToString());
+        Prefs.Save();
+    }
+
+    private IEnumerator SaveDelayCo()
+    {
+        yield return Util.WaitGet(1f);
+        Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        Prefs.Save();
+        _saveDelayCo = default;
+    }
+}

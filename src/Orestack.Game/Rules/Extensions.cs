@@ -1,0 +1,95 @@
+using System.Globalization;
+using Orestack.Engine.Platform;
+
+namespace Orestack.Game.Rules;
+
+/// <summary>Short money text: at most three integer digits before a unit letter, so 1,500 reads 1.50A.</summary>
+public static class Extensions
+{
+    /// <summary>The unit for each power of 1,000, indexed by decimal exponent ÷ 3; index 102 covers up to 1e308.</summary>
+    public static readonly string[] CurrencyUnits = BuildUnits();
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>Where formatting problems are reported; set by the scene that owns the world.</summary>
+    public static ILogSink? DebugLog { get; set; }
+
+    /// <summary>
+    /// The HUD text for an amount: "0" below one in magnitude and for values that are not numbers,
+    /// "Infinity" for either infinity, else sign, value and unit ("-1.50A", "1000A", "100cx").
+    /// The exponent comes from the six-decimal exponential form; from 1,000 up the mantissa is
+    /// scaled into the unit, written with two decimals and ".00" dropped.
+    /// </summary>
+    public static string ToCurrencyString(this double number)
+    {
+        if (number > -1d && number < 1d)
+        {
+            return "0";
+        }
+        if (double.IsInfinity(number))
+        {
+            return "Infinity";
+        }
+        return FromExponential(number, Math.Abs(number).ToString("E6", Invariant));
+    }
+
+    /// <summary>The steps after the exponential text is written; split out so damaged text can be exercised.</summary>
+    internal static string FromExponential(double number, string exponential)
+    {
+        var parts = exponential.Split('+');
+        if (parts.Length < 2)
+        {
+            return "0";
+        }
+        if (!int.TryParse(parts[1], NumberStyles.Integer, Invariant, out var exponent)
+            || exponent < 0 || exponent / 3 >= CurrencyUnits.Length)
+        {
+            DebugLog?.Warning(string.Format(Invariant, "Failed - ToCurrentString({0}) : partSplit[1] = {1}", number, parts[1]));
+            return "0";
+        }
+        var sign = number < 0d ? "-" : string.Empty;
+        var magnitude = Math.Abs(number);
+        string value;
+        if (exponent < 3)
+        {
+            value = Math.Truncate(magnitude).ToString("0", Invariant);
+        }
+        else
+        {
+            if (!double.TryParse(parts[0].Replace("E", string.Empty), NumberStyles.Float, Invariant, out var mantissa))
+            {
+                DebugLog?.Warning(string.Format(Invariant, "Failed - ToCurrentString({0}) : partSplit[0] = {1}", number, parts[0]));
+                return "0";
+            }
+            var scaled = mantissa * (exponent % 3 == 0 ? 1d : exponent % 3 == 1 ? 10d : 100d);
+            value = scaled.ToString("F2", Invariant).Replace(".00", string.Empty);
+        }
+        return string.Format(Invariant, "{0}{1}{2}", sign, value, CurrencyUnits[exponent / 3]);
+    }
+
+    private static string[] BuildUnits()
+    {
+        var units = new List<string>(103) { string.Empty };
+        for (var c = 'A'; c <= 'Z'; c++)
+        {
+            units.Add(c.ToString());
+        }
+        for (var c = 'A'; c <= 'U'; c++)
+        {
+            units.Add("A" + c);
+        }
+        for (var c = 'v'; c <= 'z'; c++)
+        {
+            units.Add("a" + c);
+        }
+        for (var c = 'a'; c <= 'z'; c++)
+        {
+            units.Add("b" + c);
+        }
+        for (var c = 'a'; c <= 'x'; c++)
+        {
+            units.Add("c" + c);
+        }
+        return units.ToArray();
+    }
+}

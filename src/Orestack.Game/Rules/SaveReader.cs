@@ -1,0 +1,91 @@
+using Orestack.Engine.Platform;
+using Orestack.Engine.Prefs;
+
+namespace Orestack.Game.Rules;
+
+/// <summary>
+/// Reads saved values with their defaults. A value that is damaged (the wrong type, text that does
+/// not parse, a number out of its range) takes the key's default with one warning naming the key and
+/// the bad text; nothing else is touched, so the rest of the save loads unchanged.
+/// </summary>
+internal sealed class SaveReader
+{
+    private readonly PreferenceStore _prefs;
+    private readonly ILogSink _log;
+
+    public SaveReader(PreferenceStore prefs, ILogSink log)
+    {
+        _prefs = prefs;
+        _log = log;
+    }
+
+    public int ReadInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue)
+    {
+        if (!_prefs.HasKey(key))
+        {
+            return defaultValue;
+        }
+        // The store answers the default for a key of the other type; two different defaults tell.
+        var value = _prefs.GetInt(key, int.MinValue);
+        if (value == int.MinValue && _prefs.GetInt(key, int.MaxValue) == int.MaxValue)
+        {
+            Warn(key, _prefs.GetString(key), "is text where a whole number belongs", SaveText.FormatInt(defaultValue));
+            return defaultValue;
+        }
+        if (value < min || value > max)
+        {
+            Warn(key, SaveText.FormatInt(value), "is out of range", SaveText.FormatInt(defaultValue));
+            return defaultValue;
+        }
+        return value;
+    }
+
+    public double ReadDouble(string key, string defaultText)
+    {
+        var text = ReadText(key, defaultText);
+        if (SaveText.TryParseDouble(text, out var value))
+        {
+            return value;
+        }
+        Warn(key, text, "is not a number", defaultText);
+        SaveText.TryParseDouble(defaultText, out value);
+        return value;
+    }
+
+    /// <summary>Reads an int list; with <paramref name="minLength"/>, a short list is padded with zeros.</summary>
+    public int[] ReadList(string key, string defaultText, int minLength = 0)
+    {
+        var text = ReadText(key, defaultText);
+        if (!SaveText.TryParseList(text, out var values))
+        {
+            Warn(key, text, "is not a list of whole numbers", defaultText);
+            SaveText.TryParseList(defaultText, out values);
+            return values;
+        }
+        if (values.Length < minLength)
+        {
+            _log.Warning($"Save value \"{key}\" = {SaveText.Quote(text)} has {values.Length} fields of {minLength}; the missing ones count as 0.");
+            Array.Resize(ref values, minLength);
+        }
+        return values;
+    }
+
+    private string ReadText(string key, string defaultText)
+    {
+        if (!_prefs.HasKey(key))
+        {
+            return defaultText;
+        }
+        // The store answers the default for a key of the other type; two different defaults tell.
+        var text = _prefs.GetString(key, "a");
+        if (text == "a" && _prefs.GetString(key, "b") == "b")
+        {
+            // An int where text belongs still names a number: read it as its decimal text.
+            return SaveText.FormatInt(_prefs.GetInt(key));
+        }
+        return text;
+    }
+
+    private void Warn(string key, string badText, string problem, string defaultText)
+        => _log.Warning($"Save value \"{key}\" = {SaveText.Quote(badText)} {problem}; using the default \"{defaultText}\".");
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text;
+
+namespace Orestack.Game.Rules;
+
+/// <summary>
+/// The text forms of saved numbers: doubles in round-trip form, lists of ints joined by ",",
+/// both in the invariant culture so a save reads back the same under any locale.
+/// </summary>
+internal static class SaveText
+{
+    /// <summary>Longer stored texts are not ours: the longest value the game writes is a few dozen characters.</summary>
+    public const int MaxLength = 1024;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public static string FormatDouble(double value) => value.ToString("R", Invariant);
+
+    public static string FormatInt(int value) => value.ToString(Invariant);
+
+    /// <summary>Parses a stored double; a value that is not a number is refused, infinities are kept.</summary>
+    public static bool TryParseDouble(string text, out double value)
+    {
+        if (text.Length <= MaxLength
+            && double.TryParse(text, NumberStyles.Float, Invariant, out value)
+            && !double.IsNaN(value))
+        {
+            return true;
+        }
+        value = 0d;
+        return false;
+    }
+
+    /// <summary>Parses ints joined by ","; every field must be an int, so an empty field refuses the list.</summary>
+    public static bool TryParseList(string text, out int[] values)
+    {
+        values = Array.Empty<int>();
+        if (text.Length > MaxLength)
+        {
+            return false;
+        }
+        var fields = text.Split(',');
+        var parsed = new int[fields.Length];
+        for (var i = 0; i < fields.Length; i++)
+        {
+            if (!int.TryParse(fields[i], NumberStyles.AllowLeadingSign, Invariant, out parsed[i]))
+            {
+                return false;
+            }
+        }
+        values = parsed;
+        return true;
+    }
+
+    public static string FormatList(IReadOnlyList<int> values)
+    {
+        var text = new StringBuilder();
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (i > 0)
+            {
+                text.Append(',');
+            }
+            text.Append(values[i].ToString(Invariant));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>A stored text as a log line shows it: quoted, and cut short when it is huge.</summary>
+    public static string Quote(string text)
+        => text.Length <= 64
+            ? "\"" + text + "\""
+            : string.Create(Invariant, $"\"{text.AsSpan(0, 64)}...\" ({text.Length} characters)");
+}

@@ -1,0 +1,251 @@
+using System.Text;
+using Orestack.Engine.Platform;
+using Orestack.Engine.Prefs;
+
+namespace Orestack.Engine.Tests.Prefs;
+
+public class FilePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _log = new();
+
+    private string SavePath => _folder.File("prefs.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    private PreferenceStore Open(string? path = null) => new(new FilePreferenceBackend(path ?? SavePath, _log), _log);
+
+    /// <summary>What a fresh store over the file reads, as the next launch would.</summary>
+    private Dictionary<string, PrefValue> Reload()
+    {
+        using var backend = new FilePreferenceBackend(SavePath, _log);
+        return new Dictionary<string, PrefValue>(backend.Load());
+    }
+
+    private IReadOnlyList<string> Warnings => _log.At(LogLevelKind.Warning);
+
+    public static TheoryData<string> OddStrings => new()
+    {
+        string.Empty,
+        "1,0,0,1,0,0",
+        "12.5",
+        "quote \" backslash \\ slash / brace } bracket ]",
+        "line\nbreak\r\ntab\t nul \0 bell \a",
+        "é ünï 漢字 😀 \u200B\uFEFF",
+        "lone \uD800 high, lone \uDC00 low, pair \uD83D\uDE00",
+        "\uDBFF",
+        new string('x', 3_000_000) + "end",
+    };
+
+    [Theory]
+    [MemberData(nameof(OddStrings))]
+    public void A_string_of_any_content_survives_a_save_and_a_fresh_load(string text)
+    {
+        using (var store = Open())
+        {
+            store.SetString("text", text);
+            store.SetString("key with \"quotes\", commas and ünï", "k");
+            store.Save();
+        }
+
+        using var reopened = Open();
+        Assert.Equal(text, reopened.GetString("text", "absent"));
+        Assert.Equal("k", reopened.GetString("key with \"quotes\", commas and ünï"));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Ints_keep_their_type_and_extremes_through_the_file()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("zero", 0);
+            store.SetInt("minus", -1);
+            store.SetInt("min", int.MinValue);
+            store.SetInt("max", int.MaxValue);
+            store.SetString("digits", "42");
+            store.Save();
+        }
+
+        using var reopened = Open();
+        Assert.Equal((0, -1, int.MinValue, int.MaxValue), (reopened.GetInt("zero", 7), reopened.GetInt("minus"), reopened.GetInt("min"), reopened.GetInt("max")));
+        Assert.Equal("fallback", reopened.GetString("max", "fallback"));
+        Assert.Equal(-5, reopened.GetInt("digits", -5));
+        Assert.Equal("42", reopened.GetString("digits"));
+    }
+
+    [Fact]
+    public void Changes_stay_in_memory_until_saved_and_deletes_persist()
+    {
+        using var store = Open();
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.Save();
+        store.WaitForWrites();
+
+        store.SetInt("a", 5);
+        store.DeleteKey("b");
+        Assert.Equal((5, false), (store.GetInt("a"), store.HasKey("b")));
+        Assert.Equal(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1), ["b"] = PrefValue.Of(2) }, Reload());
+
+        store.Save();
+        store.WaitForWrites();
+        Assert.Equal(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(5) }, Reload());
+
+        store.DeleteAll();
+        store.Save();
+        store.WaitForWrites();
+        Assert.Empty(Reload());
+    }
+
+    [Fact]
+    public void A_burst_of_saves_takes_far_fewer_writes_and_the_last_values_win()
+    {
+        var backend = new FilePreferenceBackend(SavePath, _log);
+        using (var store = new PreferenceStore(backend, _log))
+        {
+            var bulk = new string('p', 200_000);
+            for (var i = 1; i <= 100; i++)
+            {
+                store.SetInt("n", i);
+                store.SetString("s", bulk + i);
+                store.Save();
+            }
+
+            store.WaitForWrites();
+            Assert.InRange(backend.Writes, 1, 20);
+        }
+
+        var saved = Reload();
+        Assert.Equal(100, saved["n"].Int);
+        Assert.EndsWith("p100", saved["s"].Text);
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_once_keeps_the_values_and_is_retried_on_the_next_save()
+    {
+        // A plain file where the save folder should be: every write fails until it is gone.
+        var blocker = _folder.File("saves");
+        File.WriteAllText(blocker, "in the way");
+        var path = Path.Combine(blocker, "prefs.json");
+        var backend = new FilePreferenceBackend(path, _log);
+        using var store = new PreferenceStore(backend, _log);
+
+        for (var i = 1; i <= 3; i++)
+        {
+            store.SetInt("n", i);
+            store.Save();
+            store.WaitForWrites();
+        }
+
+        var errors = _log.At(LogLevelKind.Error);
+        Assert.Single(errors);
+        Assert.Contains(path, errors[0]);
+        Assert.Equal(3, store.GetInt("n"));
+        Assert.Equal(0, backend.Writes);
+
+        File.Delete(blocker);
+        store.Save();
+        store.WaitForWrites();
+        Assert.Equal(1, backend.Writes);
+        using var reopened = Open(path);
+        Assert.Equal(3, reopened.GetInt("n"));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles()
+    {
+        var good = PreferenceFormat.Serialize(new Dictionary<string, PrefValue> { ["Gold"] = PrefValue.Of("99"), ["Dia"] = PrefValue.Of(4) });
+        static byte[] Text(string s) => Encoding.UTF8.GetBytes(s);
+        return new TheoryData<string, byte[]>
+        {
+            { "garbage", Text("Gold=99;Dia=4") },
+            { "truncated", good[..(good.Length / 2)] },
+            { "cut before the last brace", good[..good.AsSpan().LastIndexOf((byte)'}')] },
+            { "empty", Array.Empty<byte>() },
+            { "zero bytes of a torn write", new byte[64] },
+            { "an array", Text("[1, 2]") },
+            { "no version", Text("{\"values\": {\"Dia\": 4}}") },
+            { "a newer version", Text("{\"version\": 2, \"values\": {\"Dia\": 4}}") },
+            { "no values", Text("{\"version\": 1}") },
+            { "a bool value", Text("{\"version\": 1, \"values\": {\"Dia\": true}}") },
+            { "a fraction", Text("{\"version\": 1, \"values\": {\"Dia\": 4.5}}") },
+            { "an int out of range", Text("{\"version\": 1, \"values\": {\"Dia\": 2147483648}}") },
+            { "a key twice", Text("{\"version\": 1, \"values\": {\"Dia\": 4, \"Dia\": 5}}") },
+            { "text after the object", [.. good, .. Text("{}")] },
+            { "an escaped lone surrogate", Text("{\"version\": 1, \"values\": {\"Dia\": \"\\uD800\"}}") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_save_is_set_aside_with_one_warning_and_the_backup_is_used(string kind, byte[] content)
+    {
+        using (var store = Open())
+        {
+            store.SetString("Gold", "12.5");
+            store.SetInt("Dia", 3);
+            store.Save();
+            store.WaitForWrites();
+            store.SetString("Gold", "99");
+            store.SetInt("Dia", 4);
+            store.Save();
+        }
+
+        File.WriteAllBytes(SavePath, content);
+
+        using var reopened = Open();
+        Assert.True(("12.5", 3) == (reopened.GetString("Gold"), reopened.GetInt("Dia")), kind);
+        var warning = Assert.Single(Warnings);
+        Assert.Contains($"'{SavePath}'", warning);
+        Assert.Equal(content, File.ReadAllBytes(SavePath + ".corrupt"));
+        Assert.False(File.Exists(SavePath));
+
+        // The next save writes a fresh file and the backup it recovered from stays.
+        reopened.SetInt("Dia", 5);
+        reopened.Save();
+        reopened.WaitForWrites();
+        Assert.Equal(5, Reload()["Dia"].Int);
+        Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(SavePath + ".bak"), out var backup, out _));
+        Assert.Equal(3, backup["Dia"].Int);
+    }
+
+    [Fact]
+    public void When_the_backup_is_unreadable_too_both_are_set_aside_and_the_store_starts_empty()
+    {
+        File.WriteAllText(SavePath, "{\"version\": 1, \"values\": {");
+        File.WriteAllText(SavePath + ".bak", string.Empty);
+        File.WriteAllText(SavePath + ".corrupt", "an earlier casualty");
+
+        using var store = Open();
+        Assert.False(store.HasKey("Dia"));
+        Assert.Equal(2, Warnings.Count);
+        Assert.Contains($"'{SavePath}'", Warnings[0]);
+        Assert.Contains($"'{SavePath}.bak'", Warnings[1]);
+        Assert.Equal("an earlier casualty", File.ReadAllText(SavePath + ".corrupt"));
+        Assert.Equal("{\"version\": 1, \"values\": {", File.ReadAllText(SavePath + ".corrupt1"));
+        Assert.True(File.Exists(SavePath + ".bak.corrupt"));
+
+        store.SetInt("Dia", 1);
+        store.Save();
+        store.WaitForWrites();
+        Assert.Equal(1, Reload()["Dia"].Int);
+    }
+
+    [Fact]
+    public void Missing_files_give_an_empty_store_and_a_lone_backup_is_read()
+    {
+        using (var empty = Open())
+        {
+            Assert.False(empty.HasKey("Dia"));
+        }
+
+        Assert.Empty(_log.Lines);
+
+        // What a write cut between moving the save to the backup and moving the new file in leaves.
+        File.WriteAllBytes(SavePath + ".bak", PreferenceFormat.Serialize(new Dictionary<string, PrefValue> { ["Dia"] = PrefValue.Of(7) }));
+        File.WriteAllText(SavePath + ".tmp", "{\"version\": 1, \"val");
+        using var store = Open();
+        Assert.Equal(7, store.GetInt("Dia"));
+        Assert.Empty(Warnings);
+    }
+}

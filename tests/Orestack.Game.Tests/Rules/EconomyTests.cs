@@ -1,0 +1,218 @@
+using Orestack.Game.Rules;
+
+namespace Orestack.Game.Tests.Rules;
+
+[Collection(GameStaticsCollection.Name)]
+[Culture("de-DE")]
+public class EconomyTests
+{
+    [Fact]
+    public void A_full_size_stage_builds_the_worked_example_to_the_last_bit()
+    {
+        var d = SaveFixture.Fresh().Data;
+        Assert.Equal(0d, d.GetSkillCost(0));
+
+        d.InitDatas(43);
+
+        Assert.Equal(1f, d.MineSetCountOffSet);
+        Assert.Equal(33d, d.UpgradeCosts[0]);
+        Assert.Equal(33d * 1.2300000190734863, d.UpgradeCosts[1]);
+        Assert.Equal(33d * 0.10000000149011612, d.MinePrices[0]);
+        Assert.Equal(33d * 0.10000000149011612 * 3.5, d.MinePrices[1]);
+        Assert.Equal(33d * 0.10000000149011612 * 3.5 * 4.5 * 3.5 * 4.5 * 3.5, d.MinePrices[5]);
+        var product = 33d;
+        foreach (var m in Define.UpgradeMagValues)
+        {
+            product *= m;
+        }
+        Assert.Equal(product, d.UpgradeCosts[19], product * 1e-12);
+    }
+
+    [Fact]
+    public void A_smaller_stage_scales_costs_by_the_single_precision_factor_twice_and_prices_once()
+    {
+        var d = SaveFixture.Fresh().Data;
+        d.InitDatas(30);
+
+        double f = 30f / 43f;
+        Assert.NotEqual(30d / 43d, f);
+        Assert.Equal(f, (double)d.MineSetCountOffSet);
+        Assert.Equal(33d * f * f, d.UpgradeCosts[0]);
+        Assert.Equal(33d * f * 1.2300000190734863 * f, d.UpgradeCosts[1]);
+        Assert.Equal(33d * f * 0.10000000149011612, d.MinePrices[0]);
+    }
+
+    [Fact]
+    public void An_uncounted_stage_costs_and_pays_nothing()
+    {
+        var d = SaveFixture.Fresh().Data;
+        d.InitDatas(0);
+        Assert.All(d.UpgradeCosts, c => Assert.Equal(0d, c));
+        Assert.All(d.MinePrices, p => Assert.Equal(0d, p));
+        Assert.True(d.UpgradeValidCheck());
+    }
+
+    [Theory]
+    [InlineData(2, 0, 0)]
+    [InlineData(2, 1, 2)]
+    [InlineData(2, 4, 8)]
+    [InlineData(2, 5, 19)]
+    [InlineData(1, 0, 0)]
+    [InlineData(1, 19, 19)]
+    [InlineData(0, 7, 7)]
+    public void Skill_costs_read_the_stage_table(int skill, int level, int index)
+    {
+        var d = SaveFixture.Fresh().Data;
+        d.InitDatas(43);
+        switch (skill)
+        {
+            case 0: d.PlayerDatas.PowerSkill = level; break;
+            case 1: d.PlayerDatas.BagSkill = level; break;
+            default: d.PlayerDatas.MovingSkill = level; break;
+        }
+        Assert.Equal(d.UpgradeCosts[index], d.GetSkillCost(skill));
+        d.Gold = d.UpgradeCosts[index];
+        Assert.True(d.IsEnoughGold(skill));
+        d.Gold = Math.BitDecrement(d.UpgradeCosts[index]);
+        Assert.False(d.IsEnoughGold(skill));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void Unknown_skills_cost_nothing_and_are_never_affordable(int skill)
+    {
+        var d = SaveFixture.Fresh().Data;
+        d.InitDatas(43);
+        d.Gold = 1e300;
+        Assert.Equal(0d, d.GetSkillCost(skill));
+        Assert.False(d.IsEnoughGold(skill));
+    }
+
+    [Fact]
+    public void Any_one_affordable_skill_makes_an_upgrade_valid()
+    {
+        var d = SaveFixture.Fresh().Data;
+        d.InitDatas(43);
+        d.PlayerDatas.PowerSkill = 5;
+        d.PlayerDatas.BagSkill = 4;
+        d.PlayerDatas.MovingSkill = 1;
+        d.Gold = d.UpgradeCosts[2] - 1;
+        Assert.False(d.UpgradeValidCheck());
+        d.Gold = d.UpgradeCosts[2];
+        Assert.True(d.UpgradeValidCheck());
+        d.PlayerDatas.MovingSkill = 5;
+        Assert.False(d.UpgradeValidCheck());
+        d.Gold = d.UpgradeCosts[4];
+        Assert.True(d.UpgradeValidCheck());
+    }
+
+    [Fact]
+    public void Levelling_up_charges_the_cost_before_the_raise_and_flushes()
+    {
+        var run = SaveFixture.Fresh();
+        var d = run.Data;
+        d.InitDatas(43);
+        d.Gold = 1000;
+
+        d.SkillLevelUp(0, isRV: false);
+        Assert.Equal(1000 - d.UpgradeCosts[0], d.Gold);
+        Assert.Equal(("1", "1"), (run.Saved("PowerSkill"), run.Saved("Show_Power")));
+        Assert.Equal(d.Gold.ToString("R", System.Globalization.CultureInfo.InvariantCulture), run.Saved("Gold"));
+
+        var gold = d.Gold;
+        d.SkillLevelUp(1, isRV: true);
+        d.SkillLevelUp(2, isRV: true);
+        Assert.Equal(gold, d.Gold);
+        Assert.Equal(("1", "1", "1"), (run.Saved("BagSkill"), run.Saved("Show_Bag"), run.Saved("MovingSkill")));
+
+        d.SkillLevelUp(2, isRV: false);
+        Assert.Equal(gold - d.UpgradeCosts[2], d.Gold);
+        Assert.Equal(2, d.PlayerDatas.MovingSkill);
+    }
+
+    [Fact]
+    public void Clearing_with_equal_skills_rebases_both_to_level_zero()
+    {
+        var run = SaveFixture.Fresh();
+        var d = run.Data;
+        d.InitDatas(43);
+        d.PlayerDatas.PowerSkill = 5;
+        d.PlayerDatas.BagSkill = 5;
+        d.PlayerDatas.MovingSkill = 3;
+        d.ShowSkillDatas.Show_PowerLevel = 9;
+        d.Gold = 77;
+        d.Dia = 4;
+        var old5 = d.UpgradeCosts[5];
+        run.ClearEvents.Clear();
+
+        d.ClearSaveData();
+
+        Assert.Equal(old5, d.RootUpgradeCost);
+        Assert.Equal((0, 0, 0), (d.PlayerDatas.PowerSkill, d.PlayerDatas.BagSkill, d.PlayerDatas.MovingSkill));
+        Assert.Equal((0, 0), (d.StageLevelDatas.Stage_PowerLevel, d.StageLevelDatas.Stage_BagLevel));
+        Assert.Equal((old5, old5), (d.StageLevelDatas.Stage_PowerCost, d.StageLevelDatas.Stage_BagCost));
+        Assert.Equal((77d, 4, 9), (d.Gold, d.Dia, d.ShowSkillDatas.Show_PowerLevel));
+        Assert.Equal(1, d.StageNum);
+        Assert.Equal(new[] { "Stage 1" }, run.ClearEvents);
+        Assert.Equal("1", run.Saved("StageNumber"));
+        Assert.Equal("", run.Saved("MineActive"));
+
+        d.InitDatas(43);
+        Assert.Equal(old5, d.GetSkillCost(0));
+        Assert.Equal(old5, d.GetSkillCost(1));
+    }
+
+    [Fact]
+    public void A_lagging_bag_climbs_in_equal_steps_to_the_leaders_cost()
+    {
+        var run = SaveFixture.Fresh();
+        var d = run.Data;
+        d.InitDatas(43);
+        d.PlayerDatas.PowerSkill = 7;
+        d.PlayerDatas.BagSkill = 4;
+        var (old4, old7) = (d.UpgradeCosts[4], d.UpgradeCosts[7]);
+
+        d.ClearSaveData();
+
+        Assert.Equal(old7, d.RootUpgradeCost);
+        Assert.Equal((0, -3, -3), (d.PlayerDatas.PowerSkill, d.PlayerDatas.BagSkill, d.StageLevelDatas.Stage_BagLevel));
+        Assert.Equal((old7, old4), (d.StageLevelDatas.Stage_PowerCost, d.StageLevelDatas.Stage_BagCost));
+        Assert.Equal(("0", "-3", "-3"), (run.Saved("PowerSkill"), run.Saved("BagSkill"), run.Saved("Stage_Bag")));
+
+        // The next stage is smaller; the lagging bag ignores its size factor.
+        d.InitDatas(30);
+        var top = d.UpgradeCosts[0];
+        var costs = new List<double>();
+        for (var level = -3; level <= 0; level++)
+        {
+            Assert.Equal(level, d.PlayerDatas.BagSkill);
+            costs.Add(d.GetSkillCost(1));
+            d.SkillLevelUp(1, isRV: true);
+        }
+        Assert.Equal(old4, costs[0]);
+        Assert.Equal(old4 + (top - old4) / 3, costs[1], 1e-9);
+        Assert.Equal(old4 + (top - old4) * 2 / 3, costs[2], 1e-9);
+        Assert.Equal(top, costs[3]);
+    }
+
+    [Fact]
+    public void A_lagging_power_starts_from_its_cost_scaled_to_the_new_stage()
+    {
+        var d = SaveFixture.Fresh().Data;
+        d.InitDatas(43);
+        d.PlayerDatas.PowerSkill = 2;
+        d.PlayerDatas.BagSkill = 6;
+        var old2 = d.UpgradeCosts[2];
+
+        d.ClearSaveData();
+        d.InitDatas(30);
+
+        double f = 30f / 43f;
+        Assert.Equal((-4, -4), (d.PlayerDatas.PowerSkill, d.StageLevelDatas.Stage_PowerLevel));
+        Assert.Equal(old2 * f, d.GetSkillCost(0));
+        d.PlayerDatas.PowerSkill = -1;
+        Assert.Equal(old2 * f + (d.UpgradeCosts[0] - old2 * f) * 3 / 4, d.GetSkillCost(0), 1e-9);
+    }
+}

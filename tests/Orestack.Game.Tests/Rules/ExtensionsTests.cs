@@ -1,0 +1,69 @@
+using Orestack.Engine.Platform;
+using Orestack.Game.Rules;
+
+namespace Orestack.Game.Tests.Rules;
+
+[Collection(GameStaticsCollection.Name)]
+[Culture("de-DE")]
+public class ExtensionsTests
+{
+    [Theory]
+    [InlineData(0d, "0")]
+    [InlineData(0.99, "0")]
+    [InlineData(-0.5, "0")]
+    [InlineData(1d, "1")]
+    [InlineData(999.9, "999")]
+    [InlineData(-999.9, "-999")]
+    [InlineData(1_000d, "1A")]
+    [InlineData(1_500d, "1.50A")]
+    [InlineData(12_000d, "12A")]
+    [InlineData(999_999d, "1000A")]
+    [InlineData(1_000_000d, "1B")]
+    [InlineData(1_234_567d, "1.23B")]
+    [InlineData(-1_500d, "-1.50A")]
+    [InlineData(1e66, "1V")]
+    [InlineData(1e300, "1cv")]
+    [InlineData(1e308, "100cx")]
+    [InlineData(double.MaxValue, "179.77cx")]
+    [InlineData(double.PositiveInfinity, "Infinity")]
+    [InlineData(double.NegativeInfinity, "Infinity")]
+    [InlineData(double.NaN, "0")]
+    public void Money_reads_as_three_digits_and_a_unit(double number, string text)
+        => Assert.Equal(text, number.ToCurrencyString());
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "A")]
+    [InlineData(26, "Z")]
+    [InlineData(27, "AA")]
+    [InlineData(47, "AU")]
+    [InlineData(48, "av")]
+    [InlineData(52, "az")]
+    [InlineData(53, "ba")]
+    [InlineData(78, "bz")]
+    [InlineData(79, "ca")]
+    [InlineData(102, "cx")]
+    public void Units_run_from_letters_to_pairs(int index, string unit)
+    {
+        Assert.Equal(103, Extensions.CurrencyUnits.Length);
+        Assert.Equal(unit, Extensions.CurrencyUnits[index]);
+        Assert.Equal(103, new HashSet<string>(Extensions.CurrencyUnits).Count);
+    }
+
+    [Fact]
+    public void An_exponent_that_does_not_parse_gives_zero_and_a_warning()
+    {
+        var log = new MemoryLogSink();
+        Extensions.DebugLog = log;
+        try
+        {
+            Assert.Equal("0", Extensions.FromExponential(1500.5, "1.500500E+0x3"));
+            Assert.Equal("0", Extensions.FromExponential(1500.5, "NaN"));
+        }
+        finally
+        {
+            Extensions.DebugLog = null;
+        }
+        Assert.Equal(new[] { "Failed - ToCurrentString(1500.5) : partSplit[1] = 0x3" }, log.At(LogLevelKind.Warning));
+    }
+}
