@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Orestack.Desktop.Art;
 using Orestack.Desktop.Audio;
 using Orestack.Desktop.Rendering;
 using Orestack.Engine;
@@ -20,11 +21,14 @@ internal sealed class DesktopWindow : IDisposable
     private readonly HostOptions _options;
     private readonly ILogSink _log;
     private readonly TextPainter _text;
+    private readonly ModelLibrary _models;
+    private readonly TextureLibrary _textures;
     private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
 
-    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device)
+    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit)
     {
         _options = options;
         _log = log;
@@ -42,8 +46,18 @@ internal sealed class DesktopWindow : IDisposable
         device.GraphicsDeviceName = $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudio(log, options.Mute);
+        foreach (var id in kit.SoundIds)
+        {
+            if (kit.TryGetSound(id, out var sound))
+            {
+                Audio.Load(id, sound.SampleRate, sound.Samples);
+            }
+        }
         _text = new TextPainter(log);
-        _scene = new SceneRenderer(log, new Look(), _text);
+        _models = new ModelLibrary(kit, log);
+        _textures = new TextureLibrary(kit, log);
+        _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
+        _ui = new UiRenderer(_textures, _text);
         _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open.");
     }
 
@@ -72,6 +86,7 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
@@ -108,6 +123,8 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
         _scene.Dispose();
+        _textures.Dispose();
+        _models.Dispose();
         _text.Dispose();
         Audio.Dispose();
         Raylib.CloseWindow();

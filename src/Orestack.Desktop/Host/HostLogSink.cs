@@ -10,6 +10,9 @@ namespace Orestack.Desktop.Host;
 /// </summary>
 public sealed class HostLogSink : ILogSink, IDisposable
 {
+    /// <summary>The log file's name in the save folder.</summary>
+    public const string FileName = "orestack.log";
+
     /// <summary>A log file larger than this is moved aside to <c>.1</c> when the host starts.</summary>
     public const long RollBytes = 1 << 20;
 

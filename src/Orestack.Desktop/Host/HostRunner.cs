@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Orestack.Desktop.Art;
 using Orestack.Desktop.Demo;
 using Orestack.Engine;
 using Orestack.Engine.Platform;
@@ -14,12 +16,16 @@ public static class HostRunner
     /// <summary>Exit code when the run went through but the screenshot could not be written.</summary>
     public const int ScreenshotFailed = 4;
 
-    /// <summary>Exit code when the save folder cannot be created.</summary>
-    public const int SaveFolderUnusable = 5;
+    /// <summary>Exit code when the save folder (or the sound export folder) cannot be written.</summary>
+    public const int FolderUnusable = 5;
 
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
     {
+        if (options.ExportSounds is { } soundDir)
+        {
+            return ExportSounds(soundDir, output, error);
+        }
         if (!options.Headless && !hasDisplay())
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -33,12 +39,12 @@ public static class HostRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"The save folder '{saveDir}' cannot be created: {e.Message}");
-            return SaveFolderUnusable;
+            return FolderUnusable;
         }
 
-        using var log = new HostLogSink(output, Path.Combine(saveDir, SaveLocation.LogFileName));
+        using var log = new HostLogSink(output, Path.Combine(saveDir, HostLogSink.FileName));
         log.Info($"Orestack starting; saves and logs in {saveDir}");
-        var prefs = new PreferenceStore(new MemoryPreferenceBackend(), log);
+        using var prefs = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -65,7 +71,7 @@ public static class HostRunner
 
     private static int RunHeadless(HostOptions options, World world, ILogSink log)
     {
-        BuildScene(world);
+        DemoScene.Build(world);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
         {
@@ -77,10 +83,32 @@ public static class HostRunner
 
     private static int RunWindow(HostOptions options, World world, ILogSink log, DeviceInfo device)
     {
-        using var window = new DesktopWindow(options, log, device);
-        BuildScene(world);
+        var kit = BuildKit(log);
+        using var window = new DesktopWindow(options, log, device, kit);
+        DemoScene.Build(world);
         return window.Run(world) ? 0 : ScreenshotFailed;
     }
 
-    private static void BuildScene(World world) => DemoScene.Build(world);
+    private static ArtKit BuildKit(ILogSink log)
+    {
+        var clock = Stopwatch.StartNew();
+        var kit = ArtKit.Build();
+        log.Info($"Art kit built in {clock.ElapsedMilliseconds} ms: {kit.ModelIds.Count} models, {kit.TextureIds.Count} textures, {kit.SpriteIds.Count} sprites, {kit.EffectIds.Count} effects, {kit.SoundIds.Count} sounds.");
+        return kit;
+    }
+
+    private static int ExportSounds(string dir, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            var written = SoundExport.WriteAll(ArtKit.Build(), dir);
+            output.WriteLine($"Wrote {written.Count} sounds to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The sounds cannot be written to '{dir}': {e.Message}");
+            return FolderUnusable;
+        }
+    }
 }

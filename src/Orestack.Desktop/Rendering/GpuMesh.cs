@@ -1,12 +1,13 @@
 using System.Runtime.InteropServices;
+using Orestack.Desktop.Art;
 using Raylib_cs;
 
 namespace Orestack.Desktop.Rendering;
 
-/// <summary>Uploads geometry to the graphics card once; raylib owns the copy from then on.</summary>
+/// <summary>Uploads a kit mesh to the graphics card once; raylib owns the copy from then on.</summary>
 internal static class GpuMesh
 {
-    public static unsafe Mesh Upload(Geometry g)
+    public static unsafe Mesh Upload(MeshData g)
     {
         var mesh = new Mesh(g.VertexCount, g.TriangleCount);
         mesh.AllocVertices();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Orestack.Desktop.Art;
 using Orestack.Engine;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Rendering;
@@ -10,8 +11,8 @@ using RlColor = Raylib_cs.Color;
 namespace Orestack.Desktop.Rendering;
 
 /// <summary>
-/// Draws what a world's scene holds into the current render target: sky, lit meshes with their outlines,
-/// blob shadows, particle bursts and 3D texts. It reads the scene and never changes it.
+/// Draws what a world's scene holds into the current render target: sky, lit models with their
+/// outlines, blob shadows, particle bursts and 3D texts. It reads the scene and never changes it.
 /// </summary>
 /// <remarks>
 /// The scene's convention is that of a component-based engine: +Y up, +Z forward and +X to the viewer's
@@ -28,23 +29,22 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Look _look;
     private readonly LightingShader _shader;
-    private readonly MeshLibrary _meshes;
+    private readonly ModelLibrary _models;
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
-    private readonly Texture2D _softDot;
+    private Matrix4x4[] _pose = new Matrix4x4[32];
 
-    public SceneRenderer(ILogSink log, Look look, TextPainter text)
+    public SceneRenderer(ILogSink log, Look look, ModelLibrary models, TextureLibrary textures, TextPainter text)
     {
         _look = look;
+        _models = models;
+        _textures = textures;
         _text = text;
         _shader = new LightingShader(look);
         if (!_shader.IsValid)
         {
             log.Error("The lighting shader did not compile: meshes are drawn with raylib's default shader.");
         }
-        _meshes = new MeshLibrary(log);
-        _textures = new TextureLibrary(log);
-        _softDot = TextureLibrary.RadialGradient(64, RlColor.White);
     }
 
     /// <summary>Draws the world's scene into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
@@ -77,13 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTexts(world.Rendering.Texts, camera, rig.fieldOfView, width, height);
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadTexture(_softDot);
-        _textures.Dispose();
-        _meshes.Dispose();
-        _shader.Dispose();
-    }
+    public void Dispose() => _shader.Dispose();
 
     private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, bool transparent)
     {
@@ -100,7 +94,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var mesh = _meshes.Get(r.GetComponent<MeshFilter>()?.meshId);
             if (material is null)
             {
                 _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
@@ -112,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(new Vector3(e.r, e.g, e.b), material.textureOffset, material.textureScale);
                 _shader.SetAlbedo(ToRl(color), _textures.Get(material.textureId));
             }
-            Raylib.DrawMesh(mesh, _shader.Material, ToRaylib(r.transform.localToWorldMatrix));
+            DrawModel(r);
         }
         if (transparent)
         {
@@ -120,7 +113,25 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>An inverted hull: the mesh pushed out along its normals, front faces culled, in the outline colour.</summary>
+    /// <summary>Draws every part of the renderer's model, posed, with whatever the shader was last given.</summary>
+    private void DrawModel(MeshRenderer r)
+    {
+        var model = _models.Get(r.GetComponent<MeshFilter>()?.meshId);
+        var parts = model.Meshes.Length;
+        if (_pose.Length < parts)
+        {
+            _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
+        }
+        var pose = _pose.AsSpan(0, parts);
+        ArtKit.Pose(model.Data, null, 0f, pose);
+        var world = r.transform.localToWorldMatrix;
+        for (var p = 0; p < parts; p++)
+        {
+            Raylib.DrawMesh(model.Meshes[p], _shader.Material, ToRaylib(pose[p] * world));
+        }
+    }
+
+    /// <summary>An inverted hull: the model pushed out along its normals, front faces culled, in the outline colour.</summary>
     private void DrawOutlines(IReadOnlyList<MeshRenderer> renderers)
     {
         var any = false;
@@ -141,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
             var width = _look.OutlineWidth / MathF.Max(0.01f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
             _shader.SetUnlit(true, width);
             _shader.SetAlbedo(ToRl(r.outlineColor), _textures.White);
-            Raylib.DrawMesh(_meshes.Get(r.GetComponent<MeshFilter>()?.meshId), _shader.Material, ToRaylib(r.transform.localToWorldMatrix));
+            DrawModel(r);
         }
         if (any)
         {
@@ -155,6 +166,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         _shader.SetUnlit(true, 0f);
         _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
+        var plane = _models.Plane.Meshes[0];
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -166,9 +178,9 @@ internal sealed class SceneRenderer : IDisposable
             var height = MathF.Max(0f, p.Y - _look.GroundHeight);
             var fade = Math.Clamp(1f - height / 8f, 0.35f, 1f);
             var d = r.shadowRadius * 2f * (1f + height * 0.04f);
-            _shader.SetAlbedo(new RlColor(0, 0, 0, (int)(255 * _look.ShadowOpacity * fade)), _softDot);
+            _shader.SetAlbedo(new RlColor(0, 0, 0, (int)(255 * _look.ShadowOpacity * fade)), _textures.SoftDot);
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, _look.GroundHeight + 0.02f, p.Z);
-            Raylib.DrawMesh(_meshes.Plane, _shader.Material, ToRaylib(m));
+            Raylib.DrawMesh(plane, _shader.Material, ToRaylib(m));
         }
         _shader.SetUnlit(false, 0f);
         Rlgl.EnableDepthMask();
@@ -186,6 +198,7 @@ internal sealed class SceneRenderer : IDisposable
             var burst = _textures.GetBurst(fx.effectId);
             var seed = (uint)RuntimeHelpers.GetHashCode(fx);
             var origin = fx.transform.position;
+            var model = burst.MeshId is null ? null : _models.Get(burst.MeshId);
             for (var k = 0; k < burst.Count; k++)
             {
                 if (!BurstSimulation.TryGet(burst, seed, k, fx.elapsed, origin, out var p))
@@ -193,12 +206,12 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
                 var c = Tint(p.Color, fx.color);
-                if (burst.MeshId is null)
+                if (model is null)
                 {
                     c.A = (byte)(c.A * (1f - p.Age * p.Age));
                     Rlgl.DisableDepthMask();
                     Rlgl.DisableBackfaceCulling();
-                    Raylib.DrawBillboard(camera, _softDot, ToRaylib(p.Position), p.Size * 2f, c);
+                    Raylib.DrawBillboard(camera, _textures.SoftDot, ToRaylib(p.Position), p.Size * 2f, c);
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.EnableDepthMask();
@@ -208,7 +221,10 @@ internal sealed class SceneRenderer : IDisposable
                     _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
                     _shader.SetAlbedo(c, _textures.White);
                     var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Spin) * Matrix4x4.CreateTranslation(p.Position);
-                    Raylib.DrawMesh(_meshes.Get(burst.MeshId), _shader.Material, ToRaylib(m));
+                    for (var part = 0; part < model.Meshes.Length; part++)
+                    {
+                        Raylib.DrawMesh(model.Meshes[part], _shader.Material, ToRaylib(model.Data.Parts[part].Rest * m));
+                    }
                 }
             }
         }

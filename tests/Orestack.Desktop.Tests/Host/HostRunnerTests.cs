@@ -34,7 +34,7 @@ public sealed class HostRunnerTests : IDisposable
         var code = HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 30, Reset = true, Seed = 1 }, output, TextWriter.Null, hasDisplay: () => false);
 
         Assert.Equal(0, code);
-        var log = File.ReadAllText(Path.Combine(_dir, SaveLocation.LogFileName));
+        var log = File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName));
         Assert.Contains("Headless run stepped 30 frames.", log);
         Assert.Contains("Saved progress erased", log);
         Assert.Contains("Headless run stepped 30 frames.", output.ToString());
@@ -52,12 +52,4 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Equal(expected || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()), found);
     }
 
-    [Fact]
-    public void Saves_go_to_the_requested_folder_or_the_local_app_data_orestack_folder()
-    {
-        Assert.Equal(Path.GetFullPath("somewhere"), SaveLocation.Resolve("somewhere"));
-        var fallback = SaveLocation.Resolve(null);
-        Assert.Equal("orestack", Path.GetFileName(fallback));
-        Assert.True(Path.IsPathRooted(fallback));
-    }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Orestack.Desktop.Art;
 using Orestack.Desktop.Rendering;
 
 namespace Orestack.Desktop.Tests.Rendering;
 
 public class BurstSimulationTests
 {
-    private static readonly Burst Sparks = new(20, 1f, 4f, 40f, 9.8f, 0.2f, [0xFF0000FF, 0x00FF00FF], null, 0f);
+    private static readonly EffectData Sparks = new("Sparks", 20, 1f, 4f, 40f * MathF.PI / 180f, 9.8f, 0.2f, [0xFF0000FF, 0x00FF00FF], null, 0f);
 
     [Fact]
     public void A_moment_of_a_burst_depends_only_on_its_seed_index_and_time()

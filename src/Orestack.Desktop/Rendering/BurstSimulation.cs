@@ -1,32 +1,22 @@
 using System.Numerics;
+using Orestack.Desktop.Art;
 
 namespace Orestack.Desktop.Rendering;
 
 /// <summary>
-/// How a particle burst looks: how many particles, how long each lives, how fast and how widely they
-/// fly (spread: the half-angle in degrees of the cone around up they leave in), gravity, size, colours,
-/// and an optional mesh (null for a soft round sprite) with its spin.
-/// </summary>
-internal sealed record Burst(int Count, float Lifetime, float Speed, float Spread, float Gravity, float Size, uint[] Colors, string? MeshId, float SpinSpeed)
-{
-    /// <summary>A small puff of soft sparks, for effects the kit does not know.</summary>
-    public static Burst Default { get; } = new(16, 0.8f, 3.5f, 55f, 6f, 0.28f, [0xFFD54FFF, 0xFFFFFFFF, 0xFFB300FF], null, 0f);
-}
-
-/// <summary>One particle's state at a moment of its burst.</summary>
-internal readonly record struct Particle(Vector3 Position, float Size, float Age, uint Color, Quaternion Spin);
-
-/// <summary>
-/// Simulates a burst without keeping state: each particle's path follows from the burst's seed and its
-/// index, so any moment of the burst can be drawn from the time since it started.
+/// Simulates a particle burst without keeping state: each particle's path follows from the burst's seed
+/// and its index, so any moment of the burst can be drawn from the time since it started.
 /// </summary>
 internal static class BurstSimulation
 {
+    /// <summary>A small puff of warm sparks, for effects the kit does not know.</summary>
+    public static EffectData Fallback { get; } = new("Fallback", 16, 0.8f, 3.5f, 0.95f, 6f, 0.28f, [0xFFD54FFF, 0xFFFFFFFF, 0xFFB300FF], null, 0f);
+
     /// <summary>
     /// Particle <paramref name="index"/> of a burst started <paramref name="elapsed"/> seconds ago at
     /// <paramref name="origin"/>; false once it has died (or for a bad index).
     /// </summary>
-    public static bool TryGet(Burst burst, uint seed, int index, float elapsed, Vector3 origin, out Particle particle)
+    public static bool TryGet(EffectData burst, uint seed, int index, float elapsed, Vector3 origin, out Particle particle)
     {
         particle = default;
         if (index < 0 || index >= burst.Count || elapsed < 0f || burst.Lifetime <= 0f)
@@ -40,8 +30,8 @@ internal static class BurstSimulation
             return false;
         }
         var yaw = Unit(h, 1) * MathF.Tau;
-        // Uniform over the cone's cap: cos of the polar angle runs from 1 to cos(spread).
-        var cosMax = MathF.Cos(Math.Clamp(burst.Spread, 0f, 180f) * (MathF.PI / 180f));
+        // Uniform over the cone's cap: the cosine of the polar angle runs from 1 down to cos(spread).
+        var cosMax = MathF.Cos(Math.Clamp(burst.Spread, 0f, MathF.PI));
         var cosPolar = 1f - Unit(h, 2) * (1f - cosMax);
         var sinPolar = MathF.Sqrt(MathF.Max(0f, 1f - cosPolar * cosPolar));
         var dir = new Vector3(MathF.Cos(yaw) * sinPolar, cosPolar, MathF.Sin(yaw) * sinPolar);
@@ -52,7 +42,7 @@ internal static class BurstSimulation
         var color = burst.Colors.Length == 0 ? 0xFFFFFFFFu : burst.Colors[index % burst.Colors.Length];
         var spin = burst.SpinSpeed == 0f
             ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(Unit(h, 5) - 0.5f, 0.5f, Unit(h, 6) - 0.5f)), burst.SpinSpeed * (MathF.PI / 180f) * elapsed + yaw);
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(Unit(h, 5) - 0.5f, 0.5f, Unit(h, 6) - 0.5f)), burst.SpinSpeed * elapsed + yaw);
         particle = new Particle(pos, size, age, color, spin);
         return true;
     }
