@@ -98,7 +98,20 @@ public sealed class ArtKit
 
     public bool TryGetModel(string id, out ModelData model) => _models.TryGetValue(id, out model!);
 
-    public bool TryGetTexture(string id, out TextureData texture) => _textures.TryGetValue(id, out texture!);
+    /// <summary>A surface texture, or the image of a sprite of that id (so a card in the scene can show an icon).</summary>
+    public bool TryGetTexture(string id, out TextureData texture)
+    {
+        if (_textures.TryGetValue(id, out texture!))
+        {
+            return true;
+        }
+        if (_sprites.TryGetValue(id, out var sprite))
+        {
+            texture = sprite.Texture;
+            return true;
+        }
+        return false;
+    }
 
     public bool TryGetSprite(string id, out SpriteData sprite) => _sprites.TryGetValue(id, out sprite!);
 

@@ -91,8 +91,6 @@ internal static class FigureModels
         b.Lathe(Vector3.Zero, [new Vector2(0.28f, 0.3f), new Vector2(0.26f, 0.44f), new Vector2(0.15f, 0.54f)], 8, MathF.PI / 8f);
         b.Color = s.Overalls;
         b.Box(new Vector3(0f, 0.34f, 0.2f), new Vector3(0.26f, 0.16f, 0.1f));
-        b.Box(new Vector3(-0.1f, 0.44f, 0.17f), new Vector3(0.05f, 0.12f, 0.1f));
-        b.Box(new Vector3(0.1f, 0.44f, 0.17f), new Vector3(0.05f, 0.12f, 0.1f));
         b.Color = Rgba.Shade(s.Overalls, 0.7f);
         b.Box(new Vector3(0f, 0.33f, 0.25f), new Vector3(0.12f, 0.08f, 0.02f));
         b.Color = 0xFFD54FFF;
@@ -120,7 +118,8 @@ internal static class FigureModels
         if (s.BakedHat < 0 && !s.Basket)
         {
             b.Color = s.Hair;
-            b.Lathe(new Vector3(0f, 0.2f, -0.02f), [new Vector2(0.245f, 0.02f), new Vector2(0.2f, 0.16f), new Vector2(0f, 0.25f)], 9);
+            b.Lathe(new Vector3(0f, 0.2f, -0.03f), [new Vector2(0.232f, 0.075f), new Vector2(0.19f, 0.17f), new Vector2(0f, 0.245f)], 9);
+            b.Sphere(new Vector3(0f, 0.2f, -0.07f), new Vector3(0.225f, 0.2f, 0.19f), 4, 9);
         }
     }
 

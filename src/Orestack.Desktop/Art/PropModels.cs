@@ -40,7 +40,7 @@ internal static class PropModels
         yield return Shapes.Single(KitIds.RewardBigPickaxe, 0.45f, b =>
         {
             Pedestal(b, 0x29B6F6FF);
-            b.With(Matrix4x4.CreateScale(1.6f) * Matrix4x4.CreateRotationZ(0.35f) * Shapes.At(0.1f, 1.15f, 0f), m => AccessoryModels.Pickaxe(m, 2));
+            b.With(Matrix4x4.CreateScale(1.7f) * Matrix4x4.CreateRotationZ(MathF.PI - 0.35f) * Shapes.At(0f, 0.2f, 0f), m => AccessoryModels.Pickaxe(m, 2));
         });
         yield return Shapes.Single(KitIds.RewardBigBasket, 0.45f, b =>
         {
@@ -61,7 +61,7 @@ internal static class PropModels
         yield return Shapes.Single(KitIds.SellCounter, 0f, SellCounter);
         yield return Shapes.Single(KitIds.UpgradeZone, 0f, UpgradeZone);
         yield return Shapes.Single(KitIds.HatShop, 0f, b => Shop(b, 0xAB47BCFF, m => AccessoryModels.Hat(m, 1)));
-        yield return Shapes.Single(KitIds.PickaxeShop, 0f, b => Shop(b, 0x26A69AFF, m => m.With(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Shapes.At(0f, 0.2f, 0.25f), p => AccessoryModels.Pickaxe(p, 0))));
+        yield return Shapes.Single(KitIds.PickaxeShop, 0f, b => Shop(b, 0x26A69AFF, m => m.With(Matrix4x4.CreateRotationZ(MathF.PI - 0.6f) * Shapes.At(0f, 0.05f, 0f), p => AccessoryModels.Pickaxe(p, 0))));
         yield return Shapes.Single(KitIds.ManagerSet, 0.8f, ManagerSet);
         yield return Shapes.Single(KitIds.RevenueZone, 0f, RevenueZone);
         yield return Shapes.Single(KitIds.SellArrow, 0f, b => Arrow(b, 0x43A047FF));
@@ -169,12 +169,12 @@ internal static class PropModels
     {
         b.Color = glow;
         b.Prism(Vector3.Zero, 0.4f, 0.04f, 12);
-        b.With(Matrix4x4.CreateScale(1.3f) * Matrix4x4.CreateRotationZ(0.5f) * Shapes.At(0.05f, 0.9f, 0f), m => AccessoryModels.Pickaxe(m, pickaxe));
+        b.With(Matrix4x4.CreateScale(1.4f) * Matrix4x4.CreateRotationZ(MathF.PI - 0.45f) * Shapes.At(0f, 0.25f, 0f), m => AccessoryModels.Pickaxe(m, pickaxe));
         b.Color = glow;
         if (pickaxe == 1)
         {
             // A lightning bolt marks the speed item.
-            b.Face(new Vector3(0.4f, 0.8f, 0f), new Vector3(0.35f, 1.1f, 0f), new Vector3(0.5f, 1.1f, 0f), new Vector3(0.42f, 0.85f, 0f), new Vector3(0.3f, 0.85f, 0f));
+            b.Face(new Vector3(0.4f, 0.8f, 1f), new Vector3(0.35f, 1.1f, 0f), new Vector3(0.5f, 1.1f, 0f), new Vector3(0.42f, 0.85f, 0f), new Vector3(0.3f, 0.85f, 0f));
             b.Face(new Vector3(0.4f, 0.8f, -1f), new Vector3(0.35f, 1.1f, 0f), new Vector3(0.5f, 1.1f, 0f), new Vector3(0.42f, 0.85f, 0f), new Vector3(0.3f, 0.85f, 0f));
             b.Face(new Vector3(0.4f, 0.6f, -1f), new Vector3(0.36f, 0.9f, 0f), new Vector3(0.5f, 0.9f, 0f), new Vector3(0.32f, 0.55f, 0f));
             b.Face(new Vector3(0.4f, 0.6f, 1f), new Vector3(0.36f, 0.9f, 0f), new Vector3(0.5f, 0.9f, 0f), new Vector3(0.32f, 0.55f, 0f));
@@ -274,7 +274,7 @@ internal static class PropModels
         b.Prism(new Vector3(0f, 0f, -1f), 0.06f, 1.6f, 6);
         b.Color = color;
         b.Prism(new Vector3(0f, 1.6f, -1f), 0.42f, 0.08f, 10);
-        b.With(Shapes.At(0f, 1.4f, -1f), sign);
+        b.With(Matrix4x4.CreateScale(2f) * Shapes.At(0f, 1.2f, -1f), sign);
     }
 
     private static void ManagerSet(MeshBuilder b)

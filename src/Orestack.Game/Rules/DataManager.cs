@@ -275,6 +275,18 @@ public sealed class DataManager : Behaviour
         Load();
     }
 
+    protected override void OnApplicationQuit()
+    {
+        // Piles collected in the last second have not reached their delayed save yet; the world
+        // flushes the store right after this, so writing the balance here keeps them.
+        if (_saveDelayCo.IsRunning)
+        {
+            StopRoutine(_saveDelayCo);
+            _saveDelayCo = default;
+            Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
@@ -309,8 +321,8 @@ public sealed class DataManager : Behaviour
         PlayerDatas.Item_Hat = read.ReadList("HatItem", "1,0,0,0,0,0", Define.HatPrice.Length);
         ShowSkillDatas.Show_PowerLevel = read.ReadInt("Show_Power", 0);
         ShowSkillDatas.Show_BagSkill = read.ReadInt("Show_Bag", 0);
-        StageLevelDatas.Stage_PowerLevel = read.ReadInt("Stage_Power", 0, -MaxLevel, 0);
-        StageLevelDatas.Stage_BagLevel = read.ReadInt("Stage_Bag", 0, -MaxLevel, 0);
+        StageLevelDatas.Stage_PowerLevel = read.ReadStageLevel("Stage_Power", -MaxLevel, "PowerSkill", PlayerDatas.PowerSkill);
+        StageLevelDatas.Stage_BagLevel = read.ReadStageLevel("Stage_Bag", -MaxLevel, "BagSkill", PlayerDatas.BagSkill);
         StageLevelDatas.Stage_PowerCost = read.ReadDouble("Stage_PowerCost", "40");
         StageLevelDatas.Stage_BagCost = read.ReadDouble("Stage_BagCost", "40");
         RewardDatas.RV_PickaxeLevel = read.ReadInt("RV_PickaxeLevel", 0);

@@ -40,6 +40,23 @@ internal sealed class SaveReader
         return value;
     }
 
+    /// <summary>
+    /// Reads the relative level a skill began the stage at (0 or below). A lagging skill only climbs
+    /// from that start, so a start above it is damage: it would divide the lagging cost by zero or run
+    /// it away from the leader's. The skill's own level then serves as the start.
+    /// </summary>
+    public int ReadStageLevel(string key, int min, string skillKey, int skill)
+    {
+        var level = ReadInt(key, 0, min, 0);
+        if (skill < 0 && level > skill)
+        {
+            var start = SaveText.FormatInt(skill);
+            _log.Warning($"Save value \"{key}\" = \"{SaveText.FormatInt(level)}\" is above \"{skillKey}\" = \"{start}\"; using \"{start}\".");
+            return skill;
+        }
+        return level;
+    }
+
     public double ReadDouble(string key, string defaultText)
     {
         var text = ReadText(key, defaultText);

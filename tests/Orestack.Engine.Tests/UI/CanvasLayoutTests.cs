@@ -60,6 +60,23 @@ public class CanvasLayoutTests
         Assert.Equal(Vector2.Zero, corner.anchorMin);
     }
 
+    [Fact]
+    public void An_element_anchored_lower_left_at_the_pointer_in_canvas_units_is_drawn_under_the_finger()
+    {
+        // A window wider than the canvas's aspect: bars left and right.
+        var ui = new UiFixture(new Vector2(900f, 1170f));
+        var knob = ui.Image("Joystick", Vector2.Zero, new Vector2(120f, 120f));
+        knob.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var finger = new Vector2(400f, 800f);
+        ui.World.Input.Feed(true, finger);
+        ui.World.Step(1 / 60f);
+
+        knob.rectTransform.anchoredPosition = ui.World.UI.ScreenToCanvas(ui.World.Input.position);
+
+        AssertNear(finger, ui.Canvas.CanvasToScreen(knob.rectTransform.GetCanvasRect().center));
+        Assert.True(ui.World.UI.IsPointerOverUI());
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");

@@ -200,7 +200,8 @@ public class EconomyTests
     [Fact]
     public void A_lagging_power_starts_from_its_cost_scaled_to_the_new_stage()
     {
-        var d = SaveFixture.Fresh().Data;
+        var run = SaveFixture.Fresh();
+        var d = run.Data;
         d.InitDatas(43);
         d.PlayerDatas.PowerSkill = 2;
         d.PlayerDatas.BagSkill = 6;
@@ -211,6 +212,7 @@ public class EconomyTests
 
         double f = 30f / 43f;
         Assert.Equal((-4, -4), (d.PlayerDatas.PowerSkill, d.StageLevelDatas.Stage_PowerLevel));
+        Assert.Equal(("-4", "-4", "0"), (run.Saved("PowerSkill"), run.Saved("Stage_Power"), run.Saved("BagSkill")));
         Assert.Equal(old2 * f, d.GetSkillCost(0));
         d.PlayerDatas.PowerSkill = -1;
         Assert.Equal(old2 * f + (d.UpgradeCosts[0] - old2 * f) * 3 / 4, d.GetSkillCost(0), 1e-9);

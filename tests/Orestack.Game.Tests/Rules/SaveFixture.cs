@@ -57,7 +57,7 @@ internal sealed class SaveFixture
         return new SaveFixture(backend);
     }
 
-    /// <summary>Quits (the world is dropped) and launches again over what was flushed.</summary>
+    /// <summary>The process ends without quitting (the world is dropped) and launches again over what was flushed.</summary>
     public SaveFixture Relaunch() => new(Backend);
 
     /// <summary>Every saved field of a data manager as text, keyed by field, for comparing two launches.</summary>

@@ -120,6 +120,7 @@ public class SaveLoadTests
         { "Stage_BagCost", PrefValue.Of(""), "Stage_BagCost", "40" },
         { "StageNumber", PrefValue.Of("seven"), "StageNum", "0" },
         { "PowerSkill", PrefValue.Of(250), "PowerSkill", "0" },
+        { "Stage_Bag", PrefValue.Of(0), "Stage_BagLevel", "-2" },
         { "HatItem", PrefValue.Of("1,,1,0,0,0"), "Item_Hat", "1,0,0,0,0,0" },
         { "HatItem", PrefValue.Of("1,0,1"), "Item_Hat", "1,0,1,0,0,0" },
         { "PickaxeItem", PrefValue.Of(string.Join(",", new int[5000])), "Item_Pickaxe", "1,0,0,0,0,0" },

@@ -56,6 +56,24 @@ public class WalletTests
         Assert.Equal("9", run.Saved("Gold"));
     }
 
+    [Fact]
+    public void Gold_collected_in_the_last_second_before_quitting_is_kept()
+    {
+        var run = SaveFixture.Fresh();
+        var d = run.Data;
+        d.AddGold(10, isSave: true);
+        run.Seconds(1f);
+        Assert.Equal("10", run.Saved("Gold"));
+
+        d.AddGold(2.5, isSave: true);
+        run.Seconds(0.5f);
+        run.World.Quit();
+
+        Assert.False(d.IsSavePending);
+        Assert.Equal("12.5", run.Saved("Gold"));
+        Assert.Equal(12.5, run.Relaunch().Data.Gold);
+    }
+
     [Theory]
     [InlineData(true, false, 20, "HatItem")]
     [InlineData(true, true, 120, "HatItem")]
