@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orestack.Desktop.Art;
 using Orestack.Engine;
+using Orestack.Engine.Animation;
+using Orestack.Engine.Cameras;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
@@ -43,6 +45,16 @@ public static class DemoScene
         var minerRenderer = miner.GetComponent<MeshRenderer>()!;
         minerRenderer.outline = true;
         minerRenderer.shadowRadius = 0.55f;
+        var animator = miner.AddComponent<Animator>();
+        animator.AddState("Idle", 1.2f, loop: true);
+        animator.AddState("Walk", 0.8f, loop: true);
+        animator.Play("Walk");
+        miner.transform.TweenMoveZ(-0.6f, 2.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var view = world.CreateObject("View", root.transform);
+        view.transform.position = new Vector3(0f, 10.5f, -8.5f);
+        view.transform.LookAt(new Vector3(0f, 0f, 2f));
+        view.AddComponent<VirtualCamera>().fieldOfView = 50f;
 
         var puff = world.CreateObject("Puff", root.transform);
         var effect = puff.AddComponent<ParticleEffect>();

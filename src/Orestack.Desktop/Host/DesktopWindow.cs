@@ -45,7 +45,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         device.GraphicsDeviceName = $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
-        Audio = new RaylibAudio(log, options.Mute);
+        Audio = new RaylibAudioBackend(log, options.Mute);
         foreach (var id in kit.SoundIds)
         {
             if (kit.TryGetSound(id, out var sound))
@@ -61,7 +61,8 @@ internal sealed class DesktopWindow : IDisposable
         _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open.");
     }
 
-    public RaylibAudio Audio { get; }
+    /// <summary>Where the world's sounds go.</summary>
+    public RaylibAudioBackend Audio { get; }
 
     /// <summary>Runs until the window closes or the frame count is reached; false when a screenshot could not be written.</summary>
     public bool Run(World world)
@@ -81,6 +82,7 @@ internal sealed class DesktopWindow : IDisposable
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedPointer(world, frame);
             world.Tick(Raylib.GetFrameTime());
+            Audio.Update();
 
             EnsureTarget(frame);
             Raylib.BeginTextureMode(_target);

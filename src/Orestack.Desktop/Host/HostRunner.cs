@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Orestack.Desktop.Art;
 using Orestack.Desktop.Demo;
 using Orestack.Engine;
+using Orestack.Engine.Audio;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
 
@@ -51,16 +52,9 @@ public static class HostRunner
             prefs.Save();
             log.Info("Saved progress erased (--reset).");
         }
-        var device = new DeviceInfo();
-        var world = new World(new WorldOptions
-        {
-            Seed = options.Seed,
-            Prefs = prefs,
-            Services = new PlatformServices { Log = log, Device = device },
-        });
         try
         {
-            return options.Headless ? RunHeadless(options, world, log) : RunWindow(options, world, log, device);
+            return options.Headless ? RunHeadless(options, prefs, log) : RunWindow(options, prefs, log);
         }
         finally
         {
@@ -69,8 +63,17 @@ public static class HostRunner
         }
     }
 
-    private static int RunHeadless(HostOptions options, World world, ILogSink log)
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio) => new(new WorldOptions
     {
+        Seed = options.Seed,
+        Prefs = prefs,
+        Services = new PlatformServices { Log = log, Device = device },
+        AudioBackend = audio,
+    });
+
+    private static int RunHeadless(HostOptions options, PreferenceStore prefs, ILogSink log)
+    {
+        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null);
         DemoScene.Build(world);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
@@ -81,11 +84,20 @@ public static class HostRunner
         return 0;
     }
 
-    private static int RunWindow(HostOptions options, World world, ILogSink log, DeviceInfo device)
+    private static int RunWindow(HostOptions options, PreferenceStore prefs, ILogSink log)
     {
         var kit = BuildKit(log);
+        var device = new DeviceInfo();
         using var window = new DesktopWindow(options, log, device, kit);
-        DemoScene.Build(world);
+        var world = CreateWorld(options, prefs, log, device, window.Audio);
+        if (options.Gallery)
+        {
+            Gallery.Gallery.Build(world, kit);
+        }
+        else
+        {
+            DemoScene.Build(world);
+        }
         return window.Run(world) ? 0 : ScreenshotFailed;
     }
 

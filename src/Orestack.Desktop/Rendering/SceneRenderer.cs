@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orestack.Desktop.Art;
 using Orestack.Engine;
+using Orestack.Engine.Animation;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Rendering;
 using Raylib_cs;
@@ -123,7 +124,17 @@ internal sealed class SceneRenderer : IDisposable
             _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
         }
         var pose = _pose.AsSpan(0, parts);
-        ArtKit.Pose(model.Data, null, 0f, pose);
+        // The animator usually sits on the character's root while the model hangs below it.
+        var animator = model.Data.Pose == PoseKind.None ? null : r.gameObject.GetComponentInParent<Animator>();
+        if (animator is null)
+        {
+            ArtKit.Pose(model.Data, null, 0f, pose);
+        }
+        else
+        {
+            var state = animator.GetCurrentState();
+            ArtKit.Pose(model.Data, state.name, state.normalizedTime, pose);
+        }
         var world = r.transform.localToWorldMatrix;
         for (var p = 0; p < parts; p++)
         {
