@@ -1,12 +1,11 @@
+using Orestack.Desktop.Host;
+
 namespace Orestack.Desktop;
 
 /// <summary>The desktop host's entry point.</summary>
 public static class Program
 {
-    /// <summary>Runs the host.</summary>
+    /// <summary>Parses the command line and runs the host.</summary>
     public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+        => HostCommand.Invoke(args, options => HostRunner.Run(options, Console.Out, Console.Error, DisplayCheck.HasDisplay), Console.Out, Console.Error);
 }

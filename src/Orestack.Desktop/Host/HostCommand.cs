@@ -1,0 +1,126 @@
+using System.CommandLine;
+
+namespace Orestack.Desktop.Host;
+
+/// <summary>The host's command line: options, their checks, and the hand-over of the parsed options to a runner.</summary>
+public static class HostCommand
+{
+    /// <summary>Exit code of a command line that does not parse or check out.</summary>
+    public const int BadUsage = 2;
+
+    private const int MinWindowSide = 100;
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and calls <paramref name="run"/> with the options; prints help or
+    /// the errors (with a non-zero exit code) instead when the command line asks for help or is wrong.
+    /// </summary>
+    public static int Invoke(string[] args, Func<HostOptions, int> run, TextWriter output, TextWriter error)
+    {
+        var saveDir = new Option<string?>("--save-dir") { Description = "Folder for saves and logs (default: the local app-data folder's orestack/).", HelpName = "DIR" };
+        var reset = new Option<bool>("--reset") { Description = "Erase the saved progress before starting." };
+        var frames = new Option<int?>("--frames") { Description = "Exit after N frames.", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to PATH before exiting.", HelpName = "PATH" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => HostOptions.DefaultWidth };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => HostOptions.DefaultHeight };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source (default: a fresh one each run)." };
+        var headless = new Option<bool>("--headless") { Description = $"No window: step the engine only (N frames at 1/60 s, default {HostOptions.DefaultHeadlessFrames})." };
+        var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
+
+        var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
+        {
+            saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, exportSounds,
+        };
+        root.SetAction(r =>
+        {
+            var options = new HostOptions
+            {
+                SaveDir = r.GetValue(saveDir),
+                Reset = r.GetValue(reset),
+                Frames = r.GetValue(frames),
+                Screenshot = r.GetValue(screenshot),
+                Width = r.GetValue(width),
+                Height = r.GetValue(height),
+                Fullscreen = r.GetValue(fullscreen),
+                Mute = r.GetValue(mute),
+                Seed = r.GetValue(seed),
+                Headless = r.GetValue(headless),
+                Gallery = r.GetValue(gallery),
+                ExportSounds = r.GetValue(exportSounds),
+            };
+            var problems = Check(options, r.GetResult(saveDir) is not null, r.GetResult(exportSounds) is not null);
+            if (problems.Count == 0)
+            {
+                return run(options);
+            }
+            Report(problems, error);
+            return BadUsage;
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var messages = new List<string>();
+            foreach (var e in result.Errors)
+            {
+                messages.Add(e.Message);
+            }
+            Report(messages, error);
+            return BadUsage;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>What is wrong with a set of options (empty when nothing is).</summary>
+    public static IReadOnlyList<string> Check(HostOptions o, bool saveDirGiven = false, bool exportSoundsGiven = false)
+    {
+        var problems = new List<string>();
+        if (o.Frames is < 1)
+        {
+            problems.Add($"--frames must be at least 1 (got {o.Frames}).");
+        }
+        CheckSide("--width", o.Width, problems);
+        CheckSide("--height", o.Height, problems);
+        if (saveDirGiven && string.IsNullOrWhiteSpace(o.SaveDir))
+        {
+            problems.Add("--save-dir needs a folder path.");
+        }
+        if (exportSoundsGiven && string.IsNullOrWhiteSpace(o.ExportSounds))
+        {
+            problems.Add("--export-sounds needs a folder path.");
+        }
+        if (o.Screenshot is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            problems.Add($"--screenshot writes a PNG: the path must end in .png (got '{path}').");
+        }
+        if (o.Headless && o.Screenshot is not null)
+        {
+            problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
+        }
+        if (o.Headless && o.Gallery)
+        {
+            problems.Add("--gallery needs a window; it cannot be combined with --headless.");
+        }
+        return problems;
+    }
+
+    private static void CheckSide(string name, int value, List<string> problems)
+    {
+        if (value is < MinWindowSide or > MaxWindowSide)
+        {
+            problems.Add($"{name} must be between {MinWindowSide} and {MaxWindowSide} pixels (got {value}).");
+        }
+    }
+
+    private static void Report(IReadOnlyList<string> messages, TextWriter error)
+    {
+        foreach (var m in messages)
+        {
+            error.WriteLine(m);
+        }
+        error.WriteLine("Run with --help to see the options.");
+    }
+}

@@ -1,0 +1,50 @@
+namespace Orestack.Desktop.Host;
+
+/// <summary>What the command line asked the host to do.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The default window width in pixels (a phone held upright, scaled down).</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>The default window height in pixels.</summary>
+    public const int DefaultHeight = 1170;
+
+    /// <summary>Frames a headless run steps when no count is given (ten seconds of game time).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>Folder for saves and logs; null for the local application-data folder.</summary>
+    public string? SaveDir { get; init; }
+
+    /// <summary>Erase the saved progress before starting.</summary>
+    public bool Reset { get; init; }
+
+    /// <summary>Exit after this many frames; null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame, or null.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Open the window full screen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Start with the sound off.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Seed of the world's random source; null for a fresh one each run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Run the engine only, without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Show the art gallery instead of the game.</summary>
+    public bool Gallery { get; init; }
+
+    /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
+    public string? ExportSounds { get; init; }
+}

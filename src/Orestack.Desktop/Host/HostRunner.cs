@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Orestack.Desktop.Art;
+using Orestack.Desktop.Demo;
+using Orestack.Engine;
+using Orestack.Engine.Audio;
+using Orestack.Engine.Platform;
+using Orestack.Engine.Prefs;
+
+namespace Orestack.Desktop.Host;
+
+/// <summary>Runs the host for parsed options: the save folder and log, the store, the world, then a window or a headless loop.</summary>
+public static class HostRunner
+{
+    /// <summary>Exit code when a window was asked for and there is no display.</summary>
+    public const int NoDisplay = 3;
+
+    /// <summary>Exit code when the run went through but the screenshot could not be written.</summary>
+    public const int ScreenshotFailed = 4;
+
+    /// <summary>Exit code when the save folder (or the sound export folder) cannot be written.</summary>
+    public const int FolderUnusable = 5;
+
+    /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
+    {
+        if (options.ExportSounds is { } soundDir)
+        {
+            return ExportSounds(soundDir, output, error);
+        }
+        if (!options.Headless && !hasDisplay())
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return NoDisplay;
+        }
+        var saveDir = SaveLocation.Resolve(options.SaveDir);
+        try
+        {
+            Directory.CreateDirectory(saveDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The save folder '{saveDir}' cannot be created: {e.Message}");
+            return FolderUnusable;
+        }
+
+        using var log = new HostLogSink(output, Path.Combine(saveDir, HostLogSink.FileName));
+        log.Info($"Orestack starting; saves and logs in {saveDir}");
+        using var prefs = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
+        if (options.Reset)
+        {
+            prefs.DeleteAll();
+            prefs.Save();
+            log.Info("Saved progress erased (--reset).");
+        }
+        try
+        {
+            return options.Headless ? RunHeadless(options, prefs, log) : RunWindow(options, prefs, log);
+        }
+        finally
+        {
+            prefs.WaitForWrites();
+            log.Info("Orestack stopped.");
+        }
+    }
+
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio) => new(new WorldOptions
+    {
+        Seed = options.Seed,
+        Prefs = prefs,
+        Services = new PlatformServices { Log = log, Device = device },
+        AudioBackend = audio,
+    });
+
+    private static int RunHeadless(HostOptions options, PreferenceStore prefs, ILogSink log)
+    {
+        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null);
+        DemoScene.Build(world);
+        var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(1f / 60f);
+        }
+        log.Info($"Headless run stepped {frames} frames.");
+        return 0;
+    }
+
+    private static int RunWindow(HostOptions options, PreferenceStore prefs, ILogSink log)
+    {
+        var kit = BuildKit(log);
+        var device = new DeviceInfo();
+        using var window = new DesktopWindow(options, log, device, kit);
+        var world = CreateWorld(options, prefs, log, device, window.Audio);
+        if (options.Gallery)
+        {
+            Gallery.Gallery.Build(world, kit);
+        }
+        else
+        {
+            DemoScene.Build(world);
+        }
+        return window.Run(world) ? 0 : ScreenshotFailed;
+    }
+
+    private static ArtKit BuildKit(ILogSink log)
+    {
+        var clock = Stopwatch.StartNew();
+        var kit = ArtKit.Build();
+        log.Info($"Art kit built in {clock.ElapsedMilliseconds} ms: {kit.ModelIds.Count} models, {kit.TextureIds.Count} textures, {kit.SpriteIds.Count} sprites, {kit.EffectIds.Count} effects, {kit.SoundIds.Count} sounds.");
+        return kit;
+    }
+
+    private static int ExportSounds(string dir, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            var written = SoundExport.WriteAll(ArtKit.Build(), dir);
+            output.WriteLine($"Wrote {written.Count} sounds to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The sounds cannot be written to '{dir}': {e.Message}");
+            return FolderUnusable;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Orestack.Engine.Platform;
+using Raylib_cs;
+
+namespace Orestack.Desktop.Rendering;
+
+/// <summary>Draws white-on-dark-outline text in the system's bold sans-serif, without allocating per call.</summary>
+internal sealed class TextPainter : IDisposable
+{
+    /// <summary>Glyphs are rasterised this large so that big texts stay crisp.</summary>
+    private const int AtlasSize = 96;
+
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    ];
+
+    private readonly Utf8Text _utf8 = new();
+    private readonly bool _ownsFont;
+
+    public TextPainter(ILogSink log)
+    {
+        var path = FontLocator.Find();
+        if (path is not null)
+        {
+            Font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
+            _ownsFont = Raylib.IsFontValid(Font) && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        }
+        if (!_ownsFont)
+        {
+            log.Warning("No bold sans-serif font found on this machine: texts use raylib's built-in font.");
+            Font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref Font.Texture);
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+            log.Info($"Font: {path}");
+        }
+    }
+
+    public Font Font;
+
+    /// <summary>Spacing between letters as a fraction of the size.</summary>
+    public static float Spacing => 0.02f;
+
+    public unsafe Vector2 Measure(string text, float size)
+    {
+        var bytes = _utf8.Encode(text);
+        fixed (byte* p = bytes)
+        {
+            return Raylib.MeasureTextEx(Font, (sbyte*)p, size, size * Spacing);
+        }
+    }
+
+    /// <summary>
+    /// Draws text with its box's top-left at <paramref name="position"/>, with a dark outline around
+    /// the fill when <paramref name="outline"/> has any alpha.
+    /// </summary>
+    public unsafe void Draw(string text, Vector2 position, float size, Raylib_cs.Color fill, Raylib_cs.Color outline)
+    {
+        var bytes = _utf8.Encode(text);
+        fixed (byte* p = bytes)
+        {
+            var s = (sbyte*)p;
+            if (outline.A > 0)
+            {
+                var w = MathF.Max(1f, size * 0.07f);
+                foreach (var o in OutlineOffsets)
+                {
+                    Raylib.DrawTextEx(Font, s, position + o * w, size, size * Spacing, outline);
+                }
+            }
+            Raylib.DrawTextEx(Font, s, position, size, size * Spacing, fill);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Orestack.Engine;
+using Orestack.Engine.UI;
+using Image = Orestack.Engine.UI.Image;
+using Raylib_cs;
+using EngineColor = Orestack.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Orestack.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI canvases over the scene: images (sprites, nine-sliced or plain, with their fills) and
+/// texts, bottom first in the canvas's draw order, each canvas letterboxed into the target. Pressed
+/// buttons draw darker, buttons that do not take clicks greyed.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const int RadialSegments = 48;
+
+    private static readonly RlColor DefaultOutline = new(20, 24, 28, 255);
+
+    private readonly List<Graphic> _draw = new();
+    private readonly TextureLibrary _textures;
+    private readonly TextPainter _text;
+
+    public UiRenderer(TextureLibrary textures, TextPainter text)
+    {
+        _textures = textures;
+        _text = text;
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        world.UI.GetDrawList(_draw);
+        var target = new Vector2(width, height);
+        for (var i = 0; i < _draw.Count; i++)
+        {
+            var g = _draw[i];
+            if (g.color.a <= 0f || g.transform is not RectTransform rt)
+            {
+                continue;
+            }
+            var reference = rt.canvas?.referenceResolution ?? Canvas.DefaultReferenceResolution;
+            var viewport = Letterbox.Fit(target, reference);
+            var scale = viewport.width / reference.X;
+            var r = rt.GetCanvasRect();
+            // Canvas space is +Y up from the lower-left corner; the target is +Y down from the top-left.
+            var dest = new Rectangle(viewport.x + r.x * scale, viewport.y + (reference.Y - r.y - r.height) * scale, r.width * scale, r.height * scale);
+            var color = StateTint(g);
+            if (g is Image image)
+            {
+                DrawImage(image, dest, color);
+            }
+            else if (g is Text text)
+            {
+                DrawText(text, dest, scale, color);
+            }
+        }
+    }
+
+    private static RlColor StateTint(Graphic g)
+    {
+        var c = g.color;
+        var button = g.GetComponent<Button>();
+        if (button is not null && ReferenceEquals(button.targetGraphic, g))
+        {
+            if (!button.interactable)
+            {
+                c = new EngineColor(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
+            }
+            else if (button.isPressed)
+            {
+                c = new EngineColor(c.r * 0.8f, c.g * 0.8f, c.b * 0.8f, c.a);
+            }
+        }
+        return SceneRenderer.ToRl(c);
+    }
+
+    private void DrawImage(Image image, Rectangle dest, RlColor color)
+    {
+        var fill = image.fillAmount;
+        if (fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
+        {
+            return;
+        }
+        var sprite = _textures.GetSprite(image.spriteId);
+        var tex = sprite.Texture;
+        var source = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (image.preserveAspect && tex.Height > 0 && dest.Height > 0)
+        {
+            var aspect = tex.Width / (float)tex.Height;
+            if (dest.Width / dest.Height > aspect)
+            {
+                var w = dest.Height * aspect;
+                dest = new Rectangle(dest.X + (dest.Width - w) * 0.5f, dest.Y, w, dest.Height);
+            }
+            else
+            {
+                var h = dest.Width / aspect;
+                dest = new Rectangle(dest.X, dest.Y + (dest.Height - h) * 0.5f, dest.Width, h);
+            }
+        }
+        if (fill < 1f && image.fillMethod == FillMethod.Radial)
+        {
+            DrawRadial(tex, dest, fill, color);
+            return;
+        }
+        if (fill < 1f && image.fillMethod == FillMethod.Horizontal)
+        {
+            dest.Width *= fill;
+            source.Width *= fill;
+        }
+        else if (fill < 1f)
+        {
+            // Vertical fills grow from the bottom.
+            var cut = 1f - fill;
+            dest.Y += dest.Height * cut;
+            dest.Height *= fill;
+            source.Y += source.Height * cut;
+            source.Height *= fill;
+        }
+        if (sprite.IsSliced)
+        {
+            // The border keeps its size in canvas units (one sprite pixel per unit, scaled with the canvas).
+            var info = new NPatchInfo
+            {
+                Source = new Rectangle(0, 0, tex.Width, tex.Height),
+                Left = (int)sprite.Border.X,
+                Top = (int)sprite.Border.Y,
+                Right = (int)sprite.Border.Z,
+                Bottom = (int)sprite.Border.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, color);
+            return;
+        }
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>A clock-wise sweep from twelve o'clock covering <paramref name="fill"/> of a full turn.</summary>
+    private static void DrawRadial(Texture2D tex, Rectangle dest, float fill, RlColor color)
+    {
+        var centre = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
+        var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
+        var steps = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fill));
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = EdgePoint(0f);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(fill * i / steps);
+            Vertex(centre);
+            Vertex(next);
+            Vertex(previous);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        // The point where a ray from the centre at this fraction of a turn leaves the rect.
+        Vector2 EdgePoint(float turn)
+        {
+            var a = turn * MathF.Tau;
+            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var t = MathF.Min(MathF.Abs(dir.X) > 1e-6f ? 1f / MathF.Abs(dir.X) : float.MaxValue, MathF.Abs(dir.Y) > 1e-6f ? 1f / MathF.Abs(dir.Y) : float.MaxValue);
+            return centre + dir * t * half;
+        }
+
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - dest.X) / dest.Width, (p.Y - dest.Y) / dest.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private void DrawText(Text text, Rectangle dest, float scale, RlColor color)
+    {
+        if (text.text.Length == 0)
+        {
+            return;
+        }
+        var size = text.fontSize * scale;
+        var box = _text.Measure(text.text, size);
+        var x = text.alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => dest.X,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => dest.X + dest.Width - box.X,
+            _ => dest.X + (dest.Width - box.X) * 0.5f,
+        };
+        var y = text.alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => dest.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => dest.Y + dest.Height - box.Y,
+            _ => dest.Y + (dest.Height - box.Y) * 0.5f,
+        };
+        var outline = text.outline ? SceneRenderer.ToRl(text.outlineColor) : DefaultOutline;
+        outline.A = text.outline ? (byte)(outline.A * color.A / 255) : (byte)0;
+        _text.Draw(text.text, new Vector2(x, y), size, color, outline);
+    }
+}

@@ -1,0 +1,74 @@
+using Orestack.Desktop.Host;
+
+namespace Orestack.Desktop.Tests.Host;
+
+public class HostCommandTests
+{
+    private static (int Code, HostOptions? Options, string Output, string Error) Parse(params string[] args)
+    {
+        HostOptions? seen = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = HostCommand.Invoke(args, o =>
+        {
+            seen = o;
+            return 0;
+        }, output, error);
+        return (code, seen, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var (code, options, _, _) = Parse();
+        Assert.Equal(0, code);
+        Assert.Equal(new HostOptions(), options);
+        Assert.Equal((540, 1170), (options!.Width, options.Height));
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_runner()
+    {
+        var (code, options, _, error) = Parse(
+            "--save-dir", "/tmp/x", "--reset", "--frames", "240", "--screenshot", "out/shot.png", "--width", "800",
+            "--height", "900", "--fullscreen", "--mute", "--seed", "-7", "--gallery");
+        Assert.True(code == 0, error);
+        Assert.Equal(new HostOptions
+        {
+            SaveDir = "/tmp/x", Reset = true, Frames = 240, Screenshot = "out/shot.png", Width = 800, Height = 900,
+            Fullscreen = true, Mute = true, Seed = -7, Gallery = true,
+        }, options);
+
+        Assert.Equal(new HostOptions { Headless = true, Frames = 3, ExportSounds = "snd" }, Parse("--headless", "--frames", "3", "--export-sounds", "snd").Options);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--frames lots", "lots")]
+    [InlineData("--width 20", "--width must be between")]
+    [InlineData("--height 99999", "--height must be between")]
+    [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
+    [InlineData("--headless --gallery", "cannot be combined with --headless")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--autoplay", "--autoplay")]
+    public void Bad_values_are_refused_with_a_message_and_a_nonzero_exit(string args, string expected)
+    {
+        var (code, options, _, error) = Parse(args.Split(' '));
+        Assert.Equal(HostCommand.BadUsage, code);
+        Assert.Null(options);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_runs_nothing()
+    {
+        var (code, options, output, _) = Parse("--help");
+        Assert.Equal(0, code);
+        Assert.Null(options);
+        foreach (var name in new[] { "--save-dir", "--reset", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--mute", "--seed", "--headless", "--gallery", "--export-sounds" })
+        {
+            Assert.Contains(name, output);
+        }
+    }
+}

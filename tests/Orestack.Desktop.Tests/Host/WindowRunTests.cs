@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+
+namespace Orestack.Desktop.Tests.Host;
+
+/// <summary>Runs the real host in a child process (raylib owns the process it opens a window in).</summary>
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "orestack-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void A_window_runs_its_frames_without_garbage_and_writes_a_letterboxed_screenshot_of_a_lit_scene()
+    {
+        var shot = Path.Combine(_dir, "shots", "window.png");
+        var (code, output) = RunHost("--frames", "240", "--width", "800", "--height", "600", "--mute", "--screenshot", shot, "--save-dir", Path.Combine(_dir, "save"));
+
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(shot), output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((800, 600), (image.Width, image.Height));
+            // Bars to the sides of the portrait frame stay black; the frame itself shows a scene of many colours.
+            Assert.Equal(Color.Black, Raylib.GetImageColor(image, 10, 300));
+            Assert.Equal(Color.Black, Raylib.GetImageColor(image, 790, 300));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < 600; y += 6)
+            {
+                for (var x = 270; x < 530; x += 6)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            }
+            Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        var log = File.ReadAllText(Path.Combine(_dir, "save", "orestack.log"));
+        Assert.Contains("Window closed after 240 frames.", log);
+
+        // Drawing creates no garbage: what the second half of the run allocated is at most a few one-off
+        // bytes of the runtime, far below one object per frame.
+        var steady = Regex.Match(log, @"Steady frames allocated ([0-9.]+) bytes each");
+        Assert.True(steady.Success, log);
+        Assert.True(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture) < 16.0, steady.Value);
+    }
+
+    private static (int Code, string Output) RunHost(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orestack.Desktop.dll"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the host did not exit within two minutes\n" + stdout);
+        }
+        return (process.ExitCode, stdout + stderr.GetAwaiter().GetResult());
+    }
+}
