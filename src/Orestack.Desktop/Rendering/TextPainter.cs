@@ -66,6 +66,10 @@ internal sealed class TextPainter : IDisposable
             var s = (sbyte*)p;
             if (outline.A > 0)
             {
+                // The outline is stamped several times; a faded outline gets a lighter stamp so that
+                // the stack comes out at the asked opacity. Stamped at full strength, a fading text
+                // turns into a dark blot with a grey fill.
+                outline.A = StampAlpha(outline.A);
                 var w = MathF.Max(1f, size * 0.07f);
                 foreach (var o in OutlineOffsets)
                 {
@@ -74,6 +78,17 @@ internal sealed class TextPainter : IDisposable
             }
             Raylib.DrawTextEx(Font, s, position, size, size * Spacing, fill);
         }
+    }
+
+    /// <summary>The alpha of one of the outline's stamps so that all of them together cover <paramref name="alpha"/>.</summary>
+    internal static byte StampAlpha(byte alpha)
+    {
+        if (alpha == 255)
+        {
+            return alpha;
+        }
+        var stamp = 1f - MathF.Pow(1f - alpha / 255f, 1f / OutlineOffsets.Length);
+        return (byte)Math.Clamp((int)MathF.Ceiling(stamp * 255f), 1, 255);
     }
 
     public void Dispose()
