@@ -7,22 +7,35 @@ using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Engine.UI;
+using Orestack.Game.Rules;
 
 namespace Orestack.Desktop.Demo;
 
 /// <summary>
 /// A small scene that shows the renderer at work until the game's own scene takes its place: a floor,
 /// stacks of ore blocks, a block hopping on a tween, a glowing crystal, the miner with its outline, a
-/// rising money text and a burst at each landing; on top a HUD with a gold pill, a progress bar and a
-/// button that counts its clicks.
+/// rising money text and a burst at each landing; on top a HUD with the wallet's gold, a progress bar,
+/// a button that counts its clicks and a "FREE" video offer that pays <see cref="VideoReward"/> gold.
+/// The wallet is the game's own data manager, so gold earned here is saved.
 /// </summary>
 public static class DemoScene
 {
+    /// <summary>Gold granted for watching a rewarded video to the end.</summary>
+    public const double VideoReward = 100;
+
+    /// <summary>The name of the video offer's button.</summary>
+    public const string FreeVideoName = "FreeVideo";
+
+    /// <summary>The name of the upgrade button.</summary>
+    public const string UpgradeName = "Upgrade";
+
     /// <summary>Ore colours by level: stone, copper, silver, gold, ruby, emerald, crystal.</summary>
     private static readonly string[] OreColors = ["#9AA0A6", "#C8773A", "#CFD8DC", "#F2C230", "#D7263D", "#2ECC71", "#B388FF"];
 
     public static GameObject Build(World world)
     {
+        DataManager.ResetStatics();
+        world.CreateObject("DataManager").AddComponent<DataManager>();
         var root = world.CreateObject("Demo");
         var white = new Material("Kit", Color.white);
         var floor = Model(world, root, "Floor", KitIds.Floor, new Material("Grass", Color.white, KitIds.FloorTexture(0)) { textureScale = new Vector2(4f, 6f) }, new Vector3(0f, 0f, 3f), new Vector3(16f, 1f, 26f));
@@ -86,10 +99,11 @@ public static class DemoScene
         pill.AddComponent<Image>().spriteId = KitIds.UiPill;
         var coin = Element(world, pill, "Coin", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(110f, 110f));
         coin.AddComponent<Image>().spriteId = KitIds.IconCoin;
-        var gold = Element(world, pill, "Gold", new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), new Vector2(360f, 130f)).AddComponent<Text>();
-        gold.text = "$1,250";
+        var goldObject = Element(world, pill, "Gold", new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), new Vector2(360f, 130f));
+        var gold = goldObject.AddComponent<Text>();
         gold.fontSize = 84f;
         gold.outline = true;
+        goldObject.AddComponent<GoldLabel>();
 
         var back = Element(world, canvas, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -285f), new Vector2(700f, 56f));
         back.AddComponent<Image>().spriteId = KitIds.UiProgressBack;
@@ -98,7 +112,7 @@ public static class DemoScene
         fill.raycastTarget = false;
         world.Tweens.To(v => fill.fillAmount = v, 0.1f, 1f, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var go = Element(world, canvas, "Upgrade", new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(640f, 200f));
+        var go = Element(world, canvas, UpgradeName, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(640f, 200f));
         go.AddComponent<Image>().spriteId = KitIds.UiButtonAmber;
         var button = go.AddComponent<Button>();
         var caption = Element(world, go, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(600f, 180f)).AddComponent<Text>();
@@ -113,6 +127,32 @@ public static class DemoScene
             caption.text = $"UPGRADE x{clicks}";
             go.transform.TweenScale(1.08f, 0.08f).SetLoops(2, LoopType.Yoyo);
         });
+
+        BuildVideoOffer(world, canvas, pill);
+    }
+
+    private static void BuildVideoOffer(World world, GameObject canvas, GameObject pill)
+    {
+        var go = Element(world, canvas, FreeVideoName, new Vector2(1f, 0f), new Vector2(-215f, 560f), new Vector2(330f, 170f));
+        go.AddComponent<Image>().spriteId = KitIds.UiButtonGreen;
+        go.AddComponent<Button>();
+        var badge = Element(world, go, "Badge", new Vector2(0f, 0.5f), new Vector2(70f, 4f), new Vector2(96f, 96f)).AddComponent<Image>();
+        badge.spriteId = KitIds.IconVideo;
+        badge.preserveAspect = true;
+        badge.raycastTarget = false;
+        var caption = Element(world, go, "Caption", new Vector2(0.5f, 0.5f), new Vector2(60f, 6f), new Vector2(200f, 150f)).AddComponent<Text>();
+        caption.text = "FREE";
+        caption.fontSize = 68f;
+        caption.outline = true;
+        caption.raycastTarget = false;
+
+        var log = world.Log;
+        go.AddComponent<FreeVideoButton>().reward = () =>
+        {
+            DataManager.instance?.AddGold(VideoReward, isSave: true);
+            log.Info($"Reward granted: +${VideoReward:0}.");
+            pill.transform.TweenScale(1.15f, 0.12f).SetEase(Ease.OutSine).SetLoops(2, LoopType.Yoyo);
+        };
     }
 
     private static GameObject Element(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

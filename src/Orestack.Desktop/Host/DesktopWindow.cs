@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lumivane.Local;
 using Orestack.Desktop.Art;
 using Orestack.Desktop.Audio;
 using Orestack.Desktop.Rendering;
@@ -11,7 +12,8 @@ namespace Orestack.Desktop.Host;
 
 /// <summary>
 /// The window: feeds the mouse to the world as the finger, ticks the world, draws the scene into the
-/// portrait frame and shows it letterboxed, 60 frames a second.
+/// portrait frame and shows it letterboxed, 60 frames a second. While a rewarded ad shows, it covers the
+/// frame and takes the finger: a press on its close button ends it, and nothing reaches the game.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed class DesktopWindow : IDisposable
     private readonly TextureLibrary _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly RewardedOverlayRenderer _adOverlay;
+    private readonly MousePointer _mouse = new();
     private RenderTexture2D _target;
     private bool _pointerCaptured;
 
@@ -58,29 +62,38 @@ internal sealed class DesktopWindow : IDisposable
         _textures = new TextureLibrary(kit, log);
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
         _ui = new UiRenderer(_textures, _text);
+        _adOverlay = new RewardedOverlayRenderer(_textures, _text);
         _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open.");
     }
 
     /// <summary>Where the world's sounds go.</summary>
     public RaylibAudioBackend Audio { get; }
 
-    /// <summary>Runs until the window closes or the frame count is reached; false when a screenshot could not be written.</summary>
-    public bool Run(World world)
+    /// <summary>
+    /// Runs until the window closes, the frame count is reached or the script is done; false when a
+    /// screenshot could not be written or the script failed. <paramref name="overlay"/> is the rewarded ad
+    /// to draw and route the finger to; <paramref name="script"/> stands in for the mouse.
+    /// </summary>
+    public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null)
     {
         world.Input.screenSize = PortraitFrame.ReferenceSize;
+        IPointerSource pointer = script is null ? _mouse : script;
         var frames = 0;
         var ok = true;
         // Allocation over the second half of a counted run: steady play should create no garbage.
+        // The count stops before the last frame's screenshot and the closing log lines.
         var steadyFrom = _options.Frames is { } count ? count / 2 : int.MaxValue;
+        var steadyStart = 0L;
         var steadyBytes = 0L;
+        var steadyFrames = 0;
         while (!Raylib.WindowShouldClose())
         {
             if (frames == steadyFrom)
             {
-                steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+                steadyStart = GC.GetAllocatedBytesForCurrentThread();
             }
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedPointer(world, frame);
+            FeedPointer(world, frame, pointer.Read(world, frame), overlay);
             world.Tick(Raylib.GetFrameTime());
             Audio.Update();
 
@@ -89,18 +102,28 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
             _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            _adOverlay.Draw(overlay, _target.Texture.Width, _target.Texture.Height);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-            Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            PresentTarget(frame);
             frames++;
-            var last = _options.Frames is { } n && frames >= n;
+            if (frames > steadyFrom)
+            {
+                steadyFrames = frames - steadyFrom;
+                steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyStart;
+            }
+            var last = (_options.Frames is { } n && frames >= n) || script is { IsDone: true };
+            if (script?.TakeShotRequest() is { } scriptShot)
+            {
+                Rlgl.DrawRenderBatchActive();
+                ok &= Screenshot.Write(scriptShot, _log);
+            }
             if (last && _options.Screenshot is { } path)
             {
                 Rlgl.DrawRenderBatchActive();
-                ok = Screenshot.Write(path, _log);
+                ok &= Screenshot.Write(path, _log);
             }
             Raylib.EndDrawing();
             world.EndFrame();
@@ -110,12 +133,11 @@ internal sealed class DesktopWindow : IDisposable
             }
         }
         _log.Info($"Window closed after {frames} frames.");
-        if (frames > steadyFrom)
+        if (steadyFrames > 0)
         {
-            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frames - steadyFrom);
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {perFrame:F1} bytes each."));
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {steadyBytes / (double)steadyFrames:F1} bytes each."));
         }
-        return ok;
+        return ok && script is not { Failed: true };
     }
 
     public void Dispose()
@@ -134,21 +156,45 @@ internal sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// The left button is the finger. A press in the bars beside the frame is ignored; a drag that
-    /// leaves the frame keeps going, clamped to its edge.
+    /// leaves the frame keeps going, clamped to its edge. While a rewarded ad shows, the finger is the
+    /// ad's: a press on its close button closes it and the game sees the finger up.
     /// </summary>
-    private void FeedPointer(World world, PortraitFrame frame)
+    private void FeedPointer(World world, PortraitFrame frame, PointerSample pointer, LocalRewardedOverlay? overlay)
     {
-        var mouse = Raylib.GetMousePosition();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !_pointerCaptured && Raylib.IsMouseButtonPressed(MouseButton.Left) && frame.Contains(mouse))
+        if (overlay is { IsShowing: true })
+        {
+            _pointerCaptured = false;
+            if (pointer.Pressed && frame.Contains(pointer.Position) && LocalRewardedOverlay.HitsCloseButton(frame.ToFraction(pointer.Position)))
+            {
+                overlay.Close();
+            }
+            world.Input.Feed(false, frame.ToReference(pointer.Position));
+            return;
+        }
+        if (pointer.Down && !_pointerCaptured && pointer.Pressed && frame.Contains(pointer.Position))
         {
             _pointerCaptured = true;
         }
-        if (!down)
+        if (!pointer.Down)
         {
             _pointerCaptured = false;
         }
-        world.Input.Feed(_pointerCaptured, frame.ToReference(mouse));
+        world.Input.Feed(_pointerCaptured, frame.ToReference(pointer.Position));
+    }
+
+    /// <summary>
+    /// Copies the finished frame to the window as it is. Blending it would let the black behind show
+    /// through wherever translucent things (fading texts, shadows, bursts) lowered the target's alpha,
+    /// darkening exactly those places.
+    /// </summary>
+    private void PresentTarget(PortraitFrame frame)
+    {
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void EnsureTarget(PortraitFrame frame)

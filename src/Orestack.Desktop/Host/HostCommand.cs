@@ -29,10 +29,13 @@ public static class HostCommand
         var headless = new Option<bool>("--headless") { Description = $"No window: step the engine only (N frames at 1/60 s, default {HostOptions.DefaultHeadlessFrames})." };
         var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
+        // Switches for testing the services layer; left out of the help.
+        var failAdLoads = new Option<bool>("--fail-ad-loads") { Description = "Make every rewarded ad load fail.", Hidden = true };
+        var adScript = new Option<AdScriptMode?>("--ad-script") { Description = "Watch or close a rewarded ad with a scripted pointer, then exit.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, exportSounds,
+            saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, exportSounds, failAdLoads, adScript,
         };
         root.SetAction(r =>
         {
@@ -50,6 +53,8 @@ public static class HostCommand
                 Headless = r.GetValue(headless),
                 Gallery = r.GetValue(gallery),
                 ExportSounds = r.GetValue(exportSounds),
+                FailAdLoads = r.GetValue(failAdLoads),
+                AdScript = r.GetValue(adScript),
             };
             var problems = Check(options, r.GetResult(saveDir) is not null, r.GetResult(exportSounds) is not null);
             if (problems.Count == 0)
@@ -103,6 +108,10 @@ public static class HostCommand
         if (o.Headless && o.Gallery)
         {
             problems.Add("--gallery needs a window; it cannot be combined with --headless.");
+        }
+        if (o.AdScript is not null && (o.Headless || o.Gallery))
+        {
+            problems.Add("--ad-script plays the game's window; it cannot be combined with --headless or --gallery.");
         }
         return problems;
     }

@@ -47,4 +47,10 @@ public sealed record HostOptions
 
     /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
     public string? ExportSounds { get; init; }
+
+    /// <summary>Make the local ad network fail every load, to watch the retry back-off.</summary>
+    public bool FailAdLoads { get; init; }
+
+    /// <summary>Play a scripted rewarded ad with the pointer instead of the mouse, then exit; null for the mouse.</summary>
+    public AdScriptMode? AdScript { get; init; }
 }

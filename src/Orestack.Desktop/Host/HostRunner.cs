@@ -20,6 +20,9 @@ public static class HostRunner
     /// <summary>Exit code when the save folder (or the sound export folder) cannot be written.</summary>
     public const int FolderUnusable = 5;
 
+    /// <summary>Exit code when a scripted ad run (<c>--ad-script</c>) did not get through its steps.</summary>
+    public const int ScriptFailed = 6;
+
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
     {
@@ -54,7 +57,7 @@ public static class HostRunner
         }
         try
         {
-            return options.Headless ? RunHeadless(options, prefs, log) : RunWindow(options, prefs, log);
+            return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log);
         }
         finally
         {
@@ -71,20 +74,23 @@ public static class HostRunner
         AudioBackend = audio,
     });
 
-    private static int RunHeadless(HostOptions options, PreferenceStore prefs, ILogSink log)
+    private static int RunHeadless(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
     {
         var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null);
+        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
         DemoScene.Build(world);
+        LumivaneHost.Launch(world, local, saveDir);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
         {
             world.Step(1f / 60f);
         }
+        world.Quit();
         log.Info($"Headless run stepped {frames} frames.");
         return 0;
     }
 
-    private static int RunWindow(HostOptions options, PreferenceStore prefs, ILogSink log)
+    private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
     {
         var kit = BuildKit(log);
         var device = new DeviceInfo();
@@ -93,12 +99,20 @@ public static class HostRunner
         if (options.Gallery)
         {
             Gallery.Gallery.Build(world, kit);
+            return window.Run(world) ? 0 : ScreenshotFailed;
         }
-        else
+        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
+        DemoScene.Build(world);
+        LumivaneHost.Launch(world, local, saveDir);
+        var overlay = local.AdNetwork.Overlay;
+        var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
+        var ok = window.Run(world, overlay, script);
+        world.Quit();
+        if (script is { Failed: true })
         {
-            DemoScene.Build(world);
+            return ScriptFailed;
         }
-        return window.Run(world) ? 0 : ScreenshotFailed;
+        return ok ? 0 : ScreenshotFailed;
     }
 
     private static ArtKit BuildKit(ILogSink log)

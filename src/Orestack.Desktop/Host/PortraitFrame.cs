@@ -45,6 +45,14 @@ public readonly record struct PortraitFrame(int X, int Y, int Width, int Height)
     public bool Contains(Vector2 window)
         => window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
 
+    /// <summary>A point in reference pixels (origin top-left) in window pixels.</summary>
+    public Vector2 ToWindow(Vector2 reference)
+        => new(X + reference.X / ReferenceWidth * Width, Y + reference.Y / ReferenceHeight * Height);
+
+    /// <summary>A window point as fractions of the frame (0,0 top-left, 1,1 bottom-right), not clamped.</summary>
+    public Vector2 ToFraction(Vector2 window)
+        => new((window.X - X) / Math.Max(Width, 1), (window.Y - Y) / Math.Max(Height, 1));
+
     /// <summary>A window point in reference pixels (origin top-left), clamped to the canvas.</summary>
     public Vector2 ToReference(Vector2 window)
     {

@@ -40,6 +40,7 @@ public class HostCommandTests
         }, options);
 
         Assert.Equal(new HostOptions { Headless = true, Frames = 3, ExportSounds = "snd" }, Parse("--headless", "--frames", "3", "--export-sounds", "snd").Options);
+        Assert.Equal(new HostOptions { FailAdLoads = true, AdScript = AdScriptMode.Close }, Parse("--fail-ad-loads", "--ad-script", "close").Options);
     }
 
     [Theory]
@@ -50,6 +51,9 @@ public class HostCommandTests
     [InlineData("--screenshot shot.jpg", "must end in .png")]
     [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--headless --gallery", "cannot be combined with --headless")]
+    [InlineData("--headless --ad-script watch", "--ad-script plays the game's window")]
+    [InlineData("--gallery --ad-script close", "--ad-script plays the game's window")]
+    [InlineData("--ad-script skip", "skip")]
     [InlineData("--seed", "--seed")]
     [InlineData("--autoplay", "--autoplay")]
     public void Bad_values_are_refused_with_a_message_and_a_nonzero_exit(string args, string expected)
@@ -70,5 +74,8 @@ public class HostCommandTests
         {
             Assert.Contains(name, output);
         }
+        // The services layer's test switches stay out of a player's help.
+        Assert.DoesNotContain("--fail-ad-loads", output);
+        Assert.DoesNotContain("--ad-script", output);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
@@ -22,7 +21,7 @@ public sealed class WindowRunTests : IDisposable
     public void A_window_runs_its_frames_without_garbage_and_writes_a_letterboxed_screenshot_of_a_lit_scene()
     {
         var shot = Path.Combine(_dir, "shots", "window.png");
-        var (code, output) = RunHost("--frames", "240", "--width", "800", "--height", "600", "--mute", "--screenshot", shot, "--save-dir", Path.Combine(_dir, "save"));
+        var (code, output) = HostProcess.Run("--frames", "600", "--width", "800", "--height", "600", "--mute", "--screenshot", shot, "--save-dir", Path.Combine(_dir, "save"));
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
@@ -49,36 +48,12 @@ public sealed class WindowRunTests : IDisposable
             Raylib.UnloadImage(image);
         }
         var log = File.ReadAllText(Path.Combine(_dir, "save", "orestack.log"));
-        Assert.Contains("Window closed after 240 frames.", log);
+        Assert.Contains("Window closed after 600 frames.", log);
 
-        // Drawing creates no garbage: what the second half of the run allocated is at most a few one-off
-        // bytes of the runtime, far below one object per frame.
+        // Drawing creates no garbage: the second half of the run, after the services have started,
+        // allocates at most a few one-off bytes of the runtime, far below one object per frame.
         var steady = Regex.Match(log, @"Steady frames allocated ([0-9.]+) bytes each");
         Assert.True(steady.Success, log);
         Assert.True(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture) < 16.0, steady.Value);
-    }
-
-    private static (int Code, string Output) RunHost(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orestack.Desktop.dll"));
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the host did not exit within two minutes\n" + stdout);
-        }
-        return (process.ExitCode, stdout + stderr.GetAwaiter().GetResult());
     }
 }

@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace Orestack.Desktop.Tests.Host;
+
+/// <summary>Runs the real host in a child process (raylib owns the process it opens a window in).</summary>
+internal static class HostProcess
+{
+    public static (int Code, string Output) Run(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orestack.Desktop.dll"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the host did not exit within two minutes\n" + stdout);
+        }
+        return (process.ExitCode, stdout + stderr.GetAwaiter().GetResult());
+    }
+}

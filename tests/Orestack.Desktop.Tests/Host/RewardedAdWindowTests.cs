@@ -1,0 +1,84 @@
+using System.Text.RegularExpressions;
+using Orestack.Desktop.Host;
+using Raylib_cs;
+
+namespace Orestack.Desktop.Tests.Host;
+
+/// <summary>
+/// A player's rewarded ad in the real window: a scripted finger waits for the "FREE" offer, clicks it,
+/// taps the game's upgrade button under the ad, then watches to the end or presses the ad's close button.
+/// </summary>
+public sealed class RewardedAdWindowTests : IDisposable
+{
+    /// <summary>Where the overlay's screenshots are kept for a person to look at.</summary>
+    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "orestack-shots");
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "orestack-ad-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(AdScriptMode.Watch, 1)]
+    [InlineData(AdScriptMode.Close, 0)]
+    public void The_free_offer_shows_the_rewarded_overlay_which_pays_only_when_watched_to_the_end(AdScriptMode mode, int rewards)
+    {
+        var (code, output) = HostProcess.Run("--mute", "--ad-script", mode.ToString().ToLowerInvariant(), "--save-dir", _dir);
+
+        Assert.True(code == 0, output);
+        var log = File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName));
+        Assert.Contains("the rewarded overlay is on screen", log);
+        Assert.Equal(rewards, Regex.Matches(log, "Reward granted").Count);
+        // The tap on the upgrade button under the ad went to the ad only.
+        Assert.Contains("the game saw 0 upgrade click(s) while the ad showed", log);
+
+        // The game's first-run stage clear and the ad's impression reach the save folder's event file.
+        var events = File.ReadAllLines(Path.Combine(_dir, "analytics-events.jsonl"));
+        Assert.Single(events, e => e.Contains("\"event\":\"Clear\"", StringComparison.Ordinal) && e.Contains("Stage 000", StringComparison.Ordinal));
+        Assert.Single(events, e => e.Contains("\"event\":\"ad_impression\"", StringComparison.Ordinal));
+
+        var shot = Path.Combine(_dir, AdClickScript.ShotFileName);
+        Assert.True(File.Exists(shot), output);
+        Directory.CreateDirectory(ShotFolder);
+        File.Copy(shot, Path.Combine(ShotFolder, $"rewarded-overlay-{mode.ToString().ToLowerInvariant()}.png"), overwrite: true);
+        AssertLooksLikeTheOverlay(shot);
+    }
+
+    /// <summary>A dark screen over the whole frame, a white close mark top-right, an amber bar part-way filled.</summary>
+    private static void AssertLooksLikeTheOverlay(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal((540, 1170), (image.Width, image.Height));
+            int dark = 0, all = 0;
+            for (var y = 0; y < image.Height; y += 10)
+            {
+                for (var x = 0; x < image.Width; x += 10)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    all++;
+                    dark += c.R < 80 && c.G < 90 && c.B < 100 ? 1 : 0;
+                }
+            }
+            Assert.True(dark > all * 0.6, $"only {dark} of {all} samples are dark: the scene is not covered");
+
+            var close = Raylib.GetImageColor(image, 494, 70);
+            Assert.True(close.R > 200 && close.G > 200 && close.B > 200, $"the close mark's centre is {close}");
+
+            var filled = Raylib.GetImageColor(image, 70, 960);
+            Assert.True(filled.R > 220 && filled.G is > 140 and < 210 && filled.B < 70, $"the bar's filled end is {filled}");
+            var empty = Raylib.GetImageColor(image, 460, 960);
+            Assert.True(empty.R < 60, $"the bar's far end is {empty}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
