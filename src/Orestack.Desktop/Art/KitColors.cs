@@ -23,9 +23,6 @@ public static class KitColors
     public const string BoneMissing = "#5E6A70";
     public const string BonePlaced = "#FFF4DC";
 
-    /// <summary>The crystal level's emission.</summary>
-    public const string CrystalEmission = "#5A3A99";
-
     public const string Magma = "#FF7A1A";
     public const string SkyTop = "#9ED8F5";
     public const string SkyBottom = "#CDEFEA";

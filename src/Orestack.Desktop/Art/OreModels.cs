@@ -32,10 +32,11 @@ internal static class OreModels
             var l = level;
             yield return Shapes.Single(KitIds.Piece(l), 0.18f, b => Piece(b, l));
         }
+        // A unit chunk: the bursts that throw it scale it to their particle size.
         yield return Shapes.Single(KitIds.Chip, 0f, b =>
         {
             b.Color = Side;
-            b.Sphere(Vector3.Zero, new Vector3(0.06f, 0.045f, 0.05f), 2, 4);
+            b.Sphere(Vector3.Zero, new Vector3(0.5f, 0.375f, 0.42f), 2, 4);
         });
     }
 

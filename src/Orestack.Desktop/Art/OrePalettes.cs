@@ -2,8 +2,10 @@ namespace Orestack.Desktop.Art;
 
 /// <summary>
 /// The five ore palettes, seven levels each (0 stone to 6 crystal), as "#RRGGBB". Palette 1 is the
-/// reference; the others turn the hue and shift the value so that each stage family feels new while
-/// every level keeps its place in the brightness order. Levels also differ by shape, not only colour.
+/// reference: stone, copper, silver, gold, ruby, emerald and the glowing crystal. The others keep
+/// each level's part (a grey stone, a pale metal, a bright gold, a glowing crystal) but move the hues
+/// and the value, so a new stage family looks new while no two levels of a palette are alike in
+/// colour. The levels also differ by shape, for anyone who cannot tell the colours apart.
 /// </summary>
 public static class OrePalettes
 {
@@ -11,34 +13,27 @@ public static class OrePalettes
 
     public const int LevelCount = 7;
 
-    private static readonly string[] Reference = ["#9AA0A6", "#C8773A", "#CFD8DC", "#F2C230", "#D7263D", "#2ECC71", "#B388FF"];
-
-    // Hue turn (degrees) and value scale per palette, applied to levels 1 to 5; stone and crystal only shift value.
-    private static readonly (float Hue, float Value)[] Shifts = [(0f, 1f), (-14f, 0.92f), (18f, 1.04f), (-28f, 0.86f), (34f, 0.97f)];
-
-    private static readonly string[][] Colors = BuildAll();
+    private static readonly string[][] Colors =
+    [
+        ["#9AA0A6", "#C8773A", "#CFD8DC", "#F2C230", "#D7263D", "#2ECC71", "#B388FF"],
+        ["#A39A8E", "#B5532E", "#E6DCC8", "#F2A81D", "#3563D6", "#27B35A", "#FF8FD0"],
+        ["#7E8A96", "#D9744F", "#D5E3EA", "#FFD84A", "#B0266E", "#14A8A0", "#7FD8FF"],
+        ["#6F7479", "#A3562A", "#B9C2C9", "#E0B000", "#4B3FC4", "#3E9E3A", "#7FFFD4"],
+        ["#A7ADB4", "#E07B39", "#EEF2F5", "#FFE45C", "#FF3D6E", "#00D2A0", "#FFB6FF"],
+    ];
 
     /// <summary>The colour of an ore level in a palette (both indices wrap into range).</summary>
-    public static string Hex(int palette, int level) =>
-        Colors[((palette % PaletteCount) + PaletteCount) % PaletteCount][((level % LevelCount) + LevelCount) % LevelCount];
+    public static string Hex(int palette, int level) => Colors[Wrap(palette, PaletteCount)][Wrap(level, LevelCount)];
 
     /// <summary>Whether the level glows (the ending crystal).</summary>
     public static bool Glows(int level) => level == LevelCount - 1;
 
-    private static string[][] BuildAll()
+    /// <summary>The emission of a palette's glowing crystal: its own colour, dimmed.</summary>
+    public static string Glow(int palette)
     {
-        var all = new string[PaletteCount][];
-        for (var p = 0; p < PaletteCount; p++)
-        {
-            all[p] = new string[LevelCount];
-            for (var l = 0; l < LevelCount; l++)
-            {
-                var c = Rgba.Parse(Reference[l]);
-                var (hue, value) = Shifts[p];
-                var shifted = l is 0 or 6 ? Rgba.Shift(c, hue * 0.3f, value) : Rgba.Shift(c, hue, value);
-                all[p][l] = "#" + (shifted >> 8).ToString("X6", System.Globalization.CultureInfo.InvariantCulture);
-            }
-        }
-        return all;
+        var c = Rgba.Shade(Rgba.Parse(Hex(palette, LevelCount - 1)), 0.45f);
+        return "#" + (c >> 8).ToString("X6", System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static int Wrap(int i, int n) => ((i % n) + n) % n;
 }

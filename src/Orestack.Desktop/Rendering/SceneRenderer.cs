@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Orestack.Desktop.Art;
 using Orestack.Engine;
-using Orestack.Engine.Animation;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Rendering;
 using Raylib_cs;
@@ -33,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ModelLibrary _models;
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
+    private readonly ModelPoser _poser;
     private Matrix4x4[] _pose = new Matrix4x4[32];
 
     public SceneRenderer(ILogSink log, Look look, ModelLibrary models, TextureLibrary textures, TextPainter text)
@@ -41,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
         _models = models;
         _textures = textures;
         _text = text;
+        _poser = new ModelPoser(id => _models.Get(id).Data);
         _shader = new LightingShader(look);
         if (!_shader.IsValid)
         {
@@ -114,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws every part of the renderer's model, posed, with whatever the shader was last given.</summary>
+    /// <summary>Draws every part of the renderer's model, posed (and carried by a posed part it hangs on), with whatever the shader was last given.</summary>
     private void DrawModel(MeshRenderer r)
     {
         var model = _models.Get(r.GetComponent<MeshFilter>()?.meshId);
@@ -124,18 +124,7 @@ internal sealed class SceneRenderer : IDisposable
             _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
         }
         var pose = _pose.AsSpan(0, parts);
-        // The animator usually sits on the character's root while the model hangs below it.
-        var animator = model.Data.Pose == PoseKind.None ? null : r.gameObject.GetComponentInParent<Animator>();
-        if (animator is null)
-        {
-            ArtKit.Pose(model.Data, null, 0f, pose);
-        }
-        else
-        {
-            var state = animator.GetCurrentState();
-            ArtKit.Pose(model.Data, state.name, state.normalizedTime, pose);
-        }
-        var world = r.transform.localToWorldMatrix;
+        var world = _poser.Pose(r, model.Data, pose);
         for (var p = 0; p < parts; p++)
         {
             Raylib.DrawMesh(model.Meshes[p], _shader.Material, ToRaylib(pose[p] * world));
