@@ -133,6 +133,27 @@ public class EventTrackerTests
     }
 
     [Fact]
+    public async Task A_dependency_check_left_pending_by_an_earlier_world_does_not_ready_the_next_one()
+    {
+        var earlier = new LumivaneHarness();
+        earlier.StartServices();
+        var earlierReadiness = EventTracker.Readiness!;
+
+        var h = new LumivaneHarness();
+        EventTracker.TryStage(1, "Stage");
+        earlier.Analytics.Check.SetResult(DependencyStatus.Available);
+        await earlierReadiness;
+
+        Assert.False(EventTracker.IsReady);
+        Assert.Empty(h.Analytics.Events);
+        Assert.Equal(0, h.Mediation.RevenueHandlerCount(AdInfo.RewardedFormat));
+
+        h.StartServices();
+        await h.CompleteAnalyticsAsync();
+        Assert.Equal(new[] { "app_open()", "Try(Stage=Stage 001)" }, h.Analytics.Events.Select(Describe));
+    }
+
+    [Fact]
     public async Task Calls_from_many_threads_while_readiness_completes_are_each_sent_once_in_order_per_thread()
     {
         var h = new LumivaneHarness();

@@ -25,6 +25,9 @@ public static class EventTracker
     private static bool _isInitialized;
     private static Task? _readiness;
 
+    // Bumped by every reset: a check started for an earlier world that completes later is ignored.
+    private static int _generation;
+
     /// <summary>Whether the analytics SDK is ready and calls go out at once.</summary>
     internal static bool IsReady
     {
@@ -116,11 +119,12 @@ public static class EventTracker
             Lumivane.OnLumivaneInitialized.Add(Initialize);
             return;
         }
-        var analytics = LumivaneRuntime.Sdks.Analytics;
+        var sdks = LumivaneRuntime.Sdks;
+        var generation = Volatile.Read(ref _generation);
         Task<DependencyStatus> check;
         try
         {
-            check = analytics.CheckAndFixDependenciesAsync();
+            check = sdks.Analytics.CheckAndFixDependenciesAsync();
         }
         catch (Exception e)
         {
@@ -128,7 +132,7 @@ public static class EventTracker
             return;
         }
         // The completion, and with it the replay of the queued calls, runs on a worker thread.
-        Volatile.Write(ref _readiness, Task.Run(() => CompleteWhenCheckedAsync(analytics, check)));
+        Volatile.Write(ref _readiness, Task.Run(() => CompleteWhenCheckedAsync(sdks, check, generation)));
     }
 
     internal static void ResetStatics()
@@ -137,21 +141,26 @@ public static class EventTracker
         {
             _isInitialized = false;
             PendingCalls.Clear();
+            _generation++;
         }
         Volatile.Write(ref _app, null);
         Volatile.Write(ref _readiness, null);
     }
 
-    private static async Task CompleteWhenCheckedAsync(IAnalyticsSdk analytics, Task<DependencyStatus> check)
+    private static async Task CompleteWhenCheckedAsync(LumivaneSdks sdks, Task<DependencyStatus> check, int generation)
     {
         string failure;
         try
         {
             var status = await check.ConfigureAwait(false);
+            if (!IsCurrent(generation))
+            {
+                return;
+            }
             if (status == DependencyStatus.Available)
             {
-                Volatile.Write(ref _app, analytics.DefaultApp);
-                OnAnalyticsInitialized(analytics);
+                Volatile.Write(ref _app, sdks.Analytics.DefaultApp);
+                OnAnalyticsInitialized(sdks, generation);
                 return;
             }
             failure = status.ToString();
@@ -160,12 +169,18 @@ public static class EventTracker
         {
             failure = e.Message;
         }
-        LumivaneLogger.Error("Could not resolve all analytics SDK dependencies: " + failure);
+        if (IsCurrent(generation))
+        {
+            LumivaneLogger.Error("Could not resolve all analytics SDK dependencies: " + failure);
+        }
     }
 
-    private static void OnAnalyticsInitialized(IAnalyticsSdk analytics)
+    private static bool IsCurrent(int generation) => generation == Volatile.Read(ref _generation);
+
+    private static void OnAnalyticsInitialized(LumivaneSdks sdks, int generation)
     {
-        var mediation = LumivaneRuntime.Sdks.Mediation;
+        var mediation = sdks.Mediation;
+        var analytics = sdks.Analytics;
         mediation.InterstitialAdRevenuePaid -= TrackAdRevenue;
         mediation.InterstitialAdRevenuePaid += TrackAdRevenue;
         mediation.RewardedAdRevenuePaid -= TrackAdRevenue;
@@ -179,6 +194,10 @@ public static class EventTracker
         {
             lock (Gate)
             {
+                if (_generation != generation)
+                {
+                    return;
+                }
                 if (PendingCalls.Count == 0)
                 {
                     _isInitialized = true;
