@@ -185,13 +185,7 @@ public static class Lumivane
 
     private static void CompleteInitialization()
     {
-        var mediation = LumivaneRuntime.Sdks.Mediation;
-        mediation.InterstitialAdRevenuePaid -= AttributionAdDataSender.SendAdData;
-        mediation.InterstitialAdRevenuePaid += AttributionAdDataSender.SendAdData;
-        mediation.RewardedAdRevenuePaid -= AttributionAdDataSender.SendAdData;
-        mediation.RewardedAdRevenuePaid += AttributionAdDataSender.SendAdData;
-        mediation.BannerAdRevenuePaid -= AttributionAdDataSender.SendAdData;
-        mediation.BannerAdRevenuePaid += AttributionAdDataSender.SendAdData;
+        LumivaneRuntime.Sdks.Mediation.RegisterRevenuePaidOnce(AttributionAdDataSender.SendAdData);
 
         // Runs later in this same dispatcher pass, after the handlers below.
         MainThreadDispatcher.Instance.Enqueue(InitializeAdsManager);

@@ -179,14 +179,8 @@ public static class EventTracker
 
     private static void OnAnalyticsInitialized(LumivaneSdks sdks, int generation)
     {
-        var mediation = sdks.Mediation;
         var analytics = sdks.Analytics;
-        mediation.InterstitialAdRevenuePaid -= TrackAdRevenue;
-        mediation.InterstitialAdRevenuePaid += TrackAdRevenue;
-        mediation.RewardedAdRevenuePaid -= TrackAdRevenue;
-        mediation.RewardedAdRevenuePaid += TrackAdRevenue;
-        mediation.BannerAdRevenuePaid -= TrackAdRevenue;
-        mediation.BannerAdRevenuePaid += TrackAdRevenue;
+        sdks.Mediation.RegisterRevenuePaidOnce(TrackAdRevenue);
         analytics.LogEvent(analytics.AppOpenEventName, Array.Empty<AnalyticsParameter>());
 
         var batch = new List<Action>();
