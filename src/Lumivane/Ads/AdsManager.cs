@@ -16,22 +16,14 @@ public static class AdsManager
     private static bool _isInitializeRequested;
     private static AdType _activeAdTypes = AdType.All;
     private static Rewarded? _rewarded;
-    private static Action? _onInitialized;
-    private static Action? _onRewardedAdLoaded;
+
+    // Field-like events: their add and remove are a lock-free compare-and-swap, safe from any thread.
 
     /// <summary>Raised once, when the manager's start has completed; the handlers are then dropped.</summary>
-    public static event Action? OnInitialized
-    {
-        add => Add(ref _onInitialized, value);
-        remove => Remove(ref _onInitialized, value);
-    }
+    public static event Action? OnInitialized;
 
     /// <summary>Raised every time a rewarded ad has loaded.</summary>
-    public static event Action? OnRewardedAdLoaded
-    {
-        add => Add(ref _onRewardedAdLoaded, value);
-        remove => Remove(ref _onRewardedAdLoaded, value);
-    }
+    public static event Action? OnRewardedAdLoaded;
 
     /// <summary>Raised just before a rewarded ad is shown.</summary>
     public static event Action? OnBeforeRewarded
@@ -233,8 +225,8 @@ public static class AdsManager
         _isInitializeRequested = false;
         _activeAdTypes = AdType.All;
         _rewarded = null;
-        _onInitialized = null;
-        _onRewardedAdLoaded = null;
+        OnInitialized = null;
+        OnRewardedAdLoaded = null;
         Rewarded.ResetStatics();
     }
 
@@ -277,7 +269,7 @@ public static class AdsManager
                 yield return delay;
             }
         }
-        var handlers = Interlocked.Exchange(ref _onInitialized, null);
+        var handlers = Interlocked.Exchange(ref OnInitialized, null);
         handlers?.Invoke();
     }
 
@@ -331,27 +323,5 @@ public static class AdsManager
         return false;
     }
 
-    private static void InternalLoadedCallback(string adUnitId, AdInfo adInfo) => Volatile.Read(ref _onRewardedAdLoaded)?.Invoke();
-
-    private static void Add(ref Action? field, Action? handler)
-    {
-        Action? current, next;
-        do
-        {
-            current = Volatile.Read(ref field);
-            next = (Action?)Delegate.Combine(current, handler);
-        }
-        while (Interlocked.CompareExchange(ref field, next, current) != current);
-    }
-
-    private static void Remove(ref Action? field, Action? handler)
-    {
-        Action? current, next;
-        do
-        {
-            current = Volatile.Read(ref field);
-            next = (Action?)Delegate.Remove(current, handler);
-        }
-        while (Interlocked.CompareExchange(ref field, next, current) != current);
-    }
+    private static void InternalLoadedCallback(string adUnitId, AdInfo adInfo) => Volatile.Read(ref OnRewardedAdLoaded)?.Invoke();
 }
