@@ -314,14 +314,15 @@ public sealed class DataManager : Behaviour
 
         var read = new SaveReader(prefs, world.Log);
         const int MaxLevel = Define.PowerMaxLevel;
-        var lastItem = Define.HatPrice.Length - 1;
+        var lastPickaxe = Define.PickaxePrice.Length - 1;
+        var lastHat = Define.HatPrice.Length - 1;
         Gold = read.ReadDouble("Gold", "0");
         Dia = read.ReadInt("Dia", 0);
         PlayerDatas.PowerSkill = read.ReadInt("PowerSkill", 0, -MaxLevel, MaxLevel);
         PlayerDatas.BagSkill = read.ReadInt("BagSkill", 0, -MaxLevel, MaxLevel);
         PlayerDatas.MovingSkill = read.ReadInt("MovingSkill", 0, 0, Define.MovingMaxLevel);
-        PlayerDatas.CurrentPickaxe = read.ReadInt("PickaxeIndex", 0, 0, lastItem);
-        PlayerDatas.CurrentHat = read.ReadInt("HatIndex", 0, 0, lastItem);
+        PlayerDatas.CurrentPickaxe = read.ReadInt("PickaxeIndex", 0, 0, lastPickaxe);
+        PlayerDatas.CurrentHat = read.ReadInt("HatIndex", 0, 0, lastHat);
         PlayerDatas.Item_Pickaxe = read.ReadList("PickaxeItem", "1,0,0,0,0,0", Define.PickaxePrice.Length);
         PlayerDatas.Item_Hat = read.ReadList("HatItem", "1,0,0,0,0,0", Define.HatPrice.Length);
         ShowSkillDatas.Show_PowerLevel = read.ReadInt("Show_Power", 0);
