@@ -251,7 +251,10 @@ public sealed class World
         Teardown(go);
     }
 
-    /// <summary>Destroys every root object now; the world's systems stay.</summary>
+    /// <summary>
+    /// Destroys every root object now; the world's systems stay. Safe from inside a hook: the frame
+    /// in progress skips what was destroyed, and the behaviour list is compacted at the end of the frame.
+    /// </summary>
     public void Clear()
     {
         for (var i = _roots.Count - 1; i >= 0; i--)
@@ -263,7 +266,6 @@ public sealed class World
         }
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
-        Compact();
     }
 
     /// <summary>Finds a root object by name, or null.</summary>
