@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orestack.Engine.Audio;
 using Orestack.Engine.Cameras;
 using Orestack.Engine.Input;
@@ -172,53 +173,12 @@ public sealed class World
     /// Builds a prefab, places it under <paramref name="parent"/> at a world pose, then wakes it:
     /// Awake and OnEnable of the new objects run after the whole object is built and placed.
     /// </summary>
-    public GameObject Instantiate(Prefab prefab, Transform? parent, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
-    {
-        _building++;
-        GameObject go;
-        try
-        {
-            go = prefab.Build(this);
-            if (parent is not null)
-            {
-                go.transform.SetParent(parent, worldPositionStays: false);
-            }
-            go.transform.SetPositionAndRotation(position, rotation);
-        }
-        finally
-        {
-            _building--;
-        }
-        if (_building == 0)
-        {
-            FlushBuilt();
-        }
-        return go;
-    }
+    public GameObject Instantiate(Prefab prefab, Transform? parent, Vector3 position, Quaternion rotation)
+        => BuildAndWake(prefab, parent, place: true, position, rotation);
 
     /// <summary>Builds a prefab under a parent keeping the prefab's local pose.</summary>
     public GameObject Instantiate(Prefab prefab, Transform? parent = null)
-    {
-        _building++;
-        GameObject go;
-        try
-        {
-            go = prefab.Build(this);
-            if (parent is not null)
-            {
-                go.transform.SetParent(parent, worldPositionStays: false);
-            }
-        }
-        finally
-        {
-            _building--;
-        }
-        if (_building == 0)
-        {
-            FlushBuilt();
-        }
-        return go;
-    }
+        => BuildAndWake(prefab, parent, place: false, default, default);
 
     /// <summary>Marks an object (and its children) for destruction at the end of the frame.</summary>
     public void Destroy(GameObject? go)
@@ -427,6 +387,33 @@ public sealed class World
         {
             _startQueue.Add(b);
         }
+    }
+
+    private GameObject BuildAndWake(Prefab prefab, Transform? parent, bool place, Vector3 position, Quaternion rotation)
+    {
+        _building++;
+        GameObject go;
+        try
+        {
+            go = prefab.Build(this);
+            if (parent is not null)
+            {
+                go.transform.SetParent(parent, worldPositionStays: false);
+            }
+            if (place)
+            {
+                go.transform.SetPositionAndRotation(position, rotation);
+            }
+        }
+        finally
+        {
+            _building--;
+        }
+        if (_building == 0)
+        {
+            FlushBuilt();
+        }
+        return go;
     }
 
     private void FlushBuilt()
