@@ -356,30 +356,27 @@ public sealed class World
 
     private void Wake(Component c)
     {
-        if (c is not Behaviour b)
+        if (c.isDestroyed)
         {
-            if (!c.isDestroyed && c is not null && !_wokenData.Contains(c))
-            {
-                _wokenData.Add(c);
-                c.EngineAwake();
-            }
             return;
         }
-        if (!b.awoken)
+        var b = c as Behaviour;
+        if (!c.awoken)
         {
-            b.awoken = true;
-            b.EngineAwake();
-            Guard(b, static x => x.CallAwake());
+            c.awoken = true;
+            c.EngineAwake();
+            if (b is not null)
+            {
+                Guard(b, static x => x.CallAwake());
+            }
         }
-        if (b.enabled && !b.effectivelyEnabled && !b.isDestroyed && b.gameObject.activeInHierarchy)
+        if (b is not null && b.enabled && !b.effectivelyEnabled && !b.isDestroyed && b.gameObject.activeInHierarchy)
         {
             b.effectivelyEnabled = true;
             Guard(b, static x => x.InvokeEnable());
             QueueStart(b);
         }
     }
-
-    private readonly HashSet<Component> _wokenData = new(ReferenceEqualityComparer.Instance);
 
     private void QueueStart(Behaviour b)
     {
@@ -567,7 +564,6 @@ public sealed class World
                 _behaviours[idx] = null;
             }
         }
-        _wokenData.Remove(c);
         try
         {
             c.EngineDestroy();
