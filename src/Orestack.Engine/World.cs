@@ -26,7 +26,7 @@ public sealed class World
     public const float MaxDeltaTime = 0.1f;
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Behaviour?> _behaviours = new();
+    private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -149,7 +149,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.awoken && !b.isDestroyed)
+            if (b.awoken && !b.isDestroyed)
             {
                 Guard(b, static x => x.CallQuit());
             }
@@ -458,7 +458,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is null || !b.started || !b.effectivelyEnabled || (b.hooks & flag) == 0)
+            if (b.isDestroyed || !b.started || !b.effectivelyEnabled || (b.hooks & flag) == 0)
             {
                 continue;
             }
@@ -558,11 +558,6 @@ public sealed class World
                 Guard(b, static x => x.CallDestroy());
             }
             _behavioursDirty = true;
-            var idx = _behaviours.IndexOf(b);
-            if (idx >= 0)
-            {
-                _behaviours[idx] = null;
-            }
         }
         try
         {
@@ -579,7 +574,7 @@ public sealed class World
     {
         if (_behavioursDirty)
         {
-            _behaviours.RemoveAll(static b => b is null);
+            _behaviours.RemoveAll(static b => b.isDestroyed);
             _behavioursDirty = false;
         }
     }
