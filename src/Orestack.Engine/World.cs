@@ -448,7 +448,9 @@ public sealed class World
                 Guard(b, static x => x.CallStart());
             }
         }
-        _startQueue.RemoveAll(static b => b.started || b.isDestroyed);
+        // One switched off before its Start is queued again when it next becomes enabled, so keeping it
+        // here would only grow the queue (pooled inactive objects) and repeat it on every re-enable.
+        _startQueue.RemoveAll(static b => b.started || b.isDestroyed || !b.effectivelyEnabled);
     }
 
     private void RunUpdates(bool late)

@@ -155,4 +155,24 @@ public class LifecycleTests
         Assert.Equal(new[] { "Fresh.Awake", "Fresh.OnEnable", "Fresh.Start", "Fresh.Update" }, fresh.Log);
         Assert.Empty(log.At(Orestack.Engine.Platform.LogLevelKind.Exception));
     }
+
+    [Fact]
+    public void A_behaviour_switched_off_before_its_first_frame_starts_once_when_it_comes_back()
+    {
+        var world = new World();
+        var go = world.CreateObject("B");
+        var probe = go.AddComponent<Probe>();
+        go.SetActive(false);
+        world.Step(1 / 60f);
+        probe.enabled = false;
+        go.SetActive(true);
+        probe.enabled = true;
+        probe.enabled = false;
+        probe.enabled = true;
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        Assert.Equal(
+            new[] { "B.Awake", "B.OnEnable", "B.OnDisable", "B.OnEnable", "B.OnDisable", "B.OnEnable", "B.Start", "B.Update", "B.Update" },
+            probe.Log);
+    }
 }
