@@ -110,25 +110,7 @@ public sealed class GameObject
         {
             return null;
         }
-        var own = GetComponent<T>();
-        if (own is not null)
-        {
-            return own;
-        }
-        for (var i = 0; i < transform.childCount; i++)
-        {
-            var child = transform.GetChild(i).gameObject;
-            if (!includeInactive && !child._activeSelf)
-            {
-                continue;
-            }
-            var found = child.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
+        return Find<T>(includeInactive);
     }
 
     /// <summary>The first component of a type on this object or an ancestor.</summary>
@@ -203,6 +185,28 @@ public sealed class GameObject
         c.Attach(this);
         _components.Add(c);
         world.OnComponentAdded(c);
+    }
+
+    private T? Find<T>(bool includeInactive) where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i).gameObject;
+            if (includeInactive || child._activeSelf)
+            {
+                var found = child.Find<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
     }
 
     private void Collect<T>(bool includeInactive, List<T> results) where T : class
