@@ -136,7 +136,11 @@ public sealed class RoutineScheduler
                 var top = r.stack[^1];
                 if (!top.MoveNext())
                 {
-                    r.stack.RemoveAt(r.stack.Count - 1);
+                    // The body may have stopped its own routine (deactivating its object, say), which empties the stack.
+                    if (r.running)
+                    {
+                        r.stack.RemoveAt(r.stack.Count - 1);
+                    }
                     continue;
                 }
                 switch (top.Current)
