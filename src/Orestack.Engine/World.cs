@@ -228,19 +228,6 @@ public sealed class World
         _componentDestroyQueue.Clear();
     }
 
-    /// <summary>Finds a root object by name, or null.</summary>
-    public GameObject? FindRoot(string name)
-    {
-        foreach (var r in _roots)
-        {
-            if (r.name == name && !r.isDestroyed)
-            {
-                return r;
-            }
-        }
-        return null;
-    }
-
     /// <summary>Logs an exception thrown by a hook without stopping the frame.</summary>
     internal void Report(Exception e, Component? source)
     {

@@ -33,9 +33,6 @@ public sealed class GameObject
     /// <summary>Physics layer, 0 to 31.</summary>
     public int layer { get; set; }
 
-    /// <summary>A free-form tag.</summary>
-    public string tag { get; set; } = "Untagged";
-
     /// <summary>The object's own active flag.</summary>
     public bool activeSelf => _activeSelf;
 
@@ -94,13 +91,6 @@ public sealed class GameObject
             }
         }
         return null;
-    }
-
-    /// <summary>Like GetComponent, reporting whether one was found.</summary>
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     /// <summary>The first component of a type on this object or a descendant, depth first.</summary>
