@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orestack.Engine.Audio;
 using Orestack.Engine.Cameras;
 using Orestack.Engine.Input;
@@ -25,7 +26,7 @@ public sealed class World
     public const float MaxDeltaTime = 0.1f;
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Behaviour?> _behaviours = new();
+    private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -148,7 +149,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not null && b.awoken && !b.isDestroyed)
+            if (b.awoken && !b.isDestroyed)
             {
                 Guard(b, static x => x.CallQuit());
             }
@@ -172,53 +173,12 @@ public sealed class World
     /// Builds a prefab, places it under <paramref name="parent"/> at a world pose, then wakes it:
     /// Awake and OnEnable of the new objects run after the whole object is built and placed.
     /// </summary>
-    public GameObject Instantiate(Prefab prefab, Transform? parent, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
-    {
-        _building++;
-        GameObject go;
-        try
-        {
-            go = prefab.Build(this);
-            if (parent is not null)
-            {
-                go.transform.SetParent(parent, worldPositionStays: false);
-            }
-            go.transform.SetPositionAndRotation(position, rotation);
-        }
-        finally
-        {
-            _building--;
-        }
-        if (_building == 0)
-        {
-            FlushBuilt();
-        }
-        return go;
-    }
+    public GameObject Instantiate(Prefab prefab, Transform? parent, Vector3 position, Quaternion rotation)
+        => BuildAndWake(prefab, parent, place: true, position, rotation);
 
     /// <summary>Builds a prefab under a parent keeping the prefab's local pose.</summary>
     public GameObject Instantiate(Prefab prefab, Transform? parent = null)
-    {
-        _building++;
-        GameObject go;
-        try
-        {
-            go = prefab.Build(this);
-            if (parent is not null)
-            {
-                go.transform.SetParent(parent, worldPositionStays: false);
-            }
-        }
-        finally
-        {
-            _building--;
-        }
-        if (_building == 0)
-        {
-            FlushBuilt();
-        }
-        return go;
-    }
+        => BuildAndWake(prefab, parent, place: false, default, default);
 
     /// <summary>Marks an object (and its children) for destruction at the end of the frame.</summary>
     public void Destroy(GameObject? go)
@@ -251,7 +211,10 @@ public sealed class World
         Teardown(go);
     }
 
-    /// <summary>Destroys every root object now; the world's systems stay.</summary>
+    /// <summary>
+    /// Destroys every root object now; the world's systems stay. Safe from inside a hook: the frame
+    /// in progress skips what was destroyed, and the behaviour list is compacted at the end of the frame.
+    /// </summary>
     public void Clear()
     {
         for (var i = _roots.Count - 1; i >= 0; i--)
@@ -263,20 +226,6 @@ public sealed class World
         }
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
-        Compact();
-    }
-
-    /// <summary>Finds a root object by name, or null.</summary>
-    public GameObject? FindRoot(string name)
-    {
-        foreach (var r in _roots)
-        {
-            if (r.name == name && !r.isDestroyed)
-            {
-                return r;
-            }
-        }
-        return null;
     }
 
     /// <summary>Logs an exception thrown by a hook without stopping the frame.</summary>
@@ -394,22 +343,21 @@ public sealed class World
 
     private void Wake(Component c)
     {
-        if (c is not Behaviour b)
+        if (c.isDestroyed)
         {
-            if (!c.isDestroyed && c is not null && !_wokenData.Contains(c))
-            {
-                _wokenData.Add(c);
-                c.EngineAwake();
-            }
             return;
         }
-        if (!b.awoken)
+        var b = c as Behaviour;
+        if (!c.awoken)
         {
-            b.awoken = true;
-            b.EngineAwake();
-            Guard(b, static x => x.CallAwake());
+            c.awoken = true;
+            c.EngineAwake();
+            if (b is not null)
+            {
+                Guard(b, static x => x.CallAwake());
+            }
         }
-        if (b.enabled && !b.effectivelyEnabled && !b.isDestroyed && b.gameObject.activeInHierarchy)
+        if (b is not null && b.enabled && !b.effectivelyEnabled && !b.isDestroyed && b.gameObject.activeInHierarchy)
         {
             b.effectivelyEnabled = true;
             Guard(b, static x => x.InvokeEnable());
@@ -417,14 +365,39 @@ public sealed class World
         }
     }
 
-    private readonly HashSet<Component> _wokenData = new(ReferenceEqualityComparer.Instance);
-
     private void QueueStart(Behaviour b)
     {
         if (!b.started)
         {
             _startQueue.Add(b);
         }
+    }
+
+    private GameObject BuildAndWake(Prefab prefab, Transform? parent, bool place, Vector3 position, Quaternion rotation)
+    {
+        _building++;
+        GameObject go;
+        try
+        {
+            go = prefab.Build(this);
+            if (parent is not null)
+            {
+                go.transform.SetParent(parent, worldPositionStays: false);
+            }
+            if (place)
+            {
+                go.transform.SetPositionAndRotation(position, rotation);
+            }
+        }
+        finally
+        {
+            _building--;
+        }
+        if (_building == 0)
+        {
+            FlushBuilt();
+        }
+        return go;
     }
 
     private void FlushBuilt()
@@ -462,7 +435,9 @@ public sealed class World
                 Guard(b, static x => x.CallStart());
             }
         }
-        _startQueue.RemoveAll(static b => b.started || b.isDestroyed);
+        // One switched off before its Start is queued again when it next becomes enabled, so keeping it
+        // here would only grow the queue (pooled inactive objects) and repeat it on every re-enable.
+        _startQueue.RemoveAll(static b => b.started || b.isDestroyed || !b.effectivelyEnabled);
     }
 
     private void RunUpdates(bool late)
@@ -472,7 +447,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is null || !b.started || !b.effectivelyEnabled || (b.hooks & flag) == 0)
+            if (b.isDestroyed || !b.started || !b.effectivelyEnabled || (b.hooks & flag) == 0)
             {
                 continue;
             }
@@ -572,13 +547,7 @@ public sealed class World
                 Guard(b, static x => x.CallDestroy());
             }
             _behavioursDirty = true;
-            var idx = _behaviours.IndexOf(b);
-            if (idx >= 0)
-            {
-                _behaviours[idx] = null;
-            }
         }
-        _wokenData.Remove(c);
         try
         {
             c.EngineDestroy();
@@ -594,7 +563,7 @@ public sealed class World
     {
         if (_behavioursDirty)
         {
-            _behaviours.RemoveAll(static b => b is null);
+            _behaviours.RemoveAll(static b => b.isDestroyed);
             _behavioursDirty = false;
         }
     }

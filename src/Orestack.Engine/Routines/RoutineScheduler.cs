@@ -21,23 +21,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(World world) => _world = world;
 
-    /// <summary>Number of routines now running.</summary>
-    public int Count
-    {
-        get
-        {
-            var n = 0;
-            foreach (var r in _active)
-            {
-                if (r.running)
-                {
-                    n++;
-                }
-            }
-            return n;
-        }
-    }
-
     internal RoutineHandle Start(Behaviour owner, IEnumerator body)
     {
         var r = _pool.Count > 0 ? _pool.Pop() : new Routine();
@@ -136,7 +119,11 @@ public sealed class RoutineScheduler
                 var top = r.stack[^1];
                 if (!top.MoveNext())
                 {
-                    r.stack.RemoveAt(r.stack.Count - 1);
+                    // The body may have stopped its own routine (deactivating its object, say), which empties the stack.
+                    if (r.running)
+                    {
+                        r.stack.RemoveAt(r.stack.Count - 1);
+                    }
                     continue;
                 }
                 switch (top.Current)

@@ -14,7 +14,6 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    internal bool awoken;
     internal bool started;
     internal bool effectivelyEnabled;
     internal int creationOrder;

@@ -5,6 +5,9 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
+    /// <summary>Set once the engine has woken the component, the first time its object was active.</summary>
+    internal bool awoken;
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
 

@@ -33,9 +33,6 @@ public sealed class GameObject
     /// <summary>Physics layer, 0 to 31.</summary>
     public int layer { get; set; }
 
-    /// <summary>A free-form tag.</summary>
-    public string tag { get; set; } = "Untagged";
-
     /// <summary>The object's own active flag.</summary>
     public bool activeSelf => _activeSelf;
 
@@ -96,13 +93,6 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Like GetComponent, reporting whether one was found.</summary>
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     /// <summary>The first component of a type on this object or a descendant, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -110,25 +100,7 @@ public sealed class GameObject
         {
             return null;
         }
-        var own = GetComponent<T>();
-        if (own is not null)
-        {
-            return own;
-        }
-        for (var i = 0; i < transform.childCount; i++)
-        {
-            var child = transform.GetChild(i).gameObject;
-            if (!includeInactive && !child._activeSelf)
-            {
-                continue;
-            }
-            var found = child.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
+        return Find<T>(includeInactive);
     }
 
     /// <summary>The first component of a type on this object or an ancestor.</summary>
@@ -203,6 +175,28 @@ public sealed class GameObject
         c.Attach(this);
         _components.Add(c);
         world.OnComponentAdded(c);
+    }
+
+    private T? Find<T>(bool includeInactive) where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i).gameObject;
+            if (includeInactive || child._activeSelf)
+            {
+                var found = child.Find<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
     }
 
     private void Collect<T>(bool includeInactive, List<T> results) where T : class

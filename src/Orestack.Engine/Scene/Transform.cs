@@ -101,65 +101,8 @@ public class Transform
     /// <summary>The world-space up (+Y) direction.</summary>
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    /// <summary>The root of this transform's hierarchy.</summary>
-    public Transform root
-    {
-        get
-        {
-            var t = this;
-            while (t.parent is not null)
-            {
-                t = t.parent;
-            }
-            return t;
-        }
-    }
-
-    /// <summary>The local-to-world matrix.</summary>
-    public Matrix4x4 localToWorldMatrix
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return parent is null ? local : local * parent.localToWorldMatrix;
-        }
-    }
-
     /// <summary>The child at an index, in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
-
-    /// <summary>This transform's index among its parent's children (0 for a root).</summary>
-    public int GetSiblingIndex() => parent is null ? 0 : parent._children.IndexOf(this);
-
-    /// <summary>Moves this transform to an index among its siblings.</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (parent is null)
-        {
-            return;
-        }
-        var list = parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-    }
-
-    /// <summary>Makes this transform the last of its siblings.</summary>
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    /// <summary>Finds a direct child by object name, or null.</summary>
-    public Transform? Find(string name)
-    {
-        foreach (var c in _children)
-        {
-            if (c.gameObject.name == name)
-            {
-                return c;
-            }
-        }
-        return null;
-    }
 
     /// <summary>
     /// Re-parents this transform. With <paramref name="worldPositionStays"/> the world pose is kept;

@@ -3,16 +3,13 @@ namespace Orestack.Engine.Timing;
 /// <summary>The world's one random source; seeded, so a run can be replayed.</summary>
 public sealed class RandomSource
 {
-    private Random _random;
+    private readonly Random _random;
 
     /// <summary>Creates a source with the given seed, or a time-based one when null.</summary>
     public RandomSource(int? seed = null)
     {
         _random = seed is int s ? new Random(s) : new Random();
     }
-
-    /// <summary>Restarts the sequence from a seed.</summary>
-    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>An integer in [min, max): max is exclusive. Returns min when max &lt;= min.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
@@ -29,7 +26,4 @@ public sealed class RandomSource
         var step = _random.Next(0, Steps + 1);
         return min + (max - min) * (step / (float)Steps);
     }
-
-    /// <summary>A float in [0, 1].</summary>
-    public float value => Range(0f, 1f);
 }

@@ -20,9 +20,6 @@ public sealed class WorldTime
     /// <summary>Time since the world started, ignoring the time scale.</summary>
     public double unscaledTime { get; private set; }
 
-    /// <summary>Real seconds since start: the sum of every frame's unscaled delta.</summary>
-    public double realtimeSinceStartup => unscaledTime;
-
     /// <summary>Number of ticks so far; the first tick is frame 1.</summary>
     public int frameCount { get; private set; }
 

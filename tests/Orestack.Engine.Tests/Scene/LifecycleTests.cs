@@ -128,4 +128,51 @@ public class LifecycleTests
         Assert.Equal(7, backend.Saved["Pending"].Int);
         Assert.True(world.isQuitting);
     }
+
+    private sealed class SceneSwapper : Behaviour
+    {
+        protected override void Update()
+        {
+            world.Clear();
+            world.CreateObject("Fresh").AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void A_scene_swap_from_an_update_finishes_the_frame_and_the_new_scene_runs()
+    {
+        var log = new Orestack.Engine.Platform.MemoryLogSink();
+        var world = new World(new WorldOptions { Services = new Orestack.Engine.Platform.PlatformServices { Log = log } });
+        world.CreateObject("Swap").AddComponent<SceneSwapper>();
+        var old = world.CreateObject("Old").AddComponent<Probe>();
+
+        world.Step(1 / 60f);
+        Assert.True(old.isDestroyed);
+        Assert.DoesNotContain("Old.Update", old.Log);
+        var fresh = Assert.Single(world.Roots).GetComponent<Probe>()!;
+
+        world.Step(1 / 60f);
+        Assert.Equal(new[] { "Fresh.Awake", "Fresh.OnEnable", "Fresh.Start", "Fresh.Update" }, fresh.Log);
+        Assert.Empty(log.At(Orestack.Engine.Platform.LogLevelKind.Exception));
+    }
+
+    [Fact]
+    public void A_behaviour_switched_off_before_its_first_frame_starts_once_when_it_comes_back()
+    {
+        var world = new World();
+        var go = world.CreateObject("B");
+        var probe = go.AddComponent<Probe>();
+        go.SetActive(false);
+        world.Step(1 / 60f);
+        probe.enabled = false;
+        go.SetActive(true);
+        probe.enabled = true;
+        probe.enabled = false;
+        probe.enabled = true;
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        Assert.Equal(
+            new[] { "B.Awake", "B.OnEnable", "B.OnDisable", "B.OnEnable", "B.OnDisable", "B.OnEnable", "B.Start", "B.Update", "B.Update" },
+            probe.Log);
+    }
 }

@@ -108,4 +108,45 @@ public class RoutineTests
 
         protected override void Update() => Updates++;
     }
+
+    private sealed class SelfHider : Behaviour
+    {
+        public IEnumerator HideAfter(object? wait, bool nested)
+        {
+            yield return wait;
+            if (nested)
+            {
+                yield return Hide();
+            }
+            else
+            {
+                gameObject.SetActive(false);
+            }
+        }
+
+        private IEnumerator Hide()
+        {
+            gameObject.SetActive(false);
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_deactivates_its_own_object_as_its_last_step_ends_quietly(bool nested)
+    {
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { Services = new PlatformServices { Log = log } });
+        var hider = world.CreateObject("H").AddComponent<SelfHider>();
+        var handle = hider.StartRoutine(hider.HideAfter(new WaitForSeconds(0.1f), nested));
+        for (var i = 0; i < 10; i++)
+        {
+            world.Step(1 / 60f);
+        }
+        Assert.False(hider.gameObject.activeSelf);
+        Assert.False(handle.IsRunning);
+        Assert.Empty(log.At(LogLevelKind.Exception));
+        Assert.Empty(log.At(LogLevelKind.Error));
+    }
 }
