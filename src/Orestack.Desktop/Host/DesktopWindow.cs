@@ -133,6 +133,7 @@ internal sealed class DesktopWindow : IDisposable
             }
         }
         _log.Info($"Window closed after {frames} frames.");
+        script?.EndRun();
         if (steadyFrames > 0)
         {
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {steadyBytes / (double)steadyFrames:F1} bytes each."));
