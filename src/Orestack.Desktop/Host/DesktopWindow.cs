@@ -172,11 +172,11 @@ internal sealed class DesktopWindow : IDisposable
             world.Input.Feed(false, frame.ToReference(pointer.Position));
             return;
         }
-        if (pointer.Down && !_pointerCaptured && pointer.Pressed && frame.Contains(pointer.Position))
+        if (pointer.Pressed && frame.Contains(pointer.Position))
         {
             _pointerCaptured = true;
         }
-        if (!pointer.Down)
+        else if (!pointer.Down)
         {
             _pointerCaptured = false;
         }
