@@ -49,33 +49,17 @@ public sealed class ArtKit
             () => textures.AddRange(TextureFactory.All()),
             () => sprites.AddRange(SpriteFactory.All()),
             () => sounds.AddRange(SoundFactory.All()));
-        foreach (var m in PrimitiveModels.All())
+        IEnumerable<ModelData>[] modelSets =
+        [
+            PrimitiveModels.All(), OreModels.All(), FigureModels.All(), AccessoryModels.All(),
+            GemModels.All(), PropModels.All(), SceneryModels.All(),
+        ];
+        foreach (var set in modelSets)
         {
-            kit.Add(m);
-        }
-        foreach (var m in OreModels.All())
-        {
-            kit.Add(m);
-        }
-        foreach (var m in FigureModels.All())
-        {
-            kit.Add(m);
-        }
-        foreach (var m in AccessoryModels.All())
-        {
-            kit.Add(m);
-        }
-        foreach (var m in GemModels.All())
-        {
-            kit.Add(m);
-        }
-        foreach (var m in PropModels.All())
-        {
-            kit.Add(m);
-        }
-        foreach (var m in SceneryModels.All())
-        {
-            kit.Add(m);
+            foreach (var m in set)
+            {
+                kit.Add(m);
+            }
         }
         foreach (var (id, texture) in textures)
         {

@@ -239,8 +239,7 @@ public static class Gallery
             tile.transform.localScale = new Vector3(1.45f, 0.15f, 1.45f);
             if (i >= 4)
             {
-                tile.AddComponent<TextureScroller>().material = material;
-                tile.GetComponent<TextureScroller>()!.velocity = new Vector2(0.05f, 0.12f);
+                Scroll(tile, material, new Vector2(0.05f, 0.12f));
             }
         }
 
@@ -252,9 +251,7 @@ public static class Gallery
             var segment = Model(world, walkRow, $"Walk{i}", KitIds.WalkSegment, walk, new Vector3(i * 3f, 0f, 0f));
             segment.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         }
-        var scroll = walkRow.AddComponent<TextureScroller>();
-        scroll.material = walk;
-        scroll.velocity = new Vector2(0f, 0.6f);
+        Scroll(walkRow, walk, new Vector2(0f, 0.6f));
         Shown(world, page, KitIds.MoveBridge, KitIds.MoveBridge, white, new Vector3(3.7f, -9.15f, 0f), 0.42f, -55f, 0f);
         Shown(world, page, KitIds.EndBridge, KitIds.EndBridge, white, new Vector3(0f, -10.35f, 0f), 0.3f, -60f, 90f);
     }
@@ -345,6 +342,13 @@ public static class Gallery
         var spinner = go.AddComponent<Spinner>();
         spinner.degreesPerSecond = degreesPerSecond;
         spinner.swing = swing;
+    }
+
+    private static void Scroll(GameObject go, Material material, Vector2 velocity)
+    {
+        var scroller = go.AddComponent<TextureScroller>();
+        scroller.material = material;
+        scroller.velocity = velocity;
     }
 
     private static void Label(World world, GameObject page, string text, Vector3 position, float size)

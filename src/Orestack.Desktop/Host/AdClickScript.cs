@@ -79,6 +79,15 @@ internal sealed class AdClickScript : IPointerSource
         return _shotPath;
     }
 
+    /// <summary>Called when the window stops: a script that had not played its part by then has failed.</summary>
+    public void EndRun()
+    {
+        if (!IsDone)
+        {
+            Fail($"the window stopped before the script was done (at step {_step})");
+        }
+    }
+
     public PointerSample Read(World world, PortraitFrame frame)
     {
         _since += world.Time.unscaledDeltaTime;

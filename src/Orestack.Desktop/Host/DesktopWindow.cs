@@ -133,6 +133,7 @@ internal sealed class DesktopWindow : IDisposable
             }
         }
         _log.Info($"Window closed after {frames} frames.");
+        script?.EndRun();
         if (steadyFrames > 0)
         {
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {steadyBytes / (double)steadyFrames:F1} bytes each."));
@@ -171,11 +172,11 @@ internal sealed class DesktopWindow : IDisposable
             world.Input.Feed(false, frame.ToReference(pointer.Position));
             return;
         }
-        if (pointer.Down && !_pointerCaptured && pointer.Pressed && frame.Contains(pointer.Position))
+        if (pointer.Pressed && frame.Contains(pointer.Position))
         {
             _pointerCaptured = true;
         }
-        if (!pointer.Down)
+        else if (!pointer.Down)
         {
             _pointerCaptured = false;
         }

@@ -18,9 +18,6 @@ public readonly record struct PortraitFrame(int X, int Y, int Width, int Height)
     /// <summary>The reference canvas size.</summary>
     public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
 
-    /// <summary>Window pixels per reference pixel.</summary>
-    public float Scale => Width / (float)ReferenceWidth;
-
     /// <summary>The largest frame of the reference aspect that fits the window, centred.</summary>
     public static PortraitFrame Fit(int windowWidth, int windowHeight)
     {

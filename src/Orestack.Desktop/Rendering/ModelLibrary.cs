@@ -26,9 +26,6 @@ internal sealed class ModelLibrary : IDisposable
 
     public GpuModel Plane { get; }
 
-    /// <summary>The most parts any model loaded so far has.</summary>
-    public int MaxParts { get; private set; }
-
     public GpuModel Get(string? id)
     {
         if (id is null)
@@ -43,7 +40,6 @@ internal sealed class ModelLibrary : IDisposable
         {
             model = new GpuModel(data);
             _uploaded.Add(model);
-            MaxParts = Math.Max(MaxParts, data.Parts.Count);
         }
         else
         {

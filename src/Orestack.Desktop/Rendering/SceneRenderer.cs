@@ -199,6 +199,17 @@ internal sealed class SceneRenderer : IDisposable
             var seed = (uint)RuntimeHelpers.GetHashCode(fx);
             var origin = fx.transform.position;
             var model = burst.MeshId is null ? null : _models.Get(burst.MeshId);
+            if (model is null)
+            {
+                // Soft quads go into one batch, drawn without writing depth so they never cut each other.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
+            }
             for (var k = 0; k < burst.Count; k++)
             {
                 if (!BurstSimulation.TryGet(burst, seed, k, fx.elapsed, origin, out var p))
@@ -209,16 +220,10 @@ internal sealed class SceneRenderer : IDisposable
                 if (model is null)
                 {
                     c.A = (byte)(c.A * (1f - p.Age * p.Age));
-                    Rlgl.DisableDepthMask();
-                    Rlgl.DisableBackfaceCulling();
                     Raylib.DrawBillboard(camera, _textures.SoftDot, ToRaylib(p.Position), p.Size * 2f, c);
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.EnableDepthMask();
                 }
                 else
                 {
-                    _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
                     _shader.SetAlbedo(c, _textures.White);
                     var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Spin) * Matrix4x4.CreateTranslation(p.Position);
                     for (var part = 0; part < model.Meshes.Length; part++)
@@ -226,6 +231,12 @@ internal sealed class SceneRenderer : IDisposable
                         Raylib.DrawMesh(model.Meshes[part], _shader.Material, ToRaylib(model.Data.Parts[part].Rest * m));
                     }
                 }
+            }
+            if (model is null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.EnableDepthMask();
             }
         }
     }

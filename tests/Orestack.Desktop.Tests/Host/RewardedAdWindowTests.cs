@@ -49,6 +49,15 @@ public sealed class RewardedAdWindowTests : IDisposable
         AssertLooksLikeTheOverlay(shot);
     }
 
+    [DisplayFact]
+    public void A_scripted_ad_run_cut_short_before_its_last_step_fails()
+    {
+        var (code, output) = HostProcess.Run("--mute", "--ad-script", "watch", "--frames", "5", "--save-dir", _dir);
+
+        Assert.True(code == HostRunner.ScriptFailed, output);
+        Assert.Contains("stopped before the script was done", File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName)));
+    }
+
     /// <summary>A dark screen over the whole frame, a white close mark top-right, an amber bar part-way filled.</summary>
     private static void AssertLooksLikeTheOverlay(string path)
     {
