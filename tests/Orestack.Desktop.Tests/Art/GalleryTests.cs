@@ -146,26 +146,36 @@ public class GalleryTests : IClassFixture<KitFixture>
         var (world, pager) = Open();
         var poser = new ModelPoser(id => _kit.TryGetModel(id, out var m) ? m : null);
         var parts = new Matrix4x4[16];
+
+        // One whole pass first: anything done once per process (a static cache, a first replay, a pool
+        // growing to its working size) happens here, whichever other tests ran before on other threads.
         for (var page = 0; page < pager.pageCount; page++)
         {
             pager.Show(page);
-            for (var i = 0; i < 30; i++)
-            {
-                world.Step(1f / 60f);
-            }
+            RunFrames(world, poser, parts, 90);
+        }
+        for (var page = 0; page < pager.pageCount; page++)
+        {
+            pager.Show(page);
+            RunFrames(world, poser, parts, 30);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 60; i++)
-            {
-                world.Step(1f / 60f);
-                var meshes = world.Rendering.Meshes;
-                for (var m = 0; m < meshes.Count; m++)
-                {
-                    var r = meshes[m];
-                    _kit.TryGetModel(r.gameObject.GetComponent<MeshFilter>()!.meshId, out var model);
-                    poser.Pose(r, model, parts.AsSpan(0, model.Parts.Count));
-                }
-            }
+            RunFrames(world, poser, parts, 60);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    private void RunFrames(World world, ModelPoser poser, Matrix4x4[] parts, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(1f / 60f);
+            var meshes = world.Rendering.Meshes;
+            for (var m = 0; m < meshes.Count; m++)
+            {
+                var r = meshes[m];
+                _kit.TryGetModel(r.gameObject.GetComponent<MeshFilter>()!.meshId, out var model);
+                poser.Pose(r, model, parts.AsSpan(0, model.Parts.Count));
+            }
         }
     }
 }
