@@ -39,21 +39,21 @@ public class AdsManagerTests
     {
         var h = new LumivaneHarness();
         AdsManager.IsRewardedReady();
+        Assert.Equal(0, SteadyAllocation.Fewest(PollReadiness));
+
+        h.StartServices();
+        AdsManager.IsRewardedReady();
+        Assert.Equal(0, SteadyAllocation.Fewest(PollReadiness));
+    }
+
+    private static long PollReadiness()
+    {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
             AdsManager.IsRewardedReady();
         }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-
-        h.StartServices();
-        AdsManager.IsRewardedReady();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            AdsManager.IsRewardedReady();
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

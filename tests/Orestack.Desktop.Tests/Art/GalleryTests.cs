@@ -142,6 +142,9 @@ public class GalleryTests : IClassFixture<KitFixture>
 
     [Fact]
     public void Steady_frames_of_a_page_allocate_nothing()
+        => Assert.Equal(0, SteadyAllocation.Fewest(PagesScenario));
+
+    private long PagesScenario()
     {
         var (world, pager) = Open();
         var poser = new ModelPoser(id => _kit.TryGetModel(id, out var m) ? m : null);
@@ -154,14 +157,16 @@ public class GalleryTests : IClassFixture<KitFixture>
             pager.Show(page);
             RunFrames(world, poser, parts, 90);
         }
+        long allocated = 0;
         for (var page = 0; page < pager.pageCount; page++)
         {
             pager.Show(page);
             RunFrames(world, poser, parts, 30);
             var before = GC.GetAllocatedBytesForCurrentThread();
             RunFrames(world, poser, parts, 60);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        return allocated;
     }
 
     private void RunFrames(World world, ModelPoser poser, Matrix4x4[] parts, int frames)

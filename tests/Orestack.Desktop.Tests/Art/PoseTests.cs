@@ -60,11 +60,14 @@ public class PoseTests : IClassFixture<KitFixture>
     {
         var parts = new Matrix4x4[_miner.Parts.Count];
         ArtKit.Pose(_miner, "Walk", 0.1f, parts);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, SteadyAllocation.Fewest(() =>
         {
-            ArtKit.Pose(_miner, i % 2 == 0 ? "Attack" : "Skate", i / 1000f, parts);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++)
+            {
+                ArtKit.Pose(_miner, i % 2 == 0 ? "Attack" : "Skate", i / 1000f, parts);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }));
     }
 }

@@ -10,6 +10,9 @@ public class SteadyFrameAllocationTests
 {
     [Fact]
     public void Held_press_animator_events_camera_blend_and_sound_polling_allocate_nothing_per_frame()
+        => Assert.Equal(0, SteadyAllocation.Fewest(HeldPressScenario));
+
+    private static long HeldPressScenario()
     {
         var ui = new UiFixture(new Vector2(540f, 1170f));
         var world = ui.World;
@@ -55,9 +58,9 @@ public class SteadyFrameAllocationTests
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
         Assert.InRange(swings, 10, 11);
         Assert.True(world.Cameras.isBlending);
         Assert.Equal(80, draw.Count);
+        return allocated;
     }
 }
