@@ -1,11 +1,11 @@
-namespace Lumivane.Tests.Support;
+namespace Orestack.Testing;
 
-/// <summary>A scratch save folder, removed at the end of the test.</summary>
-public sealed class TempFolder : IDisposable
+/// <summary>A fresh folder under the system's temp folder, removed with everything in it.</summary>
+internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lumivane-tests-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "orestack-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
@@ -21,6 +21,7 @@ public sealed class TempFolder : IDisposable
         }
         catch (IOException)
         {
+            // A leftover temp folder is harmless.
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Orestack.Desktop.Tests;
+namespace Orestack.Testing;
 
 /// <summary>
 /// Allocation checks that hold under a parallel test run. Another test's thread can set off a garbage
