@@ -28,6 +28,8 @@ public static class HostCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source (default: a fresh one each run)." };
         var headless = new Option<bool>("--headless") { Description = $"No window: step the engine only (N frames at 1/60 s, default {HostOptions.DefaultHeadlessFrames})." };
         var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
+        var demo = new Option<bool>("--demo") { Description = "Show the demonstration scene instead of the game." };
+        var stage = new Option<int?>("--stage") { Description = "Open stage N (0-based) in a run that writes no save.", HelpName = "N" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
         // Switches for testing the services layer; left out of the help.
         var failAdLoads = new Option<bool>("--fail-ad-loads") { Description = "Make every rewarded ad load fail.", Hidden = true };
@@ -35,7 +37,7 @@ public static class HostCommand
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, exportSounds, failAdLoads, adScript,
+            saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, demo, stage, exportSounds, failAdLoads, adScript,
         };
         root.SetAction(r =>
         {
@@ -52,6 +54,8 @@ public static class HostCommand
                 Seed = r.GetValue(seed),
                 Headless = r.GetValue(headless),
                 Gallery = r.GetValue(gallery),
+                Demo = r.GetValue(demo),
+                Stage = r.GetValue(stage),
                 ExportSounds = r.GetValue(exportSounds),
                 FailAdLoads = r.GetValue(failAdLoads),
                 AdScript = r.GetValue(adScript),
@@ -108,6 +112,18 @@ public static class HostCommand
         if (o.Headless && o.Gallery)
         {
             problems.Add("--gallery needs a window; it cannot be combined with --headless.");
+        }
+        if (o.Stage is < 0)
+        {
+            problems.Add($"--stage must be 0 or more (got {o.Stage}).");
+        }
+        if (o.Stage is not null && (o.Reset || o.Demo || o.Gallery))
+        {
+            problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --demo or --gallery.");
+        }
+        if (o.Demo && o.Gallery)
+        {
+            problems.Add("--demo and --gallery each choose what the window shows; give one of them.");
         }
         if (o.AdScript is not null && (o.Headless || o.Gallery))
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lumivane.Local;
 using Orestack.Desktop.Art;
 using Orestack.Desktop.Demo;
 using Orestack.Engine;
@@ -22,6 +23,9 @@ public static class HostRunner
 
     /// <summary>Exit code when a scripted ad run (<c>--ad-script</c>) did not get through its steps.</summary>
     public const int ScriptFailed = 6;
+
+    /// <summary>Exit code when the game's stage data is broken and the game cannot start.</summary>
+    public const int ContentBroken = 7;
 
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
@@ -48,7 +52,9 @@ public static class HostRunner
 
         using var log = new HostLogSink(output, Path.Combine(saveDir, HostLogSink.FileName));
         log.Info($"Orestack starting; saves and logs in {saveDir}");
-        using var prefs = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
+        using var prefs = options.Stage is { } stage
+            ? StagePreview(stage, log)
+            : new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -58,6 +64,13 @@ public static class HostRunner
         try
         {
             return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log);
+        }
+        catch (StageContentException e)
+        {
+            log.Error("The game cannot start: its stage data is broken.");
+            log.Error(e.Message);
+            error.WriteLine(e.Message);
+            return ContentBroken;
         }
         finally
         {
@@ -74,12 +87,36 @@ public static class HostRunner
         AudioBackend = audio,
     });
 
+    /// <summary>A store in memory that stands on a given stage: nothing of the run reaches the save.</summary>
+    private static PreferenceStore StagePreview(int stage, ILogSink log)
+    {
+        var store = new PreferenceStore(new MemoryPreferenceBackend(), log);
+        store.SetInt("ClearZero", 1);
+        store.SetInt("StageNumber", stage);
+        store.SetInt("TryStage", stage + 1);
+        log.Info($"Opening stage {stage}; this run writes no save (--stage).");
+        return store;
+    }
+
+    /// <summary>Builds the scene the options ask for and starts the services layer over it.</summary>
+    private static LocalServices BuildScene(World world, HostOptions options, string saveDir, bool demo)
+    {
+        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
+        if (demo)
+        {
+            DemoScene.Build(world);
+            LumivaneHost.Launch(world, local, saveDir);
+            return local;
+        }
+        GameScene.Build(world, new GameServices { Sdks = local.Sdks, Keys = LumivaneHost.LoadKeys(saveDir) });
+        LumivaneHost.Started(world, local);
+        return local;
+    }
+
     private static int RunHeadless(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
     {
         var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null);
-        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
-        DemoScene.Build(world);
-        LumivaneHost.Launch(world, local, saveDir);
+        BuildScene(world, options, saveDir, options.Demo);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
         {
@@ -101,9 +138,8 @@ public static class HostRunner
             Gallery.Gallery.Build(world, kit);
             return window.Run(world) ? 0 : ScreenshotFailed;
         }
-        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
-        DemoScene.Build(world);
-        LumivaneHost.Launch(world, local, saveDir);
+        // The scripted ad run presses the demonstration scene's video button.
+        var local = BuildScene(world, options, saveDir, options.Demo || options.AdScript is not null);
         var overlay = local.AdNetwork.Overlay;
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
         var ok = window.Run(world, overlay, script);

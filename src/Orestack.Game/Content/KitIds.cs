@@ -58,6 +58,9 @@ public static class KitIds
     public const string TexMagma = "Tex.Magma";
     public const int FloorTextureCount = 4;
 
+    /// <summary>Ore palettes: the stage number modulo this picks the ore colours.</summary>
+    public const int OrePaletteCount = 5;
+
     // Effects.
     public const string FxMinePop = "MinePop";
     public const string FxEndingPop = "EndingPop";

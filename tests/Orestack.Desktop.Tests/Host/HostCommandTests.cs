@@ -41,6 +41,8 @@ public class HostCommandTests
 
         Assert.Equal(new HostOptions { Headless = true, Frames = 3, ExportSounds = "snd" }, Parse("--headless", "--frames", "3", "--export-sounds", "snd").Options);
         Assert.Equal(new HostOptions { FailAdLoads = true, AdScript = AdScriptMode.Close }, Parse("--fail-ad-loads", "--ad-script", "close").Options);
+        Assert.Equal(new HostOptions { Stage = 7, Headless = true }, Parse("--stage", "7", "--headless").Options);
+        Assert.Equal(new HostOptions { Demo = true }, Parse("--demo").Options);
     }
 
     [Theory]
@@ -55,6 +57,9 @@ public class HostCommandTests
     [InlineData("--gallery --ad-script close", "--ad-script plays the game's window")]
     [InlineData("--ad-script skip", "skip")]
     [InlineData("--seed", "--seed")]
+    [InlineData("--stage -1", "--stage must be 0 or more")]
+    [InlineData("--stage 3 --reset", "cannot be combined with --reset")]
+    [InlineData("--demo --gallery", "give one of them")]
     [InlineData("--autoplay", "--autoplay")]
     public void Bad_values_are_refused_with_a_message_and_a_nonzero_exit(string args, string expected)
     {

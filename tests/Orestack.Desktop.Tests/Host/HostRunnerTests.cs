@@ -2,6 +2,7 @@ using Orestack.Desktop.Host;
 
 namespace Orestack.Desktop.Tests.Host;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class HostRunnerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orestack-host-" + Guid.NewGuid().ToString("N"));
@@ -38,6 +39,23 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Contains("Headless run stepped 30 frames.", log);
         Assert.Contains("Saved progress erased", log);
         Assert.Contains("Headless run stepped 30 frames.", output.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_plays_the_game_scene_and_a_stage_run_leaves_the_save_alone()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 10, Seed = 1 }, output, TextWriter.Null, hasDisplay: () => false));
+        var save = Orestack.Engine.Prefs.SaveLocation.PrefsPath(_dir);
+        Assert.True(File.Exists(save));
+        var before = File.ReadAllText(save);
+
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 10, Stage = 7 }, output, TextWriter.Null, hasDisplay: () => false));
+
+        Assert.Equal(before, File.ReadAllText(save));
+        Assert.Contains("Opening stage 7; this run writes no save", output.ToString());
+        Assert.Equal(7, Orestack.Game.Rules.DataManager.instance!.StageNum);
+        Assert.Equal(38, Orestack.Game.Stage.GameManager.instance!.TotalMineSetCount);
     }
 
     [Theory]
