@@ -14,6 +14,7 @@ public sealed class AudioLogoAnchor : Behaviour
     private RectTransform? _rt;
     private Canvas? _canvas;
     private IAudioLogoSdk? _registeredWith;
+    private bool _linkDue;
 
     /// <summary>The logo position the link passes on; set when the screen is laid out.</summary>
     public LogoPosition anchor
@@ -54,9 +55,21 @@ public sealed class AudioLogoAnchor : Behaviour
     private bool TryLink()
         => _rt is not null && _canvas is not null && AdsManager.LinkLogoToRectTransform(_anchor, _rt, _canvas);
 
+    // The unit creates its ad unit in its own handler of the same event, which may run after this one: the
+    // link waits for the next frame, when the ad unit exists whatever the order of the handlers.
     private void LinkAfterInitialization()
     {
         Unregister();
+        _linkDue = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_linkDue)
+        {
+            return;
+        }
+        _linkDue = false;
         TryLink();
         world.Destroy(this);
     }
