@@ -15,10 +15,25 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 
     /// <summary>A backend over the file at <paramref name="path"/>; its folder is created on the first save.</summary>
     public FilePreferenceBackend(string path, ILogSink log)
+        : this(path, log, beforeEachWrite: null)
+    {
+    }
+
+    /// <param name="path">The save file.</param>
+    /// <param name="log">Where load and write problems are reported.</param>
+    /// <param name="beforeEachWrite">Runs on the writer thread before each write, so a caller can hold the writer busy.</param>
+    internal FilePreferenceBackend(string path, ILogSink log, Action? beforeEachWrite)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         _file = new PreferenceFile(path, log);
-        _writer = new PreferenceWriter(_file.Write, log, _file.Path);
+        Action<IReadOnlyDictionary<string, PrefValue>> write = beforeEachWrite is null
+            ? _file.Write
+            : snapshot =>
+            {
+                beforeEachWrite();
+                _file.Write(snapshot);
+            };
+        _writer = new PreferenceWriter(write, log, _file.Path);
     }
 
     /// <summary>The save file's full path.</summary>

@@ -101,10 +101,21 @@ public class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void A_burst_of_saves_takes_far_fewer_writes_and_the_last_values_win()
     {
-        var backend = new FilePreferenceBackend(SavePath, _log);
+        // The first write is held until the whole burst has been handed over, so the burst cannot
+        // race the writer thread: it must collapse into one more write, of the last values.
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var backend = new FilePreferenceBackend(SavePath, _log, () =>
+        {
+            writing.Set();
+            release.Wait();
+        });
         using (var store = new PreferenceStore(backend, _log))
         {
             var bulk = new string('p', 200_000);
+            store.SetInt("n", 0);
+            store.Save();
+            Assert.True(writing.Wait(TimeSpan.FromSeconds(30)), "the writer never started");
             for (var i = 1; i <= 100; i++)
             {
                 store.SetInt("n", i);
@@ -112,8 +123,9 @@ public class FilePreferenceStoreTests : IDisposable
                 store.Save();
             }
 
+            release.Set();
             store.WaitForWrites();
-            Assert.InRange(backend.Writes, 1, 20);
+            Assert.Equal(2, backend.Writes);
         }
 
         var saved = Reload();
