@@ -37,6 +37,13 @@ public static class HostCommand
         {
             saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, exportSounds, failAdLoads, adScript,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new VersionAction(output);
+            }
+        }
         root.SetAction(r =>
         {
             var options = new HostOptions
@@ -71,7 +78,7 @@ public static class HostCommand
             var messages = new List<string>();
             foreach (var e in result.Errors)
             {
-                messages.Add(e.Message);
+                messages.Add(OptionErrors.Describe(e));
             }
             Report(messages, error);
             return BadUsage;
