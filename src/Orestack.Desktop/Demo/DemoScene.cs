@@ -149,7 +149,7 @@ public static class DemoScene
         var log = world.Log;
         go.AddComponent<FreeVideoButton>().reward = () =>
         {
-            DataManager.instance?.AddGold(VideoReward, isSave: true);
+            DataManager.instance?.AddRewardedGold(VideoReward);
             log.Info($"Reward granted: +${VideoReward:0}.");
             pill.transform.TweenScale(1.15f, 0.12f).SetEase(Ease.OutSine).SetLoops(2, LoopType.Yoyo);
         };

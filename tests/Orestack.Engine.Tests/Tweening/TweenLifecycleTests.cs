@@ -124,6 +124,35 @@ public class TweenLifecycleTests
     }
 
     [Fact]
+    public void A_stage_swap_ends_every_tween_under_the_destroyed_root_silently()
+    {
+        var world = new World();
+        var stage = world.CreateObject("Stage");
+        var set = world.CreateObject("Set", stage.transform);
+        var mine = world.CreateObject("Mine", set.transform);
+        var rescued = world.CreateObject("Piece", stage.transform);
+        var completed = new List<string>();
+        stage.transform.TweenMoveX(1f, 1f).OnComplete(() => completed.Add("Stage"));
+        set.transform.TweenScale(2f, 1f).OnComplete(() => completed.Add("Set"));
+        var punch = mine.transform.TweenLocalMoveY(1f, 1f).OnComplete(() => completed.Add("Mine"));
+        rescued.transform.TweenLocalMoveZ(1f, 1f).OnComplete(() => completed.Add("Piece"));
+        Frames.Run(world, 59f / 60f);
+
+        // The swap happens before the frame in which every tween would end; one piece is taken out first.
+        world.Destroy(stage);
+        rescued.transform.SetParent(null);
+        var scale = set.transform.localScale;
+        world.Step(Frames.Dt);
+
+        Assert.Equal(new[] { "Piece" }, completed);
+        Assert.False(punch.IsActive());
+        Assert.Equal(scale, set.transform.localScale);
+        Assert.True(mine.isDestroyed);
+        Assert.False(rescued.isDestroyed);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Handlers_may_start_and_kill_tweens_and_each_completes_exactly_once()
     {
         var log = new MemoryLogSink();
