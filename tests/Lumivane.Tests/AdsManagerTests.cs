@@ -278,6 +278,85 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void An_ad_watched_to_the_end_pays_its_caller_even_when_the_unit_is_disabled_while_it_shows()
+    {
+        var h = Started();
+        var paid = 0;
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() => paid++));
+        h.Mediation.RaiseDisplayed();
+
+        AdsManager.DisableRewarded();
+        Assert.Null(AdsManager.RewardedUnit);
+        h.Mediation.RaiseReward();
+        var loads = h.Mediation.Loads.Count;
+        h.Mediation.RaiseHidden();
+
+        Assert.Equal(1, paid);
+        Assert.Equal(loads, h.Mediation.Loads.Count);
+        Assert.Equal(0, h.Mediation.RewardedHandlerCount);
+    }
+
+    [Fact]
+    public void A_second_show_while_an_ad_is_on_screen_is_refused_and_the_watched_ad_pays_the_first_caller()
+    {
+        var h = Started();
+        var (first, second) = (0, 0);
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() => first++));
+        h.Mediation.RaiseDisplayed();
+        h.Mediation.RewardedReady = true;
+
+        Assert.False(AdsManager.ShowRewarded(() => second++));
+        Assert.Single(h.Mediation.Shows);
+        h.Mediation.RaiseReward();
+        h.Mediation.RaiseHidden();
+        Assert.Equal((1, 0), (first, second));
+
+        // Once the ad is gone the next show goes ahead.
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() => second++));
+        h.Mediation.RaiseReward();
+        Assert.Equal((1, 1), (first, second));
+    }
+
+    [Fact]
+    public void Reward_events_raced_on_two_worker_threads_pay_once_on_the_main_thread()
+    {
+        var h = Started();
+        var mainThread = Environment.CurrentManagedThreadId;
+        for (var round = 0; round < 200; round++)
+        {
+            var paidOn = new List<int>();
+            h.Mediation.RaiseLoaded();
+            Assert.True(AdsManager.ShowRewarded(() => paidOn.Add(Environment.CurrentManagedThreadId)));
+            h.Mediation.RaiseDisplayed();
+
+            using var start = new Barrier(2);
+            var racers = new[] { new Thread(Raise), new Thread(Raise) };
+            foreach (var racer in racers)
+            {
+                racer.Start();
+            }
+            foreach (var racer in racers)
+            {
+                racer.Join();
+            }
+            Assert.Empty(paidOn);
+
+            h.Frames(1);
+            Assert.Equal(new[] { mainThread }, paidOn);
+
+            void Raise()
+            {
+                start.SignalAndWait();
+                h.Mediation.RaiseReward();
+                h.Mediation.RaiseHidden();
+            }
+        }
+    }
+
+    [Fact]
     public void A_failed_load_waiting_when_the_unit_is_disabled_does_not_load_again()
     {
         var h = Started();

@@ -109,7 +109,8 @@ public static class AdsManager
     /// <summary>
     /// Shows a rewarded ad. The callback runs at most once, on the main thread, and only when the player has
     /// earned the reward. False when nothing could be shown (the callback then waits for a later reward, or for
-    /// the next call to replace it).
+    /// the next call to replace it), and false while an ad is on screen (the callback is dropped: that ad's reward
+    /// belongs to the call that showed it).
     /// </summary>
     public static bool ShowRewarded(in Action? rewardCallback)
     {
@@ -121,6 +122,12 @@ public static class AdsManager
         if (rewardCallback is null)
         {
             LumivaneLogger.Warn("Rewarding callback is not set properly!");
+            return false;
+        }
+        if (_rewarded.IsShowing)
+        {
+            // The ad on screen pays the caller that asked for it; a second request must not take its reward.
+            LumivaneLogger.Info("ShowRewarded is called while a rewarded ad is showing; the call is refused");
             return false;
         }
         _rewarded.SetReward(rewardCallback);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Lumivane.Local;
@@ -17,8 +18,10 @@ namespace Orestack.Desktop.Host;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
-    /// <summary>The frame is drawn at up to this many times the window's pixels, then filtered down, to smooth edges.</summary>
-    private const int Supersample = 2;
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Frames that start within this long of the first are left out of <see cref="Times"/> (start-up, first uploads).</summary>
+    private const double WarmUpSeconds = 1.0;
 
     private readonly HostOptions _options;
     private readonly ILogSink _log;
@@ -36,16 +39,18 @@ internal sealed class DesktopWindow : IDisposable
     {
         _options = options;
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Orestack");
+        // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
+        Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, AppInfo.Title);
+        SetIcon(WindowIconPainter.Paint());
         if (options.Fullscreen)
         {
             var monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own pace (see Run), so it can time a frame's work apart from the wait.
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         device.GraphicsDeviceName = $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
@@ -69,6 +74,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Where the world's sounds go.</summary>
     public RaylibAudioBackend Audio { get; }
 
+    /// <summary>How long the frames after the first second took.</summary>
+    public FrameTimes Times { get; } = new();
+
     /// <summary>
     /// Runs until the window closes, the frame count is reached or the script is done; false when a
     /// screenshot could not be written or the script failed. <paramref name="overlay"/> is the rewarded ad
@@ -86,16 +94,19 @@ internal sealed class DesktopWindow : IDisposable
         var steadyStart = 0L;
         var steadyBytes = 0L;
         var steadyFrames = 0;
+        var runStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
             if (frames == steadyFrom)
             {
                 steadyStart = GC.GetAllocatedBytesForCurrentThread();
             }
+            var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedPointer(world, frame, pointer.Read(world, frame), overlay);
             world.Tick(Raylib.GetFrameTime());
             Audio.Update();
+            var updated = Stopwatch.GetTimestamp();
 
             EnsureTarget(frame);
             Raylib.BeginTextureMode(_target);
@@ -126,10 +137,21 @@ internal sealed class DesktopWindow : IDisposable
                 ok &= Screenshot.Write(path, _log);
             }
             Raylib.EndDrawing();
+            var drawn = Stopwatch.GetTimestamp();
             world.EndFrame();
+            var done = Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
+            {
+                Times.Add(Stopwatch.GetElapsedTime(frameStart, updated).TotalMilliseconds + Stopwatch.GetElapsedTime(drawn, done).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
+            }
             if (last)
             {
                 break;
+            }
+            var spent = Stopwatch.GetElapsedTime(frameStart, done).TotalSeconds;
+            if (spent < FrameSeconds)
+            {
+                Raylib.WaitTime(FrameSeconds - spent);
             }
         }
         _log.Info($"Window closed after {frames} frames.");
@@ -198,11 +220,31 @@ internal sealed class DesktopWindow : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    private static unsafe void SetIcon(TextureData icon)
+    {
+        // The window system copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>
+    /// The frame is drawn at the render scale times the window's pixels, then filtered to the window.
+    /// A scale above 1 stops where the frame reaches the canvas's own width: more would cost without showing.
+    /// </summary>
     private void EnsureTarget(PortraitFrame frame)
     {
-        var scale = Math.Max(1, Math.Min(Supersample, PortraitFrame.ReferenceWidth / Math.Max(frame.Width, 1)));
-        var w = frame.Width * scale;
-        var h = frame.Height * scale;
+        var scale = Math.Min(_options.RenderScale, Math.Max(1f, PortraitFrame.ReferenceWidth / (float)Math.Max(frame.Width, 1)));
+        var w = Math.Max(1, (int)MathF.Round(frame.Width * scale));
+        var h = Math.Max(1, (int)MathF.Round(frame.Height * scale));
         if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h)
         {
             return;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 
 namespace Orestack.Desktop.Host;
 
@@ -10,6 +11,8 @@ public static class HostCommand
 
     private const int MinWindowSide = 100;
     private const int MaxWindowSide = 16384;
+    private const float MinRenderScale = 0.25f;
+    private const float MaxRenderScale = 2f;
 
     /// <summary>
     /// Parses <paramref name="args"/> and calls <paramref name="run"/> with the options; prints help or
@@ -23,6 +26,8 @@ public static class HostCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to PATH before exiting.", HelpName = "PATH" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => HostOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => HostOptions.DefaultHeight };
+        var renderScale = new Option<float>("--render-scale") { Description = $"Pixels drawn per window pixel, {MinRenderScale} to {MaxRenderScale}: above 1 smooths edges, below 1 draws faster.", HelpName = "S", DefaultValueFactory = _ => HostOptions.DefaultRenderScale };
+        var perf = new Option<bool>("--perf") { Description = "At exit, print the frame times after the first second: p50 and p95, update and draw." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source (default: a fresh one each run)." };
@@ -32,11 +37,19 @@ public static class HostCommand
         // Switches for testing the services layer; left out of the help.
         var failAdLoads = new Option<bool>("--fail-ad-loads") { Description = "Make every rewarded ad load fail.", Hidden = true };
         var adScript = new Option<AdScriptMode?>("--ad-script") { Description = "Watch or close a rewarded ad with a scripted pointer, then exit.", Hidden = true };
+        var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, exportSounds, failAdLoads, adScript,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, exportSounds, failAdLoads, adScript, busyStage,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new VersionAction(output);
+            }
+        }
         root.SetAction(r =>
         {
             var options = new HostOptions
@@ -47,6 +60,9 @@ public static class HostCommand
                 Screenshot = r.GetValue(screenshot),
                 Width = r.GetValue(width),
                 Height = r.GetValue(height),
+                RenderScale = r.GetValue(renderScale),
+                Perf = r.GetValue(perf),
+                BusyStage = r.GetValue(busyStage),
                 Fullscreen = r.GetValue(fullscreen),
                 Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed),
@@ -71,7 +87,7 @@ public static class HostCommand
             var messages = new List<string>();
             foreach (var e in result.Errors)
             {
-                messages.Add(e.Message);
+                messages.Add(OptionErrors.Describe(e));
             }
             Report(messages, error);
             return BadUsage;
@@ -89,6 +105,10 @@ public static class HostCommand
         }
         CheckSide("--width", o.Width, problems);
         CheckSide("--height", o.Height, problems);
+        if (!(o.RenderScale >= MinRenderScale && o.RenderScale <= MaxRenderScale))
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"--render-scale must be between {MinRenderScale} and {MaxRenderScale} (got {o.RenderScale})."));
+        }
         if (saveDirGiven && string.IsNullOrWhiteSpace(o.SaveDir))
         {
             problems.Add("--save-dir needs a folder path.");
@@ -105,9 +125,17 @@ public static class HostCommand
         {
             problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
         }
+        if (o.Headless && o.Perf)
+        {
+            problems.Add("--perf times the window's frames; it cannot be combined with --headless.");
+        }
         if (o.Headless && o.Gallery)
         {
             problems.Add("--gallery needs a window; it cannot be combined with --headless.");
+        }
+        if (o.BusyStage && (o.Headless || o.Gallery))
+        {
+            problems.Add("--busy-stage needs a window and the game; it cannot be combined with --headless or --gallery.");
         }
         if (o.AdScript is not null && (o.Headless || o.Gallery))
         {

@@ -9,6 +9,9 @@ public sealed record HostOptions
     /// <summary>The default window height in pixels.</summary>
     public const int DefaultHeight = 1170;
 
+    /// <summary>The default render scale: twice the window's pixels, filtered down to smooth edges.</summary>
+    public const float DefaultRenderScale = 2f;
+
     /// <summary>Frames a headless run steps when no count is given (ten seconds of game time).</summary>
     public const int DefaultHeadlessFrames = 600;
 
@@ -29,6 +32,15 @@ public sealed record HostOptions
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The frame's pixels per window pixel: above 1 smooths edges, below 1 draws faster and softer.</summary>
+    public float RenderScale { get; init; } = DefaultRenderScale;
+
+    /// <summary>Print the frame times at exit.</summary>
+    public bool Perf { get; init; }
+
+    /// <summary>Show a scene as busy as the fullest stage instead of the game, to measure the renderer.</summary>
+    public bool BusyStage { get; init; }
 
     /// <summary>Open the window full screen.</summary>
     public bool Fullscreen { get; init; }

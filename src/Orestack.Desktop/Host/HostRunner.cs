@@ -57,7 +57,7 @@ public static class HostRunner
         }
         try
         {
-            return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log);
+            return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log, output);
         }
         finally
         {
@@ -90,16 +90,29 @@ public static class HostRunner
         return 0;
     }
 
-    private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
+    private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log, TextWriter output)
     {
         var kit = BuildKit(log);
+        if (log is HostLogSink host)
+        {
+            NativeLog.Route(host);
+        }
         var device = new DeviceInfo();
         using var window = new DesktopWindow(options, log, device, kit);
         var world = CreateWorld(options, prefs, log, device, window.Audio);
-        if (options.Gallery)
+        if (options.Gallery || options.BusyStage)
         {
-            Gallery.Gallery.Build(world, kit);
-            return window.Run(world) ? 0 : ScreenshotFailed;
+            if (options.Gallery)
+            {
+                Gallery.Gallery.Build(world, kit);
+            }
+            else
+            {
+                BusyStageScene.Build(world, kit);
+            }
+            var shown = window.Run(world);
+            ReportTimes(options, window, output);
+            return shown ? 0 : ScreenshotFailed;
         }
         var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
         DemoScene.Build(world);
@@ -107,12 +120,21 @@ public static class HostRunner
         var overlay = local.AdNetwork.Overlay;
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
         var ok = window.Run(world, overlay, script);
+        ReportTimes(options, window, output);
         world.Quit();
         if (script is { Failed: true })
         {
             return ScriptFailed;
         }
         return ok ? 0 : ScreenshotFailed;
+    }
+
+    private static void ReportTimes(HostOptions options, DesktopWindow window, TextWriter output)
+    {
+        if (options.Perf)
+        {
+            output.WriteLine(window.Times.Summary());
+        }
     }
 
     private static ArtKit BuildKit(ILogSink log)

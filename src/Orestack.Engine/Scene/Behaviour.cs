@@ -102,11 +102,12 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine owned by this behaviour. It runs at once up to its first yield, like a call.
-    /// Starting one on an inactive object does nothing and returns an empty handle.
+    /// Starting one on an inactive object, or from a hook of its teardown, does nothing and returns an
+    /// empty handle.
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator routine)
     {
-        if (isDestroyed || !gameObject.activeInHierarchy)
+        if (isDestroyed || isTearingDown || !gameObject.activeInHierarchy)
         {
             return default;
         }

@@ -25,6 +25,11 @@ public sealed class WindowRunTests : IDisposable
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
+        // The console carries the game's own lines only: nothing from raylib or the sound library.
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Assert.Matches(@"^\[\s*\d+\.\d{3}\] (INFO|WARN|ERROR) ", line);
+        }
         var image = Raylib.LoadImage(shot);
         try
         {
@@ -55,5 +60,18 @@ public sealed class WindowRunTests : IDisposable
         var steady = Regex.Match(log, @"Steady frames allocated ([0-9.]+) bytes each");
         Assert.True(steady.Success, log);
         Assert.True(double.Parse(steady.Groups[1].Value, CultureInfo.InvariantCulture) < 16.0, steady.Value);
+    }
+
+    [DisplayFact]
+    public void A_measured_run_prints_one_line_of_frame_times_over_the_frames_after_the_first_second()
+    {
+        var (code, output) = HostProcess.Run("--busy-stage", "--perf", "--frames", "100", "--render-scale", "0.5", "--mute", "--save-dir", Path.Combine(_dir, "save"));
+
+        Assert.True(code == 0, output);
+        var lines = Regex.Matches(output, @"^frame ms: p50 (\d+\.\d\d), p95 (\d+\.\d\d) \(update (\d+\.\d\d), draw (\d+\.\d\d)\)$", RegexOptions.Multiline);
+        Assert.True(lines.Count == 1, output);
+        var figures = lines[0].Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(figures[0] > 0 && figures[0] <= figures[1], lines[0].Value);
+        Assert.True(figures[3] > 0, lines[0].Value);
     }
 }

@@ -101,20 +101,24 @@ public class EaseAndLoopTests
     }
 
     [Theory]
-    [InlineData(RotateMode.FastBeyond360)]
-    [InlineData(RotateMode.LocalAxisAdd)]
-    public void An_incremental_spin_keeps_turning_the_same_way(RotateMode mode)
+    [InlineData(RotateMode.Fast, 180f)]
+    [InlineData(RotateMode.Fast, -180f)]
+    [InlineData(RotateMode.Fast, 90f)]
+    [InlineData(RotateMode.FastBeyond360, 180f)]
+    [InlineData(RotateMode.LocalAxisAdd, 180f)]
+    [InlineData(RotateMode.LocalAxisAdd, -180f)]
+    public void An_incremental_spin_turns_steadily_the_way_it_is_told(RotateMode mode, float yaw)
     {
         var world = new World();
         var gem = world.CreateObject("Gem").transform;
-        gem.TweenLocalRotate(new Vector3(0f, 180f, 0f), 2f, mode).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        gem.TweenLocalRotate(new Vector3(0f, yaw, 0f), 2f, mode).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
-        // 90 degrees a second about the vertical: +Z turns to +X, then -Z, then -X, ...
-        var expected = new[] { Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX };
-        foreach (var forward in expected)
+        // Sampled every quarter second over three turns' worth of loops: yaw 90 turns +Z to +X.
+        for (var k = 1; k <= 24; k++)
         {
-            Frames.Run(world, 1f);
-            AssertClose(forward, gem.forward);
+            Frames.Run(world, 0.25f);
+            var angle = yaw / 2f * 0.25f * k * MathF.PI / 180f;
+            AssertClose(new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), gem.forward);
         }
     }
 
