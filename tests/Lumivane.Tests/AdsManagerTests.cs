@@ -430,6 +430,9 @@ public class AdsManagerTests
             s.adSettings.AOS_IS_AdUnitID = "IS";
             s.adSettings.AOS_BN_AdUnitID = "BN";
         });
+        // Both units are created at start; once switched off they answer as if they never existed.
+        h.Step(5);
+        AdsManager.DisableAdType(AdType.Banner | AdType.Interstitial);
         Assert.Equal(neutral, call());
         Assert.True(h.LayerLines.Contains("[LUMIVANE][INFO] " + line), operation);
     }

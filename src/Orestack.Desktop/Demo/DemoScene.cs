@@ -73,6 +73,7 @@ public static class DemoScene
         var effect = puff.AddComponent<ParticleEffect>();
         effect.effectId = KitIds.FxMinePop;
         effect.duration = 0.9f;
+        effect.playOnEnable = false;
 
         var hopper = Model(world, root, "Hopper", KitIds.Block(3), ores[3], new Vector3(-0.9f, 0.19f, 3f), Vector3.One);
         var hop = hopper.AddComponent<Hopper>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Orestack.Engine;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Rendering;
@@ -196,8 +195,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var burst = _textures.GetBurst(fx.effectId);
-            var seed = (uint)RuntimeHelpers.GetHashCode(fx);
-            var origin = fx.transform.position;
+            var frame = BurstFrame.Of(fx);
             var model = burst.MeshId is null ? null : _models.Get(burst.MeshId);
             if (model is null)
             {
@@ -212,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (var k = 0; k < burst.Count; k++)
             {
-                if (!BurstSimulation.TryGet(burst, seed, k, fx.elapsed, origin, out var p))
+                if (!BurstSimulation.TryGet(burst, frame, k, out var p))
                 {
                     continue;
                 }
