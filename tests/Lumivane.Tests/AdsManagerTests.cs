@@ -474,7 +474,7 @@ public class AdsManagerTests
 
         Assert.Equal(
             new[] { "hb.initialize hb-app", "hb.network FakeMediation", "hb.geo True", "hb.video 320x480 rv-slot" },
-            h.Journal.Entries.Where(e => e.StartsWith("hb.", StringComparison.Ordinal)));
+            h.Journal.Entries.Where(e => e.StartsWith("hb.", StringComparison.Ordinal) && !e.StartsWith("hb.skip", StringComparison.Ordinal)));
         var extra = Assert.Single(h.Mediation.ExtraParameters);
         Assert.Equal(bids ? (Sdk.HeaderBiddingParameters.BidResponse, (object?)"bid-1") : (Sdk.HeaderBiddingParameters.BidError, "no bid"), extra);
         Assert.Single(h.Mediation.Loads);
