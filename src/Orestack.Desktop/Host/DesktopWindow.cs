@@ -41,10 +41,10 @@ internal sealed class DesktopWindow : IDisposable
     {
         _options = options;
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Orestack");
+        Raylib.InitWindow(options.Width, options.Height, AppInfo.Title);
+        SetIcon(WindowIconPainter.Paint());
         if (options.Fullscreen)
         {
             var monitor = Raylib.GetCurrentMonitor();
@@ -227,6 +227,22 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    private static unsafe void SetIcon(TextureData icon)
+    {
+        // The window system copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>

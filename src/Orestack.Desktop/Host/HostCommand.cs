@@ -43,6 +43,13 @@ public static class HostCommand
         {
             saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, exportSounds, failAdLoads, adScript, busyStage,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new VersionAction(output);
+            }
+        }
         root.SetAction(r =>
         {
             var options = new HostOptions
@@ -80,7 +87,7 @@ public static class HostCommand
             var messages = new List<string>();
             foreach (var e in result.Errors)
             {
-                messages.Add(e.Message);
+                messages.Add(OptionErrors.Describe(e));
             }
             Report(messages, error);
             return BadUsage;

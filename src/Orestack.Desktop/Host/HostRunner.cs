@@ -93,6 +93,10 @@ public static class HostRunner
     private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log, TextWriter output)
     {
         var kit = BuildKit(log);
+        if (log is HostLogSink host)
+        {
+            NativeLog.Route(host);
+        }
         var device = new DeviceInfo();
         using var window = new DesktopWindow(options, log, device, kit);
         var world = CreateWorld(options, prefs, log, device, window.Audio);

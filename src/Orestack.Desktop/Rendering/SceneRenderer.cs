@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Orestack.Engine;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Rendering;
@@ -227,11 +226,10 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var model = _models.Get(burst.MeshId);
-            var seed = (uint)RuntimeHelpers.GetHashCode(fx);
-            var origin = fx.transform.position;
+            var frame = BurstFrame.Of(fx);
             for (var k = 0; k < burst.Count; k++)
             {
-                if (!BurstSimulation.TryGet(burst, seed, k, fx.elapsed, origin, out var p))
+                if (!BurstSimulation.TryGet(burst, frame, k, out var p))
                 {
                     continue;
                 }
@@ -262,11 +260,10 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var seed = (uint)RuntimeHelpers.GetHashCode(fx);
-            var origin = fx.transform.position;
+            var frame = BurstFrame.Of(fx);
             for (var k = 0; k < burst.Count; k++)
             {
-                if (!BurstSimulation.TryGet(burst, seed, k, fx.elapsed, origin, out var p))
+                if (!BurstSimulation.TryGet(burst, frame, k, out var p))
                 {
                     continue;
                 }

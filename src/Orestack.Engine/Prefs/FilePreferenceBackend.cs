@@ -12,6 +12,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 {
     private readonly PreferenceFile _file;
     private readonly PreferenceWriter _writer;
+    private readonly ILogSink _log;
 
     /// <summary>A backend over the file at <paramref name="path"/>; its folder is created on the first save.</summary>
     public FilePreferenceBackend(string path, ILogSink log)
@@ -25,6 +26,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     internal FilePreferenceBackend(string path, ILogSink log, Action? beforeEachWrite)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _log = log;
         _file = new PreferenceFile(path, log);
         Action<IReadOnlyDictionary<string, PrefValue>> write = beforeEachWrite is null
             ? _file.Write
@@ -53,6 +55,24 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 
     /// <inheritdoc />
     public void WaitForWrites() => _writer.WaitForWrites();
+
+    /// <summary>
+    /// Writes the snapshot at once to a new file beside the save, <c>prefs.json.LABEL</c> (numbered when
+    /// that name is taken), after the writes already handed over.
+    /// </summary>
+    public string? KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label)
+    {
+        _writer.WaitForWrites();
+        try
+        {
+            return _file.KeepCopy(snapshot, label);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not keep a copy of the preferences beside '{Path}' ({e.GetType().Name}: {e.Message}).");
+            return null;
+        }
+    }
 
     /// <summary>Writes what is still waiting and stops the writer thread. Later saves are written synchronously.</summary>
     public void Dispose() => _writer.Dispose();

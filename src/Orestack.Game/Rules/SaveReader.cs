@@ -29,8 +29,13 @@ internal sealed class SaveReader
         var value = _prefs.GetInt(key, int.MinValue);
         if (value == int.MinValue && _prefs.GetInt(key, int.MaxValue) == int.MaxValue)
         {
-            Warn(key, _prefs.GetString(key), "is text where a whole number belongs", SaveText.FormatInt(defaultValue));
-            return defaultValue;
+            // Text that names a whole number still counts, as an int stored where text belongs does.
+            var text = _prefs.GetString(key);
+            if (!SaveText.TryParseInt(text, out value))
+            {
+                Warn(key, text, "is not a whole number", SaveText.FormatInt(defaultValue));
+                return defaultValue;
+            }
         }
         if (value < min || value > max)
         {
@@ -45,9 +50,9 @@ internal sealed class SaveReader
     /// from that start, so a start above it is damage: it would divide the lagging cost by zero or run
     /// it away from the leader's. The skill's own level then serves as the start.
     /// </summary>
-    public int ReadStageLevel(string key, int min, string skillKey, int skill)
+    public int ReadStageLevel(string key, string skillKey, int skill)
     {
-        var level = ReadInt(key, 0, min, 0);
+        var level = ReadInt(key, 0, int.MinValue, 0);
         if (skill < 0 && level > skill)
         {
             var start = SaveText.FormatInt(skill);

@@ -46,7 +46,8 @@ public class HostCommandTests
 
     [Theory]
     [InlineData("--frames 0", "--frames must be at least 1")]
-    [InlineData("--frames lots", "lots")]
+    [InlineData("--frames lots", "--frames needs a whole number (got 'lots').")]
+    [InlineData("--width 1.5", "--width needs a whole number (got '1.5').")]
     [InlineData("--width 20", "--width must be between")]
     [InlineData("--height 99999", "--height must be between")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
@@ -54,12 +55,12 @@ public class HostCommandTests
     [InlineData("--headless --gallery", "cannot be combined with --headless")]
     [InlineData("--headless --ad-script watch", "--ad-script plays the game's window")]
     [InlineData("--gallery --ad-script close", "--ad-script plays the game's window")]
-    [InlineData("--ad-script skip", "skip")]
-    [InlineData("--seed", "--seed")]
+    [InlineData("--ad-script skip", "--ad-script needs one of watch, close (got 'skip').")]
+    [InlineData("--seed", "--seed needs a whole number.")]
     [InlineData("--render-scale 0.1", "--render-scale must be between 0.25 and 2 (got 0.1)")]
     [InlineData("--render-scale 4", "--render-scale must be between 0.25 and 2 (got 4)")]
     [InlineData("--render-scale NaN", "--render-scale must be between")]
-    [InlineData("--render-scale sharp", "sharp")]
+    [InlineData("--render-scale sharp", "--render-scale needs a number (got 'sharp').")]
     [InlineData("--headless --perf", "--perf times the window's frames")]
     [InlineData("--busy-stage --gallery", "--busy-stage needs a window")]
     [InlineData("--autoplay", "--autoplay")]
@@ -69,6 +70,18 @@ public class HostCommandTests
         Assert.Equal(HostCommand.BadUsage, code);
         Assert.Null(options);
         Assert.Contains(expected, error);
+        // Plain words for the player, never the parser's type names.
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Fact]
+    public void Version_prints_the_name_and_version_and_runs_nothing()
+    {
+        var (code, options, output, _) = Parse("--version");
+        Assert.Equal(0, code);
+        Assert.Null(options);
+        Assert.Equal($"Orestack {AppInfo.Version}{Environment.NewLine}", output);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", AppInfo.Version);
     }
 
     [Fact]

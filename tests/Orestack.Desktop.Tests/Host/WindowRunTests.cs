@@ -25,6 +25,11 @@ public sealed class WindowRunTests : IDisposable
 
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
+        // The console carries the game's own lines only: nothing from raylib or the sound library.
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Assert.Matches(@"^\[\s*\d+\.\d{3}\] (INFO|WARN|ERROR) ", line);
+        }
         var image = Raylib.LoadImage(shot);
         try
         {
