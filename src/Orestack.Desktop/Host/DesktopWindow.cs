@@ -34,8 +34,6 @@ internal sealed class DesktopWindow : IDisposable
     private readonly MousePointer _mouse = new();
     private RenderTexture2D _target;
     private bool _pointerCaptured;
-    private readonly double[] _dbg = new double[4];
-    private long _dbgT;
 
     public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit)
     {
@@ -113,19 +111,14 @@ internal sealed class DesktopWindow : IDisposable
             EnsureTarget(frame);
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var a0 = Stopwatch.GetTimestamp();
             _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
-            var a1 = Stopwatch.GetTimestamp();
             _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
             _adOverlay.Draw(overlay, _target.Texture.Width, _target.Texture.Height);
             Raylib.EndTextureMode();
-            var a2 = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             PresentTarget(frame);
-            var a3 = Stopwatch.GetTimestamp();
-            _dbg[0] += Stopwatch.GetElapsedTime(a0, a1).TotalMilliseconds; _dbg[1] += Stopwatch.GetElapsedTime(a1, a2).TotalMilliseconds; _dbg[2] += Stopwatch.GetElapsedTime(a2, a3).TotalMilliseconds; _dbgT = a3;
             frames++;
             if (frames > steadyFrom)
             {
@@ -145,8 +138,6 @@ internal sealed class DesktopWindow : IDisposable
             }
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
-            _dbg[3] += Stopwatch.GetElapsedTime(_dbgT, drawn).TotalMilliseconds;
-            if (frames % 120 == 0) { Console.Error.WriteLine($"scene {_dbg[0]/120:F2} ui {_dbg[1]/120:F2} present {_dbg[2]/120:F2} swap {_dbg[3]/120:F2}"); Array.Clear(_dbg); }
             world.EndFrame();
             var done = Stopwatch.GetTimestamp();
             if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
@@ -164,6 +155,10 @@ internal sealed class DesktopWindow : IDisposable
             }
         }
         _log.Info($"Window closed after {frames} frames.");
+        if (_options.Perf)
+        {
+            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls and left {_scene.Culled} renderers out of view.");
+        }
         script?.EndRun();
         if (steadyFrames > 0)
         {

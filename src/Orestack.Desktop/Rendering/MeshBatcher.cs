@@ -28,8 +28,6 @@ internal sealed class MeshBatcher : IDisposable
 
     /// <summary>Draw calls sent since the counter was last read (for measuring).</summary>
     public int Calls { get; private set; }
-    public static long Indices;
-    public static int Dump;
 
     /// <summary>
     /// Queues one instance. With <paramref name="ordered"/> the instance joins a batch only when the
@@ -108,10 +106,8 @@ internal sealed class MeshBatcher : IDisposable
             }
             Attribute(_shader.InstanceColor, offset + 64);
             Attribute(_shader.InstanceParams, offset + 80);
-            if (Environment.GetEnvironmentVariable("NODRAW") is null) Rlgl.DrawVertexArrayElementsInstanced(0, group.Indices, null, group.Count);
+            Rlgl.DrawVertexArrayElementsInstanced(0, group.Indices, null, group.Count);
             Calls++;
-            Indices += group.Indices * group.Count;
-            if (Environment.GetEnvironmentVariable("DUMP") is not null && Dump++ < 200) Console.Error.WriteLine($"grp vao {group.Key.Vao} idx {group.Indices} n {group.Count} tex {group.Key.Texture}");
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

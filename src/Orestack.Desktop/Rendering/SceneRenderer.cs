@@ -39,7 +39,6 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix4x4 _viewProjection;
     private Vector3 _eye;
     private Frustum _frustum;
-    private int _dbg;
 
     public SceneRenderer(ILogSink log, Look look, ModelLibrary models, TextureLibrary textures, TextPainter text)
     {
@@ -83,15 +82,11 @@ internal sealed class SceneRenderer : IDisposable
         _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         _frustum = new Frustum(_viewProjection);
         _eye = camera.Position;
-        DrawCalls = 0; MeshBatcher.Indices = 0;
+        DrawCalls = 0;
         Culled = 0;
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Gather(world.Rendering.Meshes);
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.SetCullFace(CullFront);
         Flush(_solid, unlit: false);
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (++_dbg % 120 == 0) Console.Error.WriteLine($"gather {System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F2} solid {System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:F2} calls {DrawCalls} culled {Culled} idx {MeshBatcher.Indices}");
         Rlgl.SetCullFace(CullBack);
         Flush(_outlines, unlit: true);
         Rlgl.SetCullFace(CullFront);
@@ -151,8 +146,7 @@ internal sealed class SceneRenderer : IDisposable
             var pose = _pose.AsSpan(0, parts);
             var toWorld = _poser.Pose(r, model.Data, pose) * Mirror;
             var outlineWidth = r.outline ? OutlineWidth(r) : 0f;
-            if (Environment.GetEnvironmentVariable("DUMP") is not null && toWorld.Translation.Length() < 1.5f) Console.Error.WriteLine($"near origin: {r.gameObject.name} {toWorld.Translation} parent {r.transform.parent?.gameObject.name}");
-            if (Environment.GetEnvironmentVariable("NOCULL") is null && !_frustum.Sees(Vector3.Transform(model.Centre, toWorld), model.Radius * MaxScale(toWorld) + outlineWidth))
+            if (!_frustum.Sees(Vector3.Transform(model.Centre, toWorld), model.Radius * MaxScale(toWorld) + outlineWidth))
             {
                 Culled++;
                 continue;
