@@ -159,6 +159,40 @@ public sealed class World
         Prefs.Close();
     }
 
+    /// <summary>True while the application is in the background (the window minimised).</summary>
+    public bool isApplicationPaused { get; private set; }
+
+    /// <summary>Whether the application has the input focus; true at start.</summary>
+    public bool isApplicationFocused { get; private set; } = true;
+
+    /// <summary>
+    /// The host reports that the application went to the background (true) or came back (false): every active
+    /// behaviour gets OnApplicationPause. A report that changes nothing is ignored.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == isApplicationPaused)
+        {
+            return;
+        }
+        isApplicationPaused = paused;
+        Broadcast(paused ? static b => b.CallPause(true) : static b => b.CallPause(false));
+    }
+
+    /// <summary>
+    /// The host reports that the application lost (false) or regained (true) the input focus: every active
+    /// behaviour gets OnApplicationFocus. A report that changes nothing is ignored.
+    /// </summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus == isApplicationFocused)
+        {
+            return;
+        }
+        isApplicationFocused = hasFocus;
+        Broadcast(hasFocus ? static b => b.CallFocus(true) : static b => b.CallFocus(false));
+    }
+
     /// <summary>Creates an empty object, optionally under a parent (local pose zero).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false)
     {
@@ -615,6 +649,20 @@ public sealed class World
                 {
                     Add(child, into);
                 }
+            }
+        }
+    }
+
+    // Behaviours that a handler adds join from the next report on.
+    private void Broadcast(Action<Behaviour> hook)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.awoken && !b.isDestroyed && b.isActiveAndEnabled)
+            {
+                Guard(b, hook);
             }
         }
     }

@@ -60,6 +60,17 @@ internal sealed class TweenRecord
     internal Action? onComplete;
     internal Completion? completion;
 
+    // Creation order, so kills by target run in the order the tweens were made.
+    internal long serial;
+
+    // Links in the engine's per-target and per-owner lists of live tweens.
+    internal object? indexedTarget;
+    internal GameObject? indexedOwner;
+    internal TweenRecord? prevOnTarget;
+    internal TweenRecord? nextOnTarget;
+    internal TweenRecord? prevOnOwner;
+    internal TweenRecord? nextOnOwner;
+
     internal void Begin(TweenKind tweenKind, float seconds, Vector4 end)
     {
         alive = true;

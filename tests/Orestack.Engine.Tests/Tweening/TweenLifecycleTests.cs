@@ -245,4 +245,71 @@ public class TweenLifecycleTests
         Assert.False(fade.IsActive() || counter.IsActive());
         Assert.True(bystander.IsActive());
     }
+
+    [Fact]
+    public void KillAll_with_completion_runs_handlers_in_creation_order_and_survives_kills_from_those_handlers()
+    {
+        var world = new World();
+        var gem = world.CreateObject("Gem");
+        var t = gem.transform;
+        var order = new List<string>();
+        Tween fresh = default;
+        var nested = -1;
+        // Made in this order, filed two ways: by the object's transform (owner is the object) and by the object itself.
+        var a = t.TweenMoveX(1f, 1f).OnComplete(() =>
+        {
+            order.Add("a");
+            nested = world.Tweens.KillAll(gem);
+            fresh = t.TweenScale(2f, 1f);
+        });
+        var b = world.Tweens.To(_ => { }, 0f, 1f, 1f).SetTarget(gem).OnComplete(() => order.Add("b"));
+        var c = t.TweenMoveY(1f, 1f).OnComplete(() => order.Add("c"));
+
+        Assert.Equal(1, world.Tweens.KillAll(gem, complete: true));
+        Assert.Equal(new[] { "a" }, order);
+        Assert.Equal(2, nested);
+        Assert.Equal(1f, t.position.X);
+        Assert.False(a.IsActive() || b.IsActive() || c.IsActive());
+        Assert.True(fresh.IsActive());
+
+        // A tween that kills its own object's tweens from its completion handler, in the tween pass.
+        var quick = t.TweenMoveZ(1f, 0.1f).OnComplete(() => order.Add($"quick killed {world.Tweens.KillAll(gem)}"));
+        var slow = t.TweenMoveX(5f, 1f).OnComplete(() => order.Add("slow"));
+        Frames.Run(world, 0.2f);
+        Assert.Equal("quick killed 2", order[^1]);
+        Assert.False(quick.IsActive() || slow.IsActive() || fresh.IsActive());
+
+        // A handle kept past a kill stays stale after its record is reused by a new tween.
+        var reused = t.TweenMoveX(2f, 1f);
+        world.Step(Frames.Dt);
+        Assert.False(a.IsActive());
+        a.Kill(complete: true);
+        Assert.True(reused.IsActive());
+        Assert.Equal(1, world.Tweens.KillAll(t));
+        Assert.Equal(0, world.Tweens.KillAll(gem));
+        world.Step(Frames.Dt);
+        Assert.Equal(0, world.Tweens.indexedKeys);
+    }
+
+    [Fact]
+    public void Tweens_leave_the_kill_index_however_they_end()
+    {
+        var world = new World();
+        var gone = world.CreateObject("Gone");
+        var moved = world.CreateObject("Moved");
+        var other = world.CreateObject("Other");
+        var done = world.CreateObject("Done").transform;
+        gone.transform.TweenMoveX(1f, 1f);
+        var retargeted = world.Tweens.To(_ => { }, 0f, 1f, 1f).SetTarget(moved);
+        retargeted.SetTarget(other);
+        done.TweenMoveX(1f, 0.1f);
+
+        Assert.Equal(0, world.Tweens.KillAll(moved.transform));
+        world.Destroy(gone);
+        Frames.Run(world, 0.2f);
+        Assert.Equal(1, world.Tweens.ActiveCount);
+        // Filed under its new target; the first object stays its owner, as set the first time.
+        Assert.Equal(1, world.Tweens.KillAll(other));
+        Assert.Equal(0, world.Tweens.indexedKeys);
+    }
 }
