@@ -34,6 +34,8 @@ public static class HostCommand
         var headless = new Option<bool>("--headless") { Description = $"No window: step the engine only (N frames at 1/60 s, default {HostOptions.DefaultHeadlessFrames})." };
         var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
+        var exportSave = new Option<string?>("--export-save") { Description = "Write the whole progress to FILE as readable JSON and exit.", HelpName = "FILE" };
+        var importSave = new Option<string?>("--import-save") { Description = "Check an exported save and load it in place of the progress (the old one is kept beside the save), then start.", HelpName = "FILE" };
         // Switches for testing the services layer; left out of the help.
         var failAdLoads = new Option<bool>("--fail-ad-loads") { Description = "Make every rewarded ad load fail.", Hidden = true };
         var adScript = new Option<AdScriptMode?>("--ad-script") { Description = "Watch or close a rewarded ad with a scripted pointer, then exit.", Hidden = true };
@@ -44,7 +46,7 @@ public static class HostCommand
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, exportSounds, failAdLoads, adScript, busyStage, adUnits, crossPromo, reviewPrompt,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -72,6 +74,8 @@ public static class HostCommand
                 Headless = r.GetValue(headless),
                 Gallery = r.GetValue(gallery),
                 ExportSounds = r.GetValue(exportSounds),
+                ExportSave = r.GetValue(exportSave),
+                ImportSave = r.GetValue(importSave),
                 FailAdLoads = r.GetValue(failAdLoads),
                 AdScript = r.GetValue(adScript),
                 AdUnits = r.GetValue(adUnits),
@@ -118,6 +122,14 @@ public static class HostCommand
         if (saveDirGiven && string.IsNullOrWhiteSpace(o.SaveDir))
         {
             problems.Add("--save-dir needs a folder path.");
+        }
+        if (o.ExportSave is { } exported && string.IsNullOrWhiteSpace(exported) || o.ImportSave is { } imported && string.IsNullOrWhiteSpace(imported))
+        {
+            problems.Add("--export-save and --import-save need a file path.");
+        }
+        if (o.ExportSave is not null && o.ImportSave is not null)
+        {
+            problems.Add("--export-save and --import-save cannot be combined: export, then import in a second run.");
         }
         if (exportSoundsGiven && string.IsNullOrWhiteSpace(o.ExportSounds))
         {

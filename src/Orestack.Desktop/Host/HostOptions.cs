@@ -60,6 +60,12 @@ public sealed record HostOptions
     /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
     public string? ExportSounds { get; init; }
 
+    /// <summary>Write the whole progress to this file and exit, or null.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Check this exported save and load it in place of the progress before starting, or null.</summary>
+    public string? ImportSave { get; init; }
+
     /// <summary>Make the local ad network fail every load, to watch the retry back-off.</summary>
     public bool FailAdLoads { get; init; }
 

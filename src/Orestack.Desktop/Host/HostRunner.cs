@@ -24,6 +24,9 @@ public static class HostRunner
     /// <summary>Exit code when a scripted ad run (<c>--ad-script</c>) did not get through its steps.</summary>
     public const int ScriptFailed = 6;
 
+    /// <summary>Exit code when <c>--import-save</c> refused its file (nothing was changed).</summary>
+    public const int ImportRefused = 7;
+
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
     {
@@ -31,7 +34,7 @@ public static class HostRunner
         {
             return ExportSounds(soundDir, output, error);
         }
-        if (!options.Headless && !hasDisplay())
+        if (!options.Headless && options.ExportSave is null && !hasDisplay())
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return NoDisplay;
@@ -55,6 +58,10 @@ public static class HostRunner
             prefs.DeleteAll();
             prefs.Save();
             log.Info("Saved progress erased (--reset).");
+        }
+        if (SaveTransferStep.Run(options, prefs, saveDir, log) is { } transferred)
+        {
+            return transferred;
         }
         try
         {

@@ -17,7 +17,7 @@ internal static class OptionErrors
             return error.Message;
         }
         var type = Nullable.GetUnderlyingType(option.Option.ValueType) ?? option.Option.ValueType;
-        var kind = KindOf(type);
+        var kind = type == typeof(string) ? PathKind(option.Option.HelpName) : KindOf(type);
         if (kind is null)
         {
             return error.Message;
@@ -47,16 +47,19 @@ internal static class OptionErrors
         {
             return "a number";
         }
-        if (type == typeof(string))
-        {
-            return "a value";
-        }
         if (type.IsEnum)
         {
             return "one of " + string.Join(", ", Array.ConvertAll(Enum.GetNames(type), n => n.ToLowerInvariant()));
         }
         return null;
     }
+
+    private static string PathKind(string? helpName) => helpName switch
+    {
+        "DIR" => "a folder path",
+        "FILE" or "PATH" => "a file path",
+        _ => "a value",
+    };
 
     private static bool Converts(Type type, string text)
     {

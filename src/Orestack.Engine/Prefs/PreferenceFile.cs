@@ -70,11 +70,7 @@ internal sealed class PreferenceFile
     {
         var bytes = PreferenceFormat.Serialize(snapshot);
         Directory.CreateDirectory(Folder);
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            temp.Write(bytes);
-            temp.Flush(flushToDisk: true);
-        }
+        AtomicFile.WriteDurably(TempPath, bytes);
 
         ClearFolder(Path, "file");
         ClearFolder(BackupPath, "backup");
@@ -99,11 +95,7 @@ internal sealed class PreferenceFile
         Directory.CreateDirectory(Folder);
         var copy = FreeName(Path + "." + label);
         var temp = copy + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+        AtomicFile.WriteDurably(temp, bytes);
 
         File.Move(temp, copy, overwrite: false);
         DirectorySync.Flush(Folder);

@@ -56,6 +56,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Hands a snapshot of every value to the backend without waiting for storage.</summary>
     public void Save() => _backend.Write(new Dictionary<string, PrefValue>(_values));
 
+    /// <summary>A copy of every key and value as they stand now in memory.</summary>
+    public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(_values);
+
     /// <summary>True when no key holds a value.</summary>
     public bool IsEmpty => _values.Count == 0;
 

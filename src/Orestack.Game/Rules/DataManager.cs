@@ -336,6 +336,24 @@ public sealed class DataManager : Behaviour
         }
 
         var read = new SaveReader(prefs, world.Log);
+        ReadProgress(read);
+
+        if (firstRun)
+        {
+            prefs.SetInt("ClearZero", 1);
+            // Flushed now so the erase and the marker hold even if nothing else is saved this run.
+            prefs.Save();
+            SendStageClear(0);
+        }
+    }
+
+    /// <summary>
+    /// Reads every saved field through <paramref name="read"/>, with its default and its checks. Touches
+    /// nothing but this manager's fields, so a check of a save from outside (an import) runs the same
+    /// rules on a manager that is not in the scene.
+    /// </summary>
+    internal void ReadProgress(SaveReader read)
+    {
         // Power and bag have no lower limit: a skill that lags falls further behind at every clear.
         const int MaxLevel = Define.PowerMaxLevel;
         var lastPickaxe = Define.PickaxePrice.Length - 1;
@@ -360,15 +378,6 @@ public sealed class DataManager : Behaviour
         RewardDatas.RV_SellLevel = read.ReadInt("RV_SellLevel", 0);
         StageNum = read.ReadInt("StageNumber", 0, 0);
         _rootUpgradeCost = read.ReadDouble("RootUpgradeCost", "33");
-
-        if (firstRun)
-        {
-            prefs.SetInt("ClearZero", 1);
-            // Flushed now so the erase and the marker hold even if nothing else is saved this run.
-            prefs.Save();
-            SendStageClear(0);
-        }
-
         foreach (var bone in read.ReadList("BoneData", "0,0,0,0"))
         {
             _boneDatas.Add(bone);

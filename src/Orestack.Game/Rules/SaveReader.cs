@@ -12,11 +12,16 @@ internal sealed class SaveReader
 {
     private readonly PreferenceStore _prefs;
     private readonly ILogSink _log;
+    private readonly Action<string, string>? _damaged;
 
-    public SaveReader(PreferenceStore prefs, ILogSink log)
+    /// <param name="prefs">The store to read.</param>
+    /// <param name="log">Where each damaged value is reported.</param>
+    /// <param name="damaged">Told of each damaged value too: its key and what is wrong with it (a check that refuses instead of mending).</param>
+    public SaveReader(PreferenceStore prefs, ILogSink log, Action<string, string>? damaged = null)
     {
         _prefs = prefs;
         _log = log;
+        _damaged = damaged;
     }
 
     public int ReadInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue)
@@ -56,7 +61,7 @@ internal sealed class SaveReader
         if (skill < 0 && level > skill)
         {
             var start = SaveText.FormatInt(skill);
-            _log.Warning($"Save value \"{key}\" = \"{SaveText.FormatInt(level)}\" is above \"{skillKey}\" = \"{start}\"; using \"{start}\".");
+            Damage(key, $"\"{SaveText.FormatInt(level)}\" is above \"{skillKey}\" = \"{start}\"", $"using \"{start}\"");
             return skill;
         }
         return level;
@@ -86,7 +91,7 @@ internal sealed class SaveReader
         }
         if (values.Length < minLength)
         {
-            _log.Warning($"Save value \"{key}\" = {SaveText.Quote(text)} has {values.Length} fields of {minLength}; the missing ones count as 0.");
+            Damage(key, $"{SaveText.Quote(text)} has {values.Length} fields of {minLength}", "the missing ones count as 0");
             Array.Resize(ref values, minLength);
         }
         return values;
@@ -109,5 +114,11 @@ internal sealed class SaveReader
     }
 
     private void Warn(string key, string badText, string problem, string defaultText)
-        => _log.Warning($"Save value \"{key}\" = {SaveText.Quote(badText)} {problem}; using the default \"{defaultText}\".");
+        => Damage(key, $"{SaveText.Quote(badText)} {problem}", $"using the default \"{defaultText}\"");
+
+    private void Damage(string key, string what, string remedy)
+    {
+        _log.Warning($"Save value \"{key}\" = {what}; {remedy}.");
+        _damaged?.Invoke(key, what);
+    }
 }

@@ -40,6 +40,8 @@ public class HostCommandTests
         }, options);
 
         Assert.Equal(new HostOptions { Headless = true, Frames = 3, ExportSounds = "snd" }, Parse("--headless", "--frames", "3", "--export-sounds", "snd").Options);
+        Assert.Equal(new HostOptions { ExportSave = "out.json" }, Parse("--export-save", "out.json").Options);
+        Assert.Equal(new HostOptions { ImportSave = "in.json", Headless = true }, Parse("--import-save", "in.json", "--headless").Options);
         Assert.Equal(new HostOptions { FailAdLoads = true, AdScript = AdScriptMode.Close }, Parse("--fail-ad-loads", "--ad-script", "close").Options);
         Assert.Equal(new HostOptions { RenderScale = 0.5f, Perf = true, BusyStage = true }, Parse("--render-scale", "0.5", "--perf", "--busy-stage").Options);
     }
@@ -63,6 +65,8 @@ public class HostCommandTests
     [InlineData("--render-scale sharp", "--render-scale needs a number (got 'sharp').")]
     [InlineData("--headless --perf", "--perf times the window's frames")]
     [InlineData("--busy-stage --gallery", "--busy-stage needs a window")]
+    [InlineData("--export-save a.json --import-save b.json", "cannot be combined")]
+    [InlineData("--import-save", "--import-save needs a file path.")]
     [InlineData("--autoplay", "--autoplay")]
     public void Bad_values_are_refused_with_a_message_and_a_nonzero_exit(string args, string expected)
     {

@@ -37,6 +37,15 @@ public class EaseAndLoopTests
         Assert.Equal(1, completed);
     }
 
+    // One point on each of the four arcs, from the curve's definition (7.5625 t^2 on the first arc).
+    [Theory]
+    [InlineData(0.2f, 0.3025f)]
+    [InlineData(0.6f, 0.7725f)]
+    [InlineData(0.8f, 0.94f)]
+    [InlineData(0.95f, 0.98453125f)]
+    public void OutBounce_follows_each_of_its_arcs(float t, float value)
+        => Assert.Equal(value, Easing.Evaluate(Ease.OutBounce, t), 0.0001f);
+
     [Fact]
     public void Default_ease_is_out_quad()
     {
@@ -64,10 +73,15 @@ public class EaseAndLoopTests
         var t = world.CreateObject("Box").transform;
         var completed = 0;
         var tween = t.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(count, type).OnComplete(() => completed++);
+        // A twin completed early lands where the whole run ends.
+        var twin = world.CreateObject("Twin").transform;
+        var early = twin.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(count, type);
 
         Frames.Run(world, 1.25f);
         Assert.Equal(at125, t.localPosition.X, 0.01f);
         Assert.Equal(0, completed);
+        early.Kill(complete: true);
+        Assert.Equal(end, twin.localPosition.X, 0.0001f);
 
         Frames.Run(world, count - 1.25f);
         Assert.Equal(end, t.localPosition.X, 0.0001f);
@@ -86,11 +100,19 @@ public class EaseAndLoopTests
         var completed = false;
         var pulse = t.TweenScale(1.1f, 0.3f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
 
+        // Forth and back without a jump, out to both ends, however long it runs.
+        var (low, high, last) = (1.1f, 1f, 1f);
         for (var i = 0; i < 600; i++)
         {
             world.Step(Frames.Dt);
-            Assert.InRange(t.localScale.X, 1f, 1.1f);
+            var x = t.localScale.X;
+            Assert.InRange(x, 1f, 1.1f);
+            Assert.True(MathF.Abs(x - last) < 0.02f, $"frame {i}: {last} -> {x}");
+            (low, high, last) = (MathF.Min(low, x), MathF.Max(high, x), x);
         }
+
+        Assert.Equal(1f, low, 0.001f);
+        Assert.Equal(1.1f, high, 0.001f);
 
         Assert.False(completed);
         Assert.True(pulse.IsActive());
