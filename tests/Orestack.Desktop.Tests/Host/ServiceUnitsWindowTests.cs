@@ -28,7 +28,7 @@ public sealed class ServiceUnitsWindowTests : IDisposable
         Assert.Contains("[LocalAudioLogo] initialize", log);
         WithImage(shot, image =>
         {
-            Assert.True(DarkShare(image) > 0.5, "the interstitial does not cover the frame");
+            Assert.True(ShotPixels.DarkShare(image) > 0.5, "the interstitial does not cover the frame");
             var close = Raylib.GetImageColor(image, 494, 70);
             Assert.True(close.R > 200 && close.G > 200 && close.B > 200, $"the close mark's centre is {close}");
         });
@@ -50,21 +50,6 @@ public sealed class ServiceUnitsWindowTests : IDisposable
             var clip = Raylib.GetImageColor(image, 108, 760);
             Assert.True(clip.B > clip.G && clip.B > clip.R, $"the promotion clip is {clip}");
         });
-    }
-
-    private static double DarkShare(Image image)
-    {
-        int dark = 0, all = 0;
-        for (var y = 0; y < image.Height; y += 10)
-        {
-            for (var x = 0; x < image.Width; x += 10)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                all++;
-                dark += c.R < 80 && c.G < 90 && c.B < 100 ? 1 : 0;
-            }
-        }
-        return dark / (double)all;
     }
 
     private static void WithImage(string path, Action<Image> check)
