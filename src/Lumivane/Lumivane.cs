@@ -46,6 +46,7 @@ public static class Lumivane
         }
         LumivaneRuntime.Bind(world, sdks);
         Keys.Use(keys);
+        SkipOffsetFix.SetOffset();
         AfterSceneLoad();
         EventTracker.AfterSceneLoad();
     }
@@ -65,6 +66,7 @@ public static class Lumivane
         AdsManager.ResetStatics();
         EventTracker.ResetStatics();
         AttributionAdDataSender.ResetStatics();
+        Review.ResetStatics();
         LumivaneRuntime.Reset();
     }
 

@@ -20,6 +20,12 @@ public sealed class LumivaneSdks
     /// <summary>The header-bidding ad SDK.</summary>
     public required IHeaderBiddingSdk HeaderBidding { get; init; }
 
+    /// <summary>The audio-logo ad SDK; without it the audio-logo unit is skipped.</summary>
+    public IAudioLogoSdk? AudioLogo { get; init; }
+
+    /// <summary>The in-game ad SDK; without it the in-game ads are skipped.</summary>
+    public IInGameAdsSdk? InGameAds { get; init; }
+
     /// <summary>The device's consent storage.</summary>
     public required IConsentStorage Consent { get; init; }
 }

@@ -33,6 +33,7 @@ public sealed class World
     private readonly List<GameObject> _builtObjects = new();
     private readonly List<GameObject> _walk = new();
     private readonly Stack<List<GameObject>> _flushPool = new();
+    private readonly List<GameObject> _teardown = new();
     private int _building;
     private int _nextOrder;
     private bool _behavioursDirty;
@@ -159,6 +160,40 @@ public sealed class World
         Prefs.Close();
     }
 
+    /// <summary>True while the application is in the background (the window minimised).</summary>
+    public bool isApplicationPaused { get; private set; }
+
+    /// <summary>Whether the application has the input focus; true at start.</summary>
+    public bool isApplicationFocused { get; private set; } = true;
+
+    /// <summary>
+    /// The host reports that the application went to the background (true) or came back (false): every active
+    /// behaviour gets OnApplicationPause. A report that changes nothing is ignored.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == isApplicationPaused)
+        {
+            return;
+        }
+        isApplicationPaused = paused;
+        Broadcast(paused ? static b => b.CallPause(true) : static b => b.CallPause(false));
+    }
+
+    /// <summary>
+    /// The host reports that the application lost (false) or regained (true) the input focus: every active
+    /// behaviour gets OnApplicationFocus. A report that changes nothing is ignored.
+    /// </summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus == isApplicationFocused)
+        {
+            return;
+        }
+        isApplicationFocused = hasFocus;
+        Broadcast(hasFocus ? static b => b.CallFocus(true) : static b => b.CallFocus(false));
+    }
+
     /// <summary>Creates an empty object, optionally under a parent (local pose zero).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false)
     {
@@ -184,11 +219,12 @@ public sealed class World
     /// <summary>Marks an object (and its children) for destruction at the end of the frame.</summary>
     public void Destroy(GameObject? go)
     {
-        if (go is null || go.isDestroyed || go.isDestroyPending)
+        if (go is null || go.isDestroyed || go.destroyRequested)
         {
             return;
         }
-        go.isDestroyPending = true;
+        go.destroyRequested = true;
+        go.RefreshDestroyPending();
         _destroyQueue.Add(go);
     }
 
@@ -502,45 +538,74 @@ public sealed class World
 
     private void Teardown(GameObject go)
     {
-        if (go.activeInHierarchy)
+        // The tree is taken as it stands now, children before their parent, so a hook that re-parents an
+        // object on the way (its own or another's) cannot make the walk skip or repeat one.
+        var wasActive = go.activeInHierarchy;
+        var from = _teardown.Count;
+        CollectTree(go, _teardown);
+        var to = _teardown.Count;
+        for (var i = from; i < to; i++)
+        {
+            _teardown[i].isTearingDown = true;
+        }
+        if (wasActive)
         {
             DeactivateHierarchy(go);
         }
-        TeardownTree(go);
-        var parent = go.transform.parent;
-        if (parent is null)
+        for (var i = from; i < to; i++)
         {
-            _roots.Remove(go);
+            var list = _teardown[i].ComponentList;
+            for (var j = 0; j < list.Count; j++)
+            {
+                TeardownComponent(list[j]);
+            }
         }
-        else
+        for (var i = from; i < to; i++)
         {
-            parent.DetachChild(go.transform);
-            go.transform.ClearParentForDestroy();
+            var torn = _teardown[i];
+            torn.isDestroyed = true;
+            torn.isDestroyPending = false;
+            torn.destroyRequested = false;
         }
+        // The root leaves its parent; so does any object that a hook moved out from under the tree.
+        for (var i = from; i < to; i++)
+        {
+            var torn = _teardown[i];
+            var parent = torn.transform.parent;
+            if (torn != go && parent is not null && parent.gameObject.isDestroyed)
+            {
+                continue;
+            }
+            if (parent is null)
+            {
+                _roots.Remove(torn);
+            }
+            else
+            {
+                parent.DetachChild(torn.transform);
+                torn.transform.ClearParentForDestroy();
+            }
+        }
+        _teardown.RemoveRange(from, _teardown.Count - from);
     }
 
-    private void TeardownTree(GameObject go)
+    private static void CollectTree(GameObject go, List<GameObject> into)
     {
         var t = go.transform;
         for (var i = 0; i < t.childCount; i++)
         {
-            TeardownTree(t.GetChild(i).gameObject);
+            CollectTree(t.GetChild(i).gameObject, into);
         }
-        var list = go.ComponentList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            TeardownComponent(list[i]);
-        }
-        go.isDestroyed = true;
-        go.isDestroyPending = false;
+        into.Add(go);
     }
 
     private void TeardownComponent(Component c)
     {
-        if (c.isDestroyed)
+        if (c.isDestroyed || c.isTearingDown)
         {
             return;
         }
+        c.isTearingDown = true;
         if (c is Behaviour b)
         {
             Routines.StopAll(b);
@@ -591,6 +656,20 @@ public sealed class World
                 {
                     Add(child, into);
                 }
+            }
+        }
+    }
+
+    // Behaviours that a handler adds join from the next report on.
+    private void Broadcast(Action<Behaviour> hook)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.awoken && !b.isDestroyed && b.isActiveAndEnabled)
+            {
+                Guard(b, hook);
             }
         }
     }

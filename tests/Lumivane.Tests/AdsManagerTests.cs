@@ -252,6 +252,49 @@ public class AdsManagerTests
         Assert.Equal((2, 1), (loaded, initialized));
     }
 
+    [Theory]
+    [InlineData(AdType.Banner)]
+    [InlineData(AdType.Interstitial)]
+    [InlineData(AdType.Banner | AdType.Interstitial)]
+    public void Switching_off_the_other_ad_types_leaves_the_rewarded_unit_working(AdType off)
+    {
+        // As after a remove-ads purchase: the rewarded videos the player chooses stay.
+        var h = Started();
+        var unit = AdsManager.RewardedUnit;
+        var paid = 0;
+
+        AdsManager.DisableAdType(off);
+        AdsManager.DisableBanner();
+        AdsManager.DisableInterstitial();
+
+        Assert.Same(unit, AdsManager.RewardedUnit);
+        Assert.True(AdsManager.IsAdTypeActive(AdType.Rewarded));
+        Assert.Equal(7, h.Mediation.RewardedHandlerCount);
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() => paid++));
+        h.Mediation.RaiseReward();
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void A_show_handler_removed_runs_no_more()
+    {
+        var h = Started();
+        var (before, after) = (0, 0);
+        void Before() => before++;
+        void After() => after++;
+        AdsManager.OnBeforeRewarded += Before;
+        AdsManager.OnAfterRewarded += After;
+        AdsManager.OnBeforeRewarded -= Before;
+        AdsManager.OnAfterRewarded -= After;
+
+        h.Mediation.RaiseLoaded();
+        AdsManager.ShowRewarded(() => { });
+        h.Mediation.RaiseHidden();
+
+        Assert.Equal((0, 0), (before, after));
+    }
+
     [Fact]
     public void Disabling_all_ad_types_disposes_the_rewarded_unit_for_the_rest_of_the_run()
     {
@@ -275,6 +318,85 @@ public class AdsManagerTests
         var loads = h.Mediation.Loads.Count;
         h.Step(30);
         Assert.Equal(loads, h.Mediation.Loads.Count);
+    }
+
+    [Fact]
+    public void An_ad_watched_to_the_end_pays_its_caller_even_when_the_unit_is_disabled_while_it_shows()
+    {
+        var h = Started();
+        var paid = 0;
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() => paid++));
+        h.Mediation.RaiseDisplayed();
+
+        AdsManager.DisableRewarded();
+        Assert.Null(AdsManager.RewardedUnit);
+        h.Mediation.RaiseReward();
+        var loads = h.Mediation.Loads.Count;
+        h.Mediation.RaiseHidden();
+
+        Assert.Equal(1, paid);
+        Assert.Equal(loads, h.Mediation.Loads.Count);
+        Assert.Equal(0, h.Mediation.RewardedHandlerCount);
+    }
+
+    [Fact]
+    public void A_second_show_while_an_ad_is_on_screen_is_refused_and_the_watched_ad_pays_the_first_caller()
+    {
+        var h = Started();
+        var (first, second) = (0, 0);
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() => first++));
+        h.Mediation.RaiseDisplayed();
+        h.Mediation.RewardedReady = true;
+
+        Assert.False(AdsManager.ShowRewarded(() => second++));
+        Assert.Single(h.Mediation.Shows);
+        h.Mediation.RaiseReward();
+        h.Mediation.RaiseHidden();
+        Assert.Equal((1, 0), (first, second));
+
+        // Once the ad is gone the next show goes ahead.
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() => second++));
+        h.Mediation.RaiseReward();
+        Assert.Equal((1, 1), (first, second));
+    }
+
+    [Fact]
+    public void Reward_events_raced_on_two_worker_threads_pay_once_on_the_main_thread()
+    {
+        var h = Started();
+        var mainThread = Environment.CurrentManagedThreadId;
+        for (var round = 0; round < 200; round++)
+        {
+            var paidOn = new List<int>();
+            h.Mediation.RaiseLoaded();
+            Assert.True(AdsManager.ShowRewarded(() => paidOn.Add(Environment.CurrentManagedThreadId)));
+            h.Mediation.RaiseDisplayed();
+
+            using var start = new Barrier(2);
+            var racers = new[] { new Thread(Raise), new Thread(Raise) };
+            foreach (var racer in racers)
+            {
+                racer.Start();
+            }
+            foreach (var racer in racers)
+            {
+                racer.Join();
+            }
+            Assert.Empty(paidOn);
+
+            h.Frames(1);
+            Assert.Equal(new[] { mainThread }, paidOn);
+
+            void Raise()
+            {
+                start.SignalAndWait();
+                h.Mediation.RaiseReward();
+                h.Mediation.RaiseHidden();
+            }
+        }
     }
 
     [Fact]
@@ -308,6 +430,9 @@ public class AdsManagerTests
             s.adSettings.AOS_IS_AdUnitID = "IS";
             s.adSettings.AOS_BN_AdUnitID = "BN";
         });
+        // Both units are created at start; once switched off they answer as if they never existed.
+        h.Step(5);
+        AdsManager.DisableAdType(AdType.Banner | AdType.Interstitial);
         Assert.Equal(neutral, call());
         Assert.True(h.LayerLines.Contains("[LUMIVANE][INFO] " + line), operation);
     }
@@ -323,6 +448,17 @@ public class AdsManagerTests
         Assert.Contains("[LUMIVANE][INFO] HideBanner is called but banner ad is not created or has been destroyed - AD UNIT ID: ", h.LayerLines);
     }
 
+    [Fact]
+    public void A_header_bidding_app_without_a_rewarded_slot_loads_plainly()
+    {
+        var h = new LumivaneHarness(s => s.adSettings.AOS_HB_AppID = "hb-app");
+        h.StartServices();
+        Assert.Contains("hb.initialize hb-app", h.Journal.Entries);
+        Assert.DoesNotContain(h.Journal.Entries, e => e.StartsWith("hb.video", StringComparison.Ordinal));
+        Assert.Empty(h.Mediation.ExtraParameters);
+        Assert.Single(h.Mediation.Loads);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -336,10 +472,9 @@ public class AdsManagerTests
         h.HeaderBidding.Bid = bids ? "bid-1" : null;
         h.StartServices();
 
-        var entries = h.Journal.Entries;
-        Assert.True(h.Journal.IndexOf("hb.initialize hb-app") < h.Journal.IndexOf("hb.video 320x480 rv-slot"));
-        Assert.Contains("hb.network FakeMediation", entries);
-        Assert.Contains("hb.geo True", entries);
+        Assert.Equal(
+            new[] { "hb.initialize hb-app", "hb.network FakeMediation", "hb.geo True", "hb.video 320x480 rv-slot" },
+            h.Journal.Entries.Where(e => e.StartsWith("hb.", StringComparison.Ordinal) && !e.StartsWith("hb.skip", StringComparison.Ordinal)));
         var extra = Assert.Single(h.Mediation.ExtraParameters);
         Assert.Equal(bids ? (Sdk.HeaderBiddingParameters.BidResponse, (object?)"bid-1") : (Sdk.HeaderBiddingParameters.BidError, "no bid"), extra);
         Assert.Single(h.Mediation.Loads);

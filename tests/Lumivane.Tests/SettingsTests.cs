@@ -11,6 +11,21 @@ public class SettingsTests
     private const string FoundError = "[LUMIVANE][ERROR] Found 0 or multiple LumivaneSettingss in Resources folder. There should only be one.";
 
     [Fact]
+    public void Empty_ids_and_slots_count_as_not_set()
+    {
+        var ads = new AdSettings { AOS_HB_AppID = "hb-app" };
+        Assert.Equal((false, false, false), (ads.hasRewarded, ads.hasInterstitial, ads.hasBanner));
+        Assert.True(ads.HasHeaderBiddingKey());
+        Assert.Equal((false, false, false), (ads.HasHeaderBiddingKey(AdType.Rewarded), ads.HasHeaderBiddingKey(AdType.Interstitial), ads.HasHeaderBiddingKey(AdType.Banner)));
+
+        ads.AOS_RV_AdUnitID = "0123456789abcdef";
+        ads.AOS_HB_RV_SlotID = "rv-slot";
+        Assert.Equal((true, true, false), (ads.hasRewarded, ads.HasHeaderBiddingKey(AdType.Rewarded), ads.HasHeaderBiddingKey(AdType.Banner)));
+        ads.AOS_HB_AppID = string.Empty;
+        Assert.False(ads.HasHeaderBiddingKey(AdType.Rewarded));
+    }
+
+    [Fact]
     public void No_settings_asset_gives_the_error_line_and_the_next_call_tries_again()
     {
         var h = new LumivaneHarness(registerSettings: false, launch: false);

@@ -45,6 +45,7 @@ public sealed class AdSettings
 
     public bool showAudioLogoAfterInterstitial = true;
     public int audioLogoInterstitialCount = 2;
+    public AudioLogoPosition audioLogoPosition = new();
     public bool initializeInGameAdsOnLoad = true;
 
     public string interstitialAdUnitId => AOS_IS_AdUnitID;

@@ -1,6 +1,8 @@
 using System.Collections;
 using Lumivane.Sdk;
+using Orestack.Engine.Cameras;
 using Orestack.Engine.Routines;
+using Orestack.Engine.UI;
 
 namespace Lumivane.Ads;
 
@@ -16,6 +18,10 @@ public static class AdsManager
     private static bool _isInitializeRequested;
     private static AdType _activeAdTypes = AdType.All;
     private static Rewarded? _rewarded;
+    private static Interstitial? _interstitial;
+    private static Banner? _banner;
+    private static AudioLogoAd? _audioLogo;
+    private static InGameAds? _inGameAds;
 
     // Field-like events: their add and remove are a lock-free compare-and-swap, safe from any thread.
 
@@ -39,8 +45,28 @@ public static class AdsManager
         remove => Rewarded.OnAfterShow -= value;
     }
 
+    /// <summary>Raised just before an interstitial ad is shown.</summary>
+    public static event Action? OnBeforeInterstitial
+    {
+        add => Interstitial.OnBeforeShow += value;
+        remove => Interstitial.OnBeforeShow -= value;
+    }
+
+    /// <summary>Raised when an interstitial ad was closed or failed to display.</summary>
+    public static event Action? OnAfterInterstitial
+    {
+        add => Interstitial.OnAfterShow += value;
+        remove => Interstitial.OnAfterShow -= value;
+    }
+
     /// <summary>The rewarded unit, for tests.</summary>
     internal static Rewarded? RewardedUnit => _rewarded;
+
+    internal static Interstitial? InterstitialUnit => _interstitial;
+
+    internal static AudioLogoAd? AudioLogoUnit => _audioLogo;
+
+    internal static bool HasInGameAds => _inGameAds is not null;
 
     internal static AdType ActiveAdTypes => _activeAdTypes;
 
@@ -83,7 +109,8 @@ public static class AdsManager
     /// <summary>
     /// Shows a rewarded ad. The callback runs at most once, on the main thread, and only when the player has
     /// earned the reward. False when nothing could be shown (the callback then waits for a later reward, or for
-    /// the next call to replace it).
+    /// the next call to replace it), and false while an ad is on screen (the callback is dropped: that ad's reward
+    /// belongs to the call that showed it).
     /// </summary>
     public static bool ShowRewarded(in Action? rewardCallback)
     {
@@ -97,75 +124,174 @@ public static class AdsManager
             LumivaneLogger.Warn("Rewarding callback is not set properly!");
             return false;
         }
+        if (_rewarded.IsShowing)
+        {
+            // The ad on screen pays the caller that asked for it; a second request must not take its reward.
+            LumivaneLogger.Info("ShowRewarded is called while a rewarded ad is showing; the call is refused");
+            return false;
+        }
         _rewarded.SetReward(rewardCallback);
         return _rewarded.Show();
     }
 
     public static bool IsInterstitialReady()
     {
-        LumivaneLogger.Info("IsInterstitialReady" + string.Format(null, NotCreated, "interstitial") + InterstitialId);
+        if (_interstitial is not null)
+        {
+            return _interstitial.IsReady();
+        }
+        LogMissing("IsInterstitialReady", "interstitial", InterstitialId);
         return false;
     }
 
+    /// <summary>Seconds until the next interstitial may show (negative once it may); 0 without the unit.</summary>
     public static float GetTimeUntilNextInterstitial()
     {
-        LumivaneLogger.Info("GetTimeUntilNextInterstitial" + string.Format(null, NotCreated, "interstitial") + InterstitialId);
+        if (_interstitial is not null)
+        {
+            return _interstitial.GetTimeUntilNextInterstitial();
+        }
+        LogMissing("GetTimeUntilNextInterstitial", "interstitial", InterstitialId);
         return 0f;
     }
 
     public static bool ShowInterstitial()
     {
-        LumivaneLogger.Info("ShowInterstitial" + string.Format(null, NotCreated, "interstitial") + InterstitialId);
+        if (_interstitial is not null)
+        {
+            return _interstitial.Show();
+        }
+        LogMissing("ShowInterstitial", "interstitial", InterstitialId);
         return false;
     }
 
     public static bool IsBannerDisplayed()
     {
-        LumivaneLogger.Info("IsBannerDisplayed" + string.Format(null, NotCreated, "banner") + BannerId);
+        if (_banner is not null)
+        {
+            return _banner.IsDisplayed();
+        }
+        LogMissing("IsBannerDisplayed", "banner", BannerId);
         return false;
     }
 
     public static bool IsBannerReady()
     {
-        LumivaneLogger.Info("IsBannerReady" + string.Format(null, NotCreated, "banner") + BannerId);
+        if (_banner is not null)
+        {
+            return _banner.IsReady();
+        }
+        LogMissing("IsBannerReady", "banner", BannerId);
         return false;
     }
 
-    /// <summary>With no banner yet, remembers that it should show as soon as it exists.</summary>
+    /// <summary>Shows the banner; with no banner yet, remembers that it should show as soon as it exists.</summary>
     public static void ShowBanner()
     {
+        if (_banner is not null)
+        {
+            _banner.Show();
+            return;
+        }
         var settings = Settings;
         if (settings is not null)
         {
             settings.showBannerOnLoad = true;
         }
-        LumivaneLogger.Info("ShowBanner" + string.Format(null, NotCreated, "banner") + BannerId);
+        LogMissing("ShowBanner", "banner", BannerId);
     }
 
-    /// <summary>With no banner yet, remembers that it should stay hidden when it comes.</summary>
+    /// <summary>Hides the banner; with no banner yet, remembers that it should stay hidden when it comes.</summary>
     public static void HideBanner()
     {
+        if (_banner is not null)
+        {
+            _banner.Hide();
+            return;
+        }
         var settings = Settings;
         if (settings is not null)
         {
             settings.showBannerOnLoad = false;
         }
-        LumivaneLogger.Info("HideBanner" + string.Format(null, NotCreated, "banner") + BannerId);
+        LogMissing("HideBanner", "banner", BannerId);
     }
 
     public static bool ShowAudioLogo()
     {
+        if (_audioLogo is not null)
+        {
+            return _audioLogo.IsReady() && _audioLogo.Show();
+        }
         LumivaneLogger.Info("ShowAudioLogo is called but audio logo ad is not created or has been destroyed");
         return false;
     }
 
     public static void HideAudioLogo()
-        => LumivaneLogger.Info("HideAudioLogo is called but audio logo ad is not created or has been destroyed");
+    {
+        if (_audioLogo is not null)
+        {
+            if (_audioLogo.IsReady())
+            {
+                _audioLogo.Hide();
+            }
+            return;
+        }
+        LumivaneLogger.Info("HideAudioLogo is called but audio logo ad is not created or has been destroyed");
+    }
 
     public static bool IsAudioLogoReady()
     {
+        if (_audioLogo is not null)
+        {
+            return _audioLogo.IsReady();
+        }
         LumivaneLogger.Info("IsAudioLogoReady is called but audio logo ad is not created or has been destroyed");
         return false;
+    }
+
+    /// <summary>Pins the audio logo to an interface rectangle; false without the unit or with screen positioning.</summary>
+    public static bool LinkLogoToRectTransform(LogoPosition position, RectTransform rectTransform, Canvas canvas)
+    {
+        if (_audioLogo is null)
+        {
+            return false;
+        }
+        if (Settings?.audioLogoPosition.useScreenPositioning ?? false)
+        {
+            LumivaneLogger.Warn("LinkLogoToRectTransform does not work when audioLogoPosition.useScreenPositioning is set");
+            return false;
+        }
+        return _audioLogo.LinkLogoToRectTransform(position, rectTransform, canvas);
+    }
+
+    /// <summary>Creates the in-game ads for a camera, for a host that did not create them at start; false when they exist or were created at start.</summary>
+    public static bool InitializeInGameAds(CameraRig camera)
+    {
+        if (Settings?.initializeInGameAdsOnLoad ?? false)
+        {
+            LumivaneLogger.Warn("In-game ads are created at start (initializeInGameAdsOnLoad); use ChangeInGameAdsCamera to change the camera");
+            return false;
+        }
+        if (_inGameAds is not null)
+        {
+            LumivaneLogger.Warn("In-game ads are already initialized");
+            return false;
+        }
+        CreateInGameAds(camera);
+        return true;
+    }
+
+    /// <summary>Points the in-game ads at another camera.</summary>
+    public static void ChangeInGameAdsCamera(CameraRig? camera)
+    {
+        if (camera is null)
+        {
+            LumivaneLogger.Error("ChangeInGameAdsCamera is called without a camera");
+            return;
+        }
+        LumivaneLogger.Info("Changing the in-game ads camera to " + (camera.liveCamera?.name ?? "the main camera"));
+        _inGameAds?.SetCamera(camera);
     }
 
     /// <summary>Switches off every unit whose bit is set: banner, then rewarded, then interstitial.</summary>
@@ -185,14 +311,28 @@ public static class AdsManager
         }
     }
 
-    /// <summary>The banner unit does not exist in this build, so there is nothing to switch off.</summary>
+    /// <summary>Disposes the banner unit for the rest of the run.</summary>
     public static void DisableBanner()
     {
+        if (_banner is null)
+        {
+            return;
+        }
+        _banner.Dispose();
+        _banner = null;
+        _activeAdTypes &= ~AdType.Banner;
     }
 
-    /// <summary>The interstitial unit does not exist in this build, so there is nothing to switch off.</summary>
+    /// <summary>Disposes the interstitial unit for the rest of the run.</summary>
     public static void DisableInterstitial()
     {
+        if (_interstitial is null)
+        {
+            return;
+        }
+        _interstitial.Dispose();
+        _interstitial = null;
+        _activeAdTypes &= ~AdType.Interstitial;
     }
 
     /// <summary>Disposes the rewarded unit for the rest of the run.</summary>
@@ -225,9 +365,23 @@ public static class AdsManager
         _isInitializeRequested = false;
         _activeAdTypes = AdType.All;
         _rewarded = null;
+        _interstitial = null;
+        _banner = null;
+        _audioLogo = null;
+        _inGameAds = null;
         OnInitialized = null;
         OnRewardedAdLoaded = null;
         Rewarded.ResetStatics();
+        Interstitial.ResetStatics();
+    }
+
+    // The line is built only when it is written: hosts may poll these.
+    private static void LogMissing(string operation, string unit, string adUnitId)
+    {
+        if (LumivaneLogger.IsEnabled(LogLevel.Info))
+        {
+            LumivaneLogger.Info(operation + string.Format(null, NotCreated, unit) + adUnitId);
+        }
     }
 
     private static string RewardedId => Settings?.AOS_RV_AdUnitID ?? string.Empty;
@@ -269,6 +423,16 @@ public static class AdsManager
                 yield return delay;
             }
         }
+        if (CreateAudioLogo())
+        {
+            LumivaneLogger.Info("Creating audio logo ad");
+            yield return delay;
+        }
+        if (settings.initializeInGameAdsOnLoad)
+        {
+            CreateInGameAds(LumivaneRuntime.World?.Cameras);
+            LumivaneLogger.Info("Creating in-game ads");
+        }
         var handlers = Interlocked.Exchange(ref OnInitialized, null);
         handlers?.Invoke();
     }
@@ -292,17 +456,74 @@ public static class AdsManager
         }
     }
 
-    // The banner and interstitial units are not part of this build: their creators always skip.
     private static bool CreateBanner()
     {
+        if (_banner is not null)
+        {
+            LumivaneLogger.Warn("Banner is already initialized!");
+            return false;
+        }
+        if (IsAdTypeActive(AdType.Banner) && !string.IsNullOrEmpty(Settings?.AOS_BN_AdUnitID))
+        {
+            _banner = new Banner(LumivaneRuntime.Sdks.Mediation);
+            return true;
+        }
         LumivaneLogger.Info("Skipping banner initialization");
         return false;
     }
 
     private static bool CreateInterstitial()
     {
+        if (_interstitial is not null)
+        {
+            LumivaneLogger.Warn("Interstitial is already initialized!!");
+            return false;
+        }
+        if (IsAdTypeActive(AdType.Interstitial) && !string.IsNullOrEmpty(Settings?.AOS_IS_AdUnitID))
+        {
+            _interstitial = new Interstitial(LumivaneRuntime.Sdks.Mediation);
+            return true;
+        }
         LumivaneLogger.Info("Skipping intersitial initialization");
         return false;
+    }
+
+    private static bool CreateAudioLogo()
+    {
+        if (_audioLogo is not null)
+        {
+            LumivaneLogger.Warn("Audio logo ad is already initialized!");
+            return false;
+        }
+        if (string.IsNullOrEmpty(Settings?.audioLogoApiKey))
+        {
+            LumivaneLogger.Info("Audio logo API key is empty; skipping the audio logo ad");
+            return false;
+        }
+        // A host without the audio-logo SDK gets the same answer as one without a key.
+        if (LumivaneRuntime.Sdks.AudioLogo is not { } sdk)
+        {
+            LumivaneLogger.Info("No audio logo SDK is present; skipping the audio logo ad");
+            return false;
+        }
+        _audioLogo = new AudioLogoAd(sdk, LumivaneRuntime.Sdks.Mediation);
+        _audioLogo.Initialize();
+        return true;
+    }
+
+    private static void CreateInGameAds(CameraRig? camera)
+    {
+        if (string.IsNullOrEmpty(Settings?.inGameAdsApiKey))
+        {
+            LumivaneLogger.Info("In-game ads API key is empty; skipping the in-game ads");
+            return;
+        }
+        if (LumivaneRuntime.Sdks.InGameAds is not { } sdk)
+        {
+            LumivaneLogger.Info("No in-game ads SDK is present; skipping the in-game ads");
+            return;
+        }
+        _inGameAds = new InGameAds(sdk, camera);
     }
 
     private static bool CreateRewarded()

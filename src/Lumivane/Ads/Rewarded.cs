@@ -4,18 +4,27 @@ namespace Lumivane.Ads;
 
 /// <summary>
 /// The rewarded unit. It cycles loading → ready → showing → hidden (or display failed) → loading, and runs the
-/// pending reward callback only when the ad reports the reward as earned, at most once. The mediation SDK raises
-/// the ad events on the main thread, so the callback runs there too.
+/// pending reward callback only when the ad reports the reward as earned, at most once. The mediation SDK is
+/// meant to raise the ad events on the main thread; one that arrives on another thread is handed to the main
+/// thread's dispatcher, so the callback always runs on the main thread.
 /// </summary>
 internal sealed class Rewarded : FullscreenAdType
 {
     private readonly IAdMediationSdk _mediation;
+    private readonly MainThreadDispatcher _dispatcher;
+    private readonly int _mainThreadId;
     private Action? _onRewarded;
     private bool _disposed;
+    private bool _showing;
+    private bool _listening;
 
+    /// <summary>Creates the unit and starts its first load; on the main thread.</summary>
     public Rewarded(IAdMediationSdk mediation)
     {
         _mediation = mediation;
+        _dispatcher = MainThreadDispatcher.Instance;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        _listening = true;
         LumivaneLogger.Info("Createing Rewarded Ad");
         _mediation.RewardedAdLoaded += OnLoaded;
         _mediation.RewardedAdLoadFailed += OnLoadFailed;
@@ -38,11 +47,14 @@ internal sealed class Rewarded : FullscreenAdType
     public static event Action? OnAfterShow;
 
     /// <summary>Whether a reward callback is waiting for a reward-received event.</summary>
-    internal bool HasPendingReward => _onRewarded is not null;
+    internal bool HasPendingReward => Volatile.Read(ref _onRewarded) is not null;
+
+    /// <summary>Whether an ad is on screen: from a show the SDK accepted until it is hidden or fails to display.</summary>
+    internal bool IsShowing => _showing;
 
     private static string AdUnitId => LumivaneSettings.AdSettings?.rewardedAdUnitId ?? string.Empty;
 
-    public void SetReward(Action action) => _onRewarded = action;
+    public void SetReward(Action action) => Volatile.Write(ref _onRewarded, action);
 
     public override bool IsReady() => _mediation.IsRewardedAdReady(AdUnitId);
 
@@ -56,14 +68,32 @@ internal sealed class Rewarded : FullscreenAdType
         }
         OnBeforeShow?.Invoke();
         LumivaneLogger.Info("Show Rewarded");
+        _showing = true;
         _mediation.ShowRewardedAd(AdUnitId, null, null);
         return true;
     }
 
+    /// <summary>
+    /// Stops loading. An ad that is on screen still pays the player who watched it: the unit keeps listening
+    /// until that ad is hidden or fails to display.
+    /// </summary>
     public override void Dispose()
     {
         LumivaneLogger.Info("Disposing Rewarded Ad");
         _disposed = true;
+        if (!_showing)
+        {
+            StopListening();
+        }
+    }
+
+    private void StopListening()
+    {
+        if (!_listening)
+        {
+            return;
+        }
+        _listening = false;
         _mediation.RewardedAdLoaded -= OnLoaded;
         _mediation.RewardedAdLoadFailed -= OnLoadFailed;
         _mediation.RewardedAdDisplayFailed -= OnDisplayFailed;
@@ -97,50 +127,53 @@ internal sealed class Rewarded : FullscreenAdType
     private void LoadThroughHeaderBidding()
     {
         LumivaneLogger.Info("Loading header bidding rewarded ad");
-        var slotId = LumivaneSettings.AdSettings?.hbRewardedSlotId ?? string.Empty;
-        LumivaneRuntime.Sdks.HeaderBidding.RequestVideo(
-            320,
-            480,
-            slotId,
-            response =>
-            {
-                _mediation.SetRewardedAdLocalExtraParameter(AdUnitId, HeaderBiddingParameters.BidResponse, response);
-                LoadRewardedAd();
-            },
-            error =>
-            {
-                _mediation.SetRewardedAdLocalExtraParameter(AdUnitId, HeaderBiddingParameters.BidError, error);
-                LoadRewardedAd();
-            });
+        LoadThroughHeaderBidding(
+            LumivaneSettings.AdSettings?.hbRewardedSlotId ?? string.Empty,
+            (key, value) => _mediation.SetRewardedAdLocalExtraParameter(AdUnitId, key, value));
     }
 
-    private void OnLoaded(string adUnitId, AdInfo adInfo) => ResetRetry();
-
-    private void OnLoadFailed(string adUnitId, AdError error) => RetryAfterFailure();
-
-    // The pending reward callback is neither run nor cleared: only a reward-received event runs it.
-    private void OnDisplayFailed(string adUnitId, AdError error, AdInfo adInfo)
+    // Every ad event goes through here: at once on the main thread, through the dispatcher from any other.
+    private void OnMainThread(Action handler)
     {
-        OnAfterShow?.Invoke();
-        LoadRewardedAd();
+        if (Environment.CurrentManagedThreadId == _mainThreadId)
+        {
+            handler();
+        }
+        else
+        {
+            _dispatcher.Enqueue(handler);
+        }
     }
+
+    private void OnLoaded(string adUnitId, AdInfo adInfo) => OnMainThread(ResetRetry);
+
+    private void OnLoadFailed(string adUnitId, AdError error) => OnMainThread(RetryAfterFailure);
+
+    private void OnDisplayFailed(string adUnitId, AdError error, AdInfo adInfo) => OnMainThread(EndShow);
 
     private void OnDisplayed(string adUnitId, AdInfo adInfo)
     {
         // Nothing changes while the ad is on screen; the hidden or display-failed event follows.
     }
 
-    private void OnHidden(string adUnitId, AdInfo adInfo)
+    private void OnHidden(string adUnitId, AdInfo adInfo) => OnMainThread(EndShow);
+
+    private void OnRewardReceived(string adUnitId, AdReward reward, AdInfo adInfo) => OnMainThread(PayReward);
+
+    // The pending reward callback is neither run nor cleared here: only a reward-received event runs it.
+    private void EndShow()
     {
+        _showing = false;
         OnAfterShow?.Invoke();
+        if (_disposed)
+        {
+            StopListening();
+            return;
+        }
         LoadRewardedAd();
     }
 
-    // Cleared before it runs, so a callback that starts the next show keeps the callback it sets.
-    private void OnRewardReceived(string adUnitId, AdReward reward, AdInfo adInfo)
-    {
-        var callback = _onRewarded;
-        _onRewarded = null;
-        callback?.Invoke();
-    }
+    // Taken before it runs, so two reward events pay once and a callback that starts the next show keeps
+    // the callback it sets.
+    private void PayReward() => Interlocked.Exchange(ref _onRewarded, null)?.Invoke();
 }

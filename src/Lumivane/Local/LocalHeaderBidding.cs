@@ -25,4 +25,17 @@ public sealed class LocalHeaderBidding : IHeaderBiddingSdk
         _log.Info($"[LocalHeaderBidding] video request {width}x{height}");
         onError("no bidders on the desktop");
     }
+
+    /// <inheritdoc />
+    public void RequestBanner(int width, int height, string slotId, Action<object> onResponse, Action<string> onError)
+    {
+        _log.Info($"[LocalHeaderBidding] banner request {width}x{height}");
+        onError("no bidders on the desktop");
+    }
+
+    /// <inheritdoc />
+    public void SetHtmlInterstitialSkipOffset(object seconds) => _log.Info($"[LocalHeaderBidding] web interstitial skip offset {seconds} s");
+
+    /// <inheritdoc />
+    public void SetVideoInterstitialSkipOffset(object seconds) => _log.Info($"[LocalHeaderBidding] video interstitial skip offset {seconds} s");
 }

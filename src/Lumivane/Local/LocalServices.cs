@@ -10,6 +10,8 @@ public sealed class LocalServices
         AdNetwork = new LocalAdNetwork(world, options);
         Analytics = new LocalAnalytics(world, options.SaveFolder);
         Attribution = new LocalAttribution(world, options.SaveFolder);
+        AudioLogo = new LocalAudioLogo(world, options);
+        InGameAds = new LocalInGameAds(world.Log);
         Consent = new LocalConsentStorage(
             options.ConsentFile ?? Path.Combine(options.SaveFolder, LocalConsentStorage.DefaultFileName), world.Log);
         Sdks = new LumivaneSdks
@@ -20,6 +22,8 @@ public sealed class LocalServices
             Social = new LocalSocialSdk(world.Log),
             HeaderBidding = new LocalHeaderBidding(world.Log),
             Consent = Consent,
+            AudioLogo = AudioLogo,
+            InGameAds = InGameAds,
         };
     }
 
@@ -31,6 +35,12 @@ public sealed class LocalServices
 
     /// <summary>Attribution, writing <see cref="LocalAttribution.FileName"/> in the save folder.</summary>
     public LocalAttribution Attribution { get; }
+
+    /// <summary>The audio-logo SDK; its <see cref="LocalAudioLogo.AdUnit"/> is what the host draws.</summary>
+    public LocalAudioLogo AudioLogo { get; }
+
+    /// <summary>The in-game ad SDK; its surface is what the host draws in the scene.</summary>
+    public LocalInGameAds InGameAds { get; }
 
     /// <summary>The consent file.</summary>
     public LocalConsentStorage Consent { get; }

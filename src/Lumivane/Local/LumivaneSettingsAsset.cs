@@ -81,6 +81,22 @@ public static class LumivaneSettingsAsset
             log.Warning($"Settings file '{source}': adSettings.adInitializationDelay must be zero or more seconds; using {freshAds.adInitializationDelay}.");
             ads.adInitializationDelay = freshAds.adInitializationDelay;
         }
+        if (!float.IsFinite(ads.interstitialInterval) || ads.interstitialInterval < 0f)
+        {
+            log.Warning($"Settings file '{source}': adSettings.interstitialInterval must be zero or more seconds; using {freshAds.interstitialInterval}.");
+            ads.interstitialInterval = freshAds.interstitialInterval;
+        }
+        if (!Enum.IsDefined(ads.bannerPosition))
+        {
+            log.Warning($"Settings file '{source}': adSettings.bannerPosition {(int)ads.bannerPosition} is not a position; using {freshAds.bannerPosition}.");
+            ads.bannerPosition = freshAds.bannerPosition;
+        }
+        ads.audioLogoPosition ??= new AudioLogoPosition();
+        if (!Enum.IsDefined(ads.audioLogoPosition.audioLogoAnchor))
+        {
+            log.Warning($"Settings file '{source}': adSettings.audioLogoPosition.audioLogoAnchor {(int)ads.audioLogoPosition.audioLogoAnchor} is not a position; using {freshAds.audioLogoPosition.audioLogoAnchor}.");
+            ads.audioLogoPosition.audioLogoAnchor = freshAds.audioLogoPosition.audioLogoAnchor;
+        }
         settings.gameId ??= string.Empty;
         settings.gameSceneName ??= string.Empty;
     }

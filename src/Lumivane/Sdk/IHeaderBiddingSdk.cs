@@ -14,4 +14,13 @@ public interface IHeaderBiddingSdk
 
     /// <summary>Requests a video bid of a size for a slot; exactly one of the two handlers is called, on the main thread.</summary>
     void RequestVideo(int width, int height, string slotId, Action<object> onResponse, Action<string> onError);
+
+    /// <summary>Requests a banner bid of a size for a slot; exactly one of the two handlers is called, on the main thread.</summary>
+    void RequestBanner(int width, int height, string slotId, Action<object> onResponse, Action<string> onError);
+
+    /// <summary>Sets, for every interstitial of the SDK that shows web content, after how many seconds it may be skipped.</summary>
+    void SetHtmlInterstitialSkipOffset(object seconds);
+
+    /// <summary>Sets, for every video interstitial of the SDK, after how many seconds it may be skipped.</summary>
+    void SetVideoInterstitialSkipOffset(object seconds);
 }

@@ -72,6 +72,7 @@ public static class DemoScene
         var effect = puff.AddComponent<ParticleEffect>();
         effect.effectId = KitIds.FxMinePop;
         effect.duration = 0.9f;
+        effect.playOnEnable = false;
 
         var hopper = Model(world, root, "Hopper", KitIds.Block(3), ores[3], new Vector3(-0.9f, 0.19f, 3f), Vector3.One);
         var hop = hopper.AddComponent<Hopper>();
@@ -148,7 +149,7 @@ public static class DemoScene
         var log = world.Log;
         go.AddComponent<FreeVideoButton>().reward = () =>
         {
-            DataManager.instance?.AddGold(VideoReward, isSave: true);
+            DataManager.instance?.AddRewardedGold(VideoReward);
             log.Info($"Reward granted: +${VideoReward:0}.");
             pill.transform.TweenScale(1.15f, 0.12f).SetEase(Ease.OutSine).SetLoops(2, LoopType.Yoyo);
         };

@@ -293,9 +293,12 @@ public static class Gallery
             var spot = new Vector3(-3.4f + i % 3 * 3.4f, 0.2f - i / 3 * 3.1f, 0f);
             var holder = world.CreateObject(data.Id, page.transform);
             holder.transform.localPosition = new Vector3(spot.X * k, spot.Y * k, -ViewDistance * (1f - k) / SheetScale);
+            // Effects draw at their world scale: undo the board's, so each shows at its stage size.
+            holder.transform.localScale = new Vector3(1f / SheetScale);
             var effect = holder.AddComponent<ParticleEffect>();
             effect.effectId = data.Id;
             effect.duration = data.Lifetime;
+            effect.playOnEnable = false;
             var replay = holder.AddComponent<Replayer>();
             replay.delay = i * 0.11f;
             replay.pause = 0.15f;

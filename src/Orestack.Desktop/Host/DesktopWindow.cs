@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Lumivane.Local;
@@ -13,12 +14,16 @@ namespace Orestack.Desktop.Host;
 /// <summary>
 /// The window: feeds the mouse to the world as the finger, ticks the world, draws the scene into the
 /// portrait frame and shows it letterboxed, 60 frames a second. While a rewarded ad shows, it covers the
-/// frame and takes the finger: a press on its close button ends it, and nothing reaches the game.
+/// frame and takes the finger: a press on its close button ends it, and nothing reaches the game; an
+/// interstitial or the store's rating prompt takes the finger the same way. Focus changes and minimising are
+/// reported to the world.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
-    /// <summary>The frame is drawn at up to this many times the window's pixels, then filtered down, to smooth edges.</summary>
-    private const int Supersample = 2;
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Frames that start within this long of the first are left out of <see cref="Times"/> (start-up, first uploads).</summary>
+    private const double WarmUpSeconds = 1.0;
 
     private readonly HostOptions _options;
     private readonly ILogSink _log;
@@ -31,23 +36,27 @@ internal sealed class DesktopWindow : IDisposable
     private readonly MousePointer _mouse = new();
     private RenderTexture2D _target;
     private bool _pointerCaptured;
+    private bool _hadFocus;
 
     public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit)
     {
         _options = options;
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Orestack");
+        // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
+        Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, AppInfo.Title);
+        SetIcon(WindowIconPainter.Paint());
         if (options.Fullscreen)
         {
             var monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own pace (see Run), so it can time a frame's work apart from the wait.
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
-        device.GraphicsDeviceName = $"OpenGL ({Rlgl.GetVersion()})";
+        Driver = new GlDriver();
+        device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudioBackend(log, options.Mute);
         foreach (var id in kit.SoundIds)
@@ -63,11 +72,21 @@ internal sealed class DesktopWindow : IDisposable
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
         _ui = new UiRenderer(_textures, _text);
         _adOverlay = new RewardedOverlayRenderer(_textures, _text);
-        _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open.");
+        Services = new ServiceOverlays(_text);
+        _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open; renderer {device.GraphicsDeviceName}.");
     }
 
     /// <summary>Where the world's sounds go.</summary>
     public RaylibAudioBackend Audio { get; }
+
+    /// <summary>The graphics driver's name and flush.</summary>
+    public GlDriver Driver { get; }
+
+    /// <summary>The services' stand-ins drawn over the frame (other ad units, the rating prompt, promotion clips).</summary>
+    public ServiceOverlays Services { get; }
+
+    /// <summary>How long the frames after the first second took.</summary>
+    public FrameTimes Times { get; } = new();
 
     /// <summary>
     /// Runs until the window closes, the frame count is reached or the script is done; false when a
@@ -86,22 +105,28 @@ internal sealed class DesktopWindow : IDisposable
         var steadyStart = 0L;
         var steadyBytes = 0L;
         var steadyFrames = 0;
+        var runStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
             if (frames == steadyFrom)
             {
                 steadyStart = GC.GetAllocatedBytesForCurrentThread();
             }
+            var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ReportFocus(world);
             FeedPointer(world, frame, pointer.Read(world, frame), overlay);
             world.Tick(Raylib.GetFrameTime());
             Audio.Update();
+            var updated = Stopwatch.GetTimestamp();
 
             EnsureTarget(frame);
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            Services.DrawInScene(world, _target.Texture.Width, _target.Texture.Height);
             _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            Services.DrawOverInterface(_target.Texture.Width, _target.Texture.Height);
             _adOverlay.Draw(overlay, _target.Texture.Width, _target.Texture.Height);
             Raylib.EndTextureMode();
 
@@ -126,13 +151,28 @@ internal sealed class DesktopWindow : IDisposable
                 ok &= Screenshot.Write(path, _log);
             }
             Raylib.EndDrawing();
+            var drawn = Stopwatch.GetTimestamp();
             world.EndFrame();
+            var done = Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
+            {
+                Times.Add(Stopwatch.GetElapsedTime(frameStart, updated).TotalMilliseconds + Stopwatch.GetElapsedTime(drawn, done).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
+            }
             if (last)
             {
                 break;
             }
+            var spent = Stopwatch.GetElapsedTime(frameStart, done).TotalSeconds;
+            if (spent < FrameSeconds)
+            {
+                Raylib.WaitTime(FrameSeconds - spent);
+            }
         }
         _log.Info($"Window closed after {frames} frames.");
+        if (_options.Perf)
+        {
+            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls and left {_scene.Culled} renderers out of view.");
+        }
         script?.EndRun();
         if (steadyFrames > 0)
         {
@@ -172,6 +212,16 @@ internal sealed class DesktopWindow : IDisposable
             world.Input.Feed(false, frame.ToReference(pointer.Position));
             return;
         }
+        if (Services.TakesPointer)
+        {
+            _pointerCaptured = false;
+            if (pointer.Pressed && frame.Contains(pointer.Position))
+            {
+                Services.Press(frame.ToFraction(pointer.Position));
+            }
+            world.Input.Feed(false, frame.ToReference(pointer.Position));
+            return;
+        }
         if (pointer.Pressed && frame.Contains(pointer.Position))
         {
             _pointerCaptured = true;
@@ -181,6 +231,21 @@ internal sealed class DesktopWindow : IDisposable
             _pointerCaptured = false;
         }
         world.Input.Feed(_pointerCaptured, frame.ToReference(pointer.Position));
+    }
+
+    /// <summary>
+    /// Tells the world when the window loses or regains the focus and when it is minimised or restored. A
+    /// window that has never had the focus (under a virtual display without a window manager) counts as focused.
+    /// </summary>
+    private void ReportFocus(World world)
+    {
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        if (_hadFocus)
+        {
+            world.SetApplicationFocus(focused);
+        }
+        world.SetApplicationPaused(Raylib.IsWindowMinimized());
     }
 
     /// <summary>
@@ -198,11 +263,31 @@ internal sealed class DesktopWindow : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    private static unsafe void SetIcon(TextureData icon)
+    {
+        // The window system copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>
+    /// The frame is drawn at the render scale times the window's pixels, then filtered to the window.
+    /// A scale above 1 stops where the frame reaches the canvas's own width: more would cost without showing.
+    /// </summary>
     private void EnsureTarget(PortraitFrame frame)
     {
-        var scale = Math.Max(1, Math.Min(Supersample, PortraitFrame.ReferenceWidth / Math.Max(frame.Width, 1)));
-        var w = frame.Width * scale;
-        var h = frame.Height * scale;
+        var scale = Math.Min(_options.RenderScale, Math.Max(1f, PortraitFrame.ReferenceWidth / (float)Math.Max(frame.Width, 1)));
+        var w = Math.Max(1, (int)MathF.Round(frame.Width * scale));
+        var h = Math.Max(1, (int)MathF.Round(frame.Height * scale));
         if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h)
         {
             return;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 
 namespace Orestack.Desktop.Host;
 
@@ -10,6 +11,8 @@ public static class HostCommand
 
     private const int MinWindowSide = 100;
     private const int MaxWindowSide = 16384;
+    private const float MinRenderScale = 0.25f;
+    private const float MaxRenderScale = 2f;
 
     /// <summary>
     /// Parses <paramref name="args"/> and calls <paramref name="run"/> with the options; prints help or
@@ -23,6 +26,8 @@ public static class HostCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to PATH before exiting.", HelpName = "PATH" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => HostOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => HostOptions.DefaultHeight };
+        var renderScale = new Option<float>("--render-scale") { Description = $"Pixels drawn per window pixel, {MinRenderScale} to {MaxRenderScale}: above 1 smooths edges, below 1 draws faster.", HelpName = "S", DefaultValueFactory = _ => HostOptions.DefaultRenderScale };
+        var perf = new Option<bool>("--perf") { Description = "At exit, print the frame times after the first second: p50 and p95, update and draw." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source (default: a fresh one each run)." };
@@ -31,14 +36,27 @@ public static class HostCommand
         var demo = new Option<bool>("--demo") { Description = "Show the demonstration scene instead of the game." };
         var stage = new Option<int?>("--stage") { Description = "Open stage N (0-based) in a run that writes no save.", HelpName = "N" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
+        var exportSave = new Option<string?>("--export-save") { Description = "Write the whole progress to FILE as readable JSON and exit.", HelpName = "FILE" };
+        var importSave = new Option<string?>("--import-save") { Description = "Check an exported save and load it in place of the progress (the old one is kept beside the save), then start.", HelpName = "FILE" };
         // Switches for testing the services layer; left out of the help.
         var failAdLoads = new Option<bool>("--fail-ad-loads") { Description = "Make every rewarded ad load fail.", Hidden = true };
         var adScript = new Option<AdScriptMode?>("--ad-script") { Description = "Watch or close a rewarded ad with a scripted pointer, then exit.", Hidden = true };
+        var adUnits = new Option<bool>("--ad-units") { Description = "Run the interstitial, banner, audio-logo and in-game ad units on local ids.", Hidden = true };
+        var crossPromo = new Option<bool>("--cross-promo") { Description = "Place a cross-promotion button on the screen.", Hidden = true };
+        var reviewPrompt = new Option<bool>("--review-prompt") { Description = "Ask for the store's rating prompt right after start.", Hidden = true };
+        var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, fullscreen, mute, seed, headless, gallery, demo, stage, exportSounds, failAdLoads, adScript,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, demo, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, adUnits, crossPromo, reviewPrompt,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new VersionAction(output);
+            }
+        }
         root.SetAction(r =>
         {
             var options = new HostOptions
@@ -49,6 +67,9 @@ public static class HostCommand
                 Screenshot = r.GetValue(screenshot),
                 Width = r.GetValue(width),
                 Height = r.GetValue(height),
+                RenderScale = r.GetValue(renderScale),
+                Perf = r.GetValue(perf),
+                BusyStage = r.GetValue(busyStage),
                 Fullscreen = r.GetValue(fullscreen),
                 Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed),
@@ -57,8 +78,13 @@ public static class HostCommand
                 Demo = r.GetValue(demo),
                 Stage = r.GetValue(stage),
                 ExportSounds = r.GetValue(exportSounds),
+                ExportSave = r.GetValue(exportSave),
+                ImportSave = r.GetValue(importSave),
                 FailAdLoads = r.GetValue(failAdLoads),
                 AdScript = r.GetValue(adScript),
+                AdUnits = r.GetValue(adUnits),
+                CrossPromo = r.GetValue(crossPromo),
+                ReviewPrompt = r.GetValue(reviewPrompt),
             };
             var problems = Check(options, r.GetResult(saveDir) is not null, r.GetResult(exportSounds) is not null);
             if (problems.Count == 0)
@@ -75,7 +101,7 @@ public static class HostCommand
             var messages = new List<string>();
             foreach (var e in result.Errors)
             {
-                messages.Add(e.Message);
+                messages.Add(OptionErrors.Describe(e));
             }
             Report(messages, error);
             return BadUsage;
@@ -93,9 +119,21 @@ public static class HostCommand
         }
         CheckSide("--width", o.Width, problems);
         CheckSide("--height", o.Height, problems);
+        if (!(o.RenderScale >= MinRenderScale && o.RenderScale <= MaxRenderScale))
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"--render-scale must be between {MinRenderScale} and {MaxRenderScale} (got {o.RenderScale})."));
+        }
         if (saveDirGiven && string.IsNullOrWhiteSpace(o.SaveDir))
         {
             problems.Add("--save-dir needs a folder path.");
+        }
+        if (o.ExportSave is { } exported && string.IsNullOrWhiteSpace(exported) || o.ImportSave is { } imported && string.IsNullOrWhiteSpace(imported))
+        {
+            problems.Add("--export-save and --import-save need a file path.");
+        }
+        if (o.ExportSave is not null && o.ImportSave is not null)
+        {
+            problems.Add("--export-save and --import-save cannot be combined: export, then import in a second run.");
         }
         if (exportSoundsGiven && string.IsNullOrWhiteSpace(o.ExportSounds))
         {
@@ -109,6 +147,10 @@ public static class HostCommand
         {
             problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
         }
+        if (o.Headless && o.Perf)
+        {
+            problems.Add("--perf times the window's frames; it cannot be combined with --headless.");
+        }
         if (o.Headless && o.Gallery)
         {
             problems.Add("--gallery needs a window; it cannot be combined with --headless.");
@@ -117,13 +159,17 @@ public static class HostCommand
         {
             problems.Add($"--stage must be 0 or more (got {o.Stage}).");
         }
-        if (o.Stage is not null && (o.Reset || o.Demo || o.Gallery))
+        if (o.Stage is not null && (o.Reset || o.Demo || o.Gallery || o.BusyStage || o.ExportSave is not null || o.ImportSave is not null))
         {
-            problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --demo or --gallery.");
+            problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --demo, --gallery, --busy-stage, --export-save or --import-save.");
         }
         if (o.Demo && o.Gallery)
         {
             problems.Add("--demo and --gallery each choose what the window shows; give one of them.");
+        }
+        if (o.BusyStage && (o.Headless || o.Gallery))
+        {
+            problems.Add("--busy-stage needs a window and the game; it cannot be combined with --headless or --gallery.");
         }
         if (o.AdScript is not null && (o.Headless || o.Gallery))
         {

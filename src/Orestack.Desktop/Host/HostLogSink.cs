@@ -53,6 +53,9 @@ public sealed class HostLogSink : ILogSink, IDisposable
     /// <inheritdoc />
     public void Error(string message) => Write("ERROR", message);
 
+    /// <summary>A line for the log file only: native libraries' chatter that the console is spared.</summary>
+    public void Detail(string message) => Write("DETAIL", message, console: false);
+
     /// <inheritdoc />
     public void Exception(Exception exception, string context) => Write("ERROR", $"{context}: {exception}");
 
@@ -66,12 +69,15 @@ public sealed class HostLogSink : ILogSink, IDisposable
         }
     }
 
-    private void Write(string level, string message)
+    private void Write(string level, string message, bool console = true)
     {
         var line = string.Create(CultureInfo.InvariantCulture, $"[{_clock.Elapsed.TotalSeconds,9:F3}] {level} {message}");
         lock (_gate)
         {
-            _console.WriteLine(line);
+            if (console)
+            {
+                _console.WriteLine(line);
+            }
             try
             {
                 _file?.WriteLine(line);

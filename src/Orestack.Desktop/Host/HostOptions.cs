@@ -9,6 +9,9 @@ public sealed record HostOptions
     /// <summary>The default window height in pixels.</summary>
     public const int DefaultHeight = 1170;
 
+    /// <summary>The default render scale: twice the window's pixels, filtered down to smooth edges.</summary>
+    public const float DefaultRenderScale = 2f;
+
     /// <summary>Frames a headless run steps when no count is given (ten seconds of game time).</summary>
     public const int DefaultHeadlessFrames = 600;
 
@@ -29,6 +32,15 @@ public sealed record HostOptions
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The frame's pixels per window pixel: above 1 smooths edges, below 1 draws faster and softer.</summary>
+    public float RenderScale { get; init; } = DefaultRenderScale;
+
+    /// <summary>Print the frame times at exit.</summary>
+    public bool Perf { get; init; }
+
+    /// <summary>Show a scene as busy as the fullest stage instead of the game, to measure the renderer.</summary>
+    public bool BusyStage { get; init; }
 
     /// <summary>Open the window full screen.</summary>
     public bool Fullscreen { get; init; }
@@ -54,9 +66,24 @@ public sealed record HostOptions
     /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
     public string? ExportSounds { get; init; }
 
+    /// <summary>Write the whole progress to this file and exit, or null.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Check this exported save and load it in place of the progress before starting, or null.</summary>
+    public string? ImportSave { get; init; }
+
     /// <summary>Make the local ad network fail every load, to watch the retry back-off.</summary>
     public bool FailAdLoads { get; init; }
 
     /// <summary>Play a scripted rewarded ad with the pointer instead of the mouse, then exit; null for the mouse.</summary>
     public AdScriptMode? AdScript { get; init; }
+
+    /// <summary>Give the services layer local ids for its interstitial, banner, audio-logo and in-game ad units, so they run and show.</summary>
+    public bool AdUnits { get; init; }
+
+    /// <summary>Place a cross-promotion button on the screen.</summary>
+    public bool CrossPromo { get; init; }
+
+    /// <summary>Ask for the store's rating prompt right after start.</summary>
+    public bool ReviewPrompt { get; init; }
 }

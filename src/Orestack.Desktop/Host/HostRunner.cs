@@ -6,6 +6,7 @@ using Orestack.Engine;
 using Orestack.Engine.Audio;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
+using Orestack.Engine.Video;
 
 namespace Orestack.Desktop.Host;
 
@@ -24,8 +25,11 @@ public static class HostRunner
     /// <summary>Exit code when a scripted ad run (<c>--ad-script</c>) did not get through its steps.</summary>
     public const int ScriptFailed = 6;
 
+    /// <summary>Exit code when <c>--import-save</c> refused its file (nothing was changed).</summary>
+    public const int ImportRefused = 7;
+
     /// <summary>Exit code when the game's stage data is broken and the game cannot start.</summary>
-    public const int ContentBroken = 7;
+    public const int ContentBroken = 8;
 
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
@@ -34,7 +38,7 @@ public static class HostRunner
         {
             return ExportSounds(soundDir, output, error);
         }
-        if (!options.Headless && !hasDisplay())
+        if (!options.Headless && options.ExportSave is null && !hasDisplay())
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return NoDisplay;
@@ -61,9 +65,13 @@ public static class HostRunner
             prefs.Save();
             log.Info("Saved progress erased (--reset).");
         }
+        if (SaveTransferStep.Run(options, prefs, saveDir, log) is { } transferred)
+        {
+            return transferred;
+        }
         try
         {
-            return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log);
+            return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log, output);
         }
         catch (StageContentException e)
         {
@@ -79,11 +87,18 @@ public static class HostRunner
         }
     }
 
-    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio) => new(new WorldOptions
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null) => new(new WorldOptions
     {
         Seed = options.Seed,
         Prefs = prefs,
-        Services = new PlatformServices { Log = log, Device = device },
+        Services = new PlatformServices
+        {
+            Log = log,
+            Device = device,
+            StoreReview = review,
+            UrlOpener = new DesktopUrlOpener(log),
+            GraphicsFlush = flush ?? new NullGraphicsFlush(),
+        },
         AudioBackend = audio,
     });
 
@@ -98,24 +113,27 @@ public static class HostRunner
         return store;
     }
 
-    /// <summary>Builds the scene the options ask for and starts the services layer over it.</summary>
-    private static LocalServices BuildScene(World world, HostOptions options, string saveDir, bool demo)
+    /// <summary>Builds the scene the options ask for (the game, or the demonstration scene) and starts the services layer over it.</summary>
+    private static (LocalServices Local, VideoPlayer? Promo) BuildScene(World world, HostOptions options, string saveDir, bool demo)
     {
         var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
         if (demo)
         {
             DemoScene.Build(world);
-            LumivaneHost.Launch(world, local, saveDir);
-            return local;
         }
-        GameScene.Build(world, new GameServices { Sdks = local.Sdks, Keys = LumivaneHost.LoadKeys(saveDir) });
-        LumivaneHost.Started(world, local);
-        return local;
+        else
+        {
+            GameScene.Build(world);
+        }
+        var promo = ServicesShowcase.Build(world, options, local);
+        LumivaneHost.Launch(world, local, saveDir);
+        ServicesShowcase.AfterLaunch(options);
+        return (local, promo);
     }
 
     private static int RunHeadless(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
     {
-        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null);
+        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null, new LocalStoreReview(log));
         BuildScene(world, options, saveDir, options.Demo);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
@@ -127,28 +145,57 @@ public static class HostRunner
         return 0;
     }
 
-    private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
+    private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log, TextWriter output)
     {
         var kit = BuildKit(log);
+        if (log is HostLogSink host)
+        {
+            NativeLog.Route(host);
+        }
         var device = new DeviceInfo();
         using var window = new DesktopWindow(options, log, device, kit);
-        var world = CreateWorld(options, prefs, log, device, window.Audio);
-        if (options.Gallery)
+        var review = new LocalStoreReview(log);
+        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
+        if (options.Gallery || options.BusyStage)
         {
-            Gallery.Gallery.Build(world, kit);
-            return window.Run(world) ? 0 : ScreenshotFailed;
+            if (options.Gallery)
+            {
+                Gallery.Gallery.Build(world, kit);
+            }
+            else
+            {
+                BusyStageScene.Build(world, kit);
+            }
+            var shown = window.Run(world);
+            ReportTimes(options, window, output);
+            return shown ? 0 : ScreenshotFailed;
         }
         // The scripted ad run presses the demonstration scene's video button.
-        var local = BuildScene(world, options, saveDir, options.Demo || options.AdScript is not null);
+        var (local, promo) = BuildScene(world, options, saveDir, options.Demo || options.AdScript is not null);
+        window.Services.Local = local;
+        window.Services.Review = review;
+        if (promo is not null)
+        {
+            window.Services.AddVideo(promo);
+        }
         var overlay = local.AdNetwork.Overlay;
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
         var ok = window.Run(world, overlay, script);
+        ReportTimes(options, window, output);
         world.Quit();
         if (script is { Failed: true })
         {
             return ScriptFailed;
         }
         return ok ? 0 : ScreenshotFailed;
+    }
+
+    private static void ReportTimes(HostOptions options, DesktopWindow window, TextWriter output)
+    {
+        if (options.Perf)
+        {
+            output.WriteLine(window.Times.Summary());
+        }
     }
 
     private static ArtKit BuildKit(ILogSink log)

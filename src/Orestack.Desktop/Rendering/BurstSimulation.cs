@@ -12,11 +12,16 @@ internal static class BurstSimulation
     /// <summary>A small puff of warm sparks, for effects the kit does not know.</summary>
     public static EffectData Fallback { get; } = new("Fallback", 16, 0.8f, 3.5f, 0.95f, 6f, 0.28f, [0xFFD54FFF, 0xFFFFFFFF, 0xFFB300FF], null, 0f);
 
+    /// <summary>Particle <paramref name="index"/> of a scene effect as it stands this frame (see <see cref="BurstFrame.Of"/>).</summary>
+    public static bool TryGet(EffectData burst, in BurstFrame frame, int index, out Particle particle)
+        => TryGet(burst, frame.Seed, index, frame.Elapsed, frame.Origin, frame.Scale, out particle);
+
     /// <summary>
     /// Particle <paramref name="index"/> of a burst started <paramref name="elapsed"/> seconds ago at
-    /// <paramref name="origin"/>; false once it has died (or for a bad index).
+    /// <paramref name="origin"/>, drawn <paramref name="scale"/> times its kit size (paths and particles
+    /// alike); false once it has died (or for a bad index).
     /// </summary>
-    public static bool TryGet(EffectData burst, uint seed, int index, float elapsed, Vector3 origin, out Particle particle)
+    public static bool TryGet(EffectData burst, uint seed, int index, float elapsed, Vector3 origin, float scale, out Particle particle)
     {
         particle = default;
         if (index < 0 || index >= burst.Count || elapsed < 0f || burst.Lifetime <= 0f)
@@ -36,9 +41,9 @@ internal static class BurstSimulation
         var sinPolar = MathF.Sqrt(MathF.Max(0f, 1f - cosPolar * cosPolar));
         var dir = new Vector3(MathF.Cos(yaw) * sinPolar, cosPolar, MathF.Sin(yaw) * sinPolar);
         var speed = burst.Speed * (0.6f + 0.4f * Unit(h, 3));
-        var pos = origin + dir * (speed * elapsed) - new Vector3(0f, 0.5f * burst.Gravity * elapsed * elapsed, 0f);
+        var pos = origin + scale * (dir * (speed * elapsed) - new Vector3(0f, 0.5f * burst.Gravity * elapsed * elapsed, 0f));
         var age = elapsed / life;
-        var size = burst.Size * (0.7f + 0.6f * Unit(h, 4)) * (1f - age * age);
+        var size = scale * burst.Size * (0.7f + 0.6f * Unit(h, 4)) * (1f - age * age);
         var color = burst.Colors.Length == 0 ? 0xFFFFFFFFu : burst.Colors[index % burst.Colors.Length];
         var spin = burst.SpinSpeed == 0f
             ? Quaternion.Identity

@@ -40,12 +40,7 @@ internal sealed class UiRenderer
             {
                 continue;
             }
-            var reference = rt.canvas?.referenceResolution ?? Canvas.DefaultReferenceResolution;
-            var viewport = Letterbox.Fit(target, reference);
-            var scale = viewport.width / reference.X;
-            var r = rt.GetCanvasRect();
-            // Canvas space is +Y up from the lower-left corner; the target is +Y down from the top-left.
-            var dest = new Rectangle(viewport.x + r.x * scale, viewport.y + (reference.Y - r.y - r.height) * scale, r.width * scale, r.height * scale);
+            var dest = TargetRect(rt, target, out var scale);
             var color = StateTint(g);
             if (g is Image image)
             {
@@ -56,6 +51,20 @@ internal sealed class UiRenderer
                 DrawText(text, dest, scale, color);
             }
         }
+    }
+
+    /// <summary>
+    /// Where an element lands in a target of <paramref name="target"/> pixels, and the target's pixels per
+    /// canvas unit. Canvas space is the root canvas's (a nested canvas shares it), +Y up from the lower-left
+    /// corner; the target is +Y down from the top-left.
+    /// </summary>
+    internal static Rectangle TargetRect(RectTransform rt, Vector2 target, out float scale)
+    {
+        var reference = rt.canvas?.rootCanvas.referenceResolution ?? Canvas.DefaultReferenceResolution;
+        var viewport = Letterbox.Fit(target, reference);
+        scale = viewport.width / reference.X;
+        var r = rt.GetCanvasRect();
+        return new Rectangle(viewport.x + r.x * scale, viewport.y + (reference.Y - r.y - r.height) * scale, r.width * scale, r.height * scale);
     }
 
     private static RlColor StateTint(Graphic g)

@@ -3,21 +3,26 @@ using System.Numerics;
 namespace Orestack.Engine.Input;
 
 /// <summary>
-/// The one pointer (the finger). The host or a test feeds the raw state with <see cref="Feed"/>;
-/// each frame samples it into down / held / up edges, so a press and release fed between two
-/// frames still shows as one down frame and one up frame.
+/// The one pointer (the finger). The host or a test feeds the raw state with <see cref="Feed"/>; every
+/// change of that state is queued, and each frame's sample reports at most one of them, in order. So a
+/// press and release fed between two frames shows as one down frame and then one up frame, and a release
+/// followed by a new press ends the old touch on one frame and begins the new one on the next.
 /// </summary>
 public sealed class PointerInput
 {
+    // Two whole taps between two frames; a finger faster than that loses its extra taps, never a state.
+    private const int MaxQueuedChanges = 4;
+
+    private readonly Vector2[] _changeAt = new Vector2[MaxQueuedChanges];
     private bool _rawDown;
     private Vector2 _rawPosition;
-    private bool _pressedSinceSample;
-    private bool _releasedSinceSample;
+    private int _firstChange;
+    private int _queuedChanges;
 
     /// <summary>True on the frame the pointer went down.</summary>
     public bool down { get; private set; }
 
-    /// <summary>True while the pointer is down (including its down frame).</summary>
+    /// <summary>True while the pointer is down (including its down frame, not its up frame).</summary>
     public bool held { get; private set; }
 
     /// <summary>True on the frame the pointer came up.</summary>
@@ -29,16 +34,21 @@ public sealed class PointerInput
     /// <summary>Screen size in pixels, as the host reports it.</summary>
     public Vector2 screenSize { get; set; } = new(1242, 2688);
 
-    /// <summary>Sets the raw pointer state; call before a tick.</summary>
+    /// <summary>Sets the raw pointer state; call before a tick, as often as the state changes.</summary>
     public void Feed(bool isDown, Vector2 screenPosition)
     {
-        if (isDown && !_rawDown)
+        if (isDown != _rawDown)
         {
-            _pressedSinceSample = true;
-        }
-        if (!isDown && _rawDown)
-        {
-            _releasedSinceSample = true;
+            if (_queuedChanges == MaxQueuedChanges)
+            {
+                // The queue is full: this change undoes the newest queued one, which keeps the order and the end state.
+                _queuedChanges--;
+            }
+            else
+            {
+                _changeAt[(_firstChange + _queuedChanges) % MaxQueuedChanges] = screenPosition;
+                _queuedChanges++;
+            }
         }
         _rawDown = isDown;
         _rawPosition = screenPosition;
@@ -46,21 +56,31 @@ public sealed class PointerInput
 
     internal void Sample()
     {
-        var wasHeld = held;
+        down = false;
+        up = false;
         position = _rawPosition;
-        down = _pressedSinceSample && !wasHeld;
-        up = _releasedSinceSample && (wasHeld || down);
-        held = _rawDown;
-        if (down && !_rawDown)
+        if (_queuedChanges == 0)
         {
-            // Pressed and released within one frame: report down now, up next frame.
-            held = true;
-            up = false;
-            _releasedSinceSample = true;
-            _pressedSinceSample = false;
             return;
         }
-        _pressedSinceSample = false;
-        _releasedSinceSample = false;
+        // Changes alternate, so the next one is always the opposite of the state reported so far.
+        if (held)
+        {
+            up = true;
+            held = false;
+        }
+        else
+        {
+            down = true;
+            held = true;
+        }
+        var at = _changeAt[_firstChange];
+        _firstChange = (_firstChange + 1) % MaxQueuedChanges;
+        _queuedChanges--;
+        if (_queuedChanges > 0)
+        {
+            // A change that has another behind it is reported where it happened, not where the finger is now.
+            position = at;
+        }
     }
 }

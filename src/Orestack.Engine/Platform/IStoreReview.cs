@@ -1,14 +1,15 @@
 namespace Orestack.Engine.Platform;
 
 /// <summary>
-/// The store's in-app review flow: first ask for review information, then launch the dialog with it.
-/// Both steps complete through callbacks (on the main thread), reporting success.
+/// The store's in-app review flow: first ask for review information, then launch the rating dialog with it.
+/// Both steps are asynchronous operations with a done flag and an error code; the store decides on its own
+/// whether the dialog really appears, and does not say.
 /// </summary>
 public interface IStoreReview
 {
     /// <summary>Asks the store for the information that launching the dialog needs.</summary>
-    void RequestReviewInfo(Action<bool> completed);
+    StoreReviewOperation<ReviewInfo> RequestReviewFlow();
 
-    /// <summary>Shows the review dialog, after a successful request.</summary>
-    void LaunchReview(Action<bool> completed);
+    /// <summary>Launches the rating dialog with the information of a successful request.</summary>
+    StoreReviewOperation LaunchReviewFlow(ReviewInfo info);
 }

@@ -1,8 +1,11 @@
 namespace Orestack.Engine.Platform;
 
-/// <summary>Opens a web address in the user's browser. The address is passed as data, never through a shell.</summary>
+/// <summary>Opens an address with the system's opener. The address is passed as data, never through a shell.</summary>
 public interface IUrlOpener
 {
-    /// <summary>Opens an http or https address; anything else is refused and reported as false.</summary>
+    /// <summary>
+    /// Opens an absolute http, https or market address (<see cref="UrlPolicy.IsStoreAddress"/>); anything else is
+    /// refused. False when nothing was opened.
+    /// </summary>
     bool Open(string url);
 }

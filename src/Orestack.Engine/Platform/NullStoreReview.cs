@@ -1,18 +1,25 @@
 namespace Orestack.Engine.Platform;
 
-/// <summary>A store review service that succeeds at once and shows nothing; it counts launches.</summary>
+/// <summary>A store review service whose steps succeed at once and show nothing; it counts launches.</summary>
 public sealed class NullStoreReview : IStoreReview
 {
     /// <summary>How many review dialogs were launched.</summary>
     public int Launches { get; private set; }
 
     /// <inheritdoc />
-    public void RequestReviewInfo(Action<bool> completed) => completed(true);
+    public StoreReviewOperation<ReviewInfo> RequestReviewFlow()
+    {
+        var operation = new StoreReviewOperation<ReviewInfo>();
+        operation.Complete(new ReviewInfo("null"));
+        return operation;
+    }
 
     /// <inheritdoc />
-    public void LaunchReview(Action<bool> completed)
+    public StoreReviewOperation LaunchReviewFlow(ReviewInfo info)
     {
         Launches++;
-        completed(true);
+        var operation = new StoreReviewOperation();
+        operation.Complete();
+        return operation;
     }
 }

@@ -11,7 +11,7 @@ public sealed class NullUrlOpener : IUrlOpener
     /// <inheritdoc />
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url))
+        if (!UrlPolicy.IsStoreAddress(url))
         {
             return false;
         }

@@ -12,13 +12,30 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 {
     private readonly PreferenceFile _file;
     private readonly PreferenceWriter _writer;
+    private readonly ILogSink _log;
 
     /// <summary>A backend over the file at <paramref name="path"/>; its folder is created on the first save.</summary>
     public FilePreferenceBackend(string path, ILogSink log)
+        : this(path, log, beforeEachWrite: null)
+    {
+    }
+
+    /// <param name="path">The save file.</param>
+    /// <param name="log">Where load and write problems are reported.</param>
+    /// <param name="beforeEachWrite">Runs on the writer thread before each write, so a caller can hold the writer busy.</param>
+    internal FilePreferenceBackend(string path, ILogSink log, Action? beforeEachWrite)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _log = log;
         _file = new PreferenceFile(path, log);
-        _writer = new PreferenceWriter(_file.Write, log, _file.Path);
+        Action<IReadOnlyDictionary<string, PrefValue>> write = beforeEachWrite is null
+            ? _file.Write
+            : snapshot =>
+            {
+                beforeEachWrite();
+                _file.Write(snapshot);
+            };
+        _writer = new PreferenceWriter(write, log, _file.Path);
     }
 
     /// <summary>The save file's full path.</summary>
@@ -38,6 +55,24 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 
     /// <inheritdoc />
     public void WaitForWrites() => _writer.WaitForWrites();
+
+    /// <summary>
+    /// Writes the snapshot at once to a new file beside the save, <c>prefs.json.LABEL</c> (numbered when
+    /// that name is taken), after the writes already handed over.
+    /// </summary>
+    public string? KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label)
+    {
+        _writer.WaitForWrites();
+        try
+        {
+            return _file.KeepCopy(snapshot, label);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not keep a copy of the preferences beside '{Path}' ({e.GetType().Name}: {e.Message}).");
+            return null;
+        }
+    }
 
     /// <summary>Writes what is still waiting and stops the writer thread. Later saves are written synchronously.</summary>
     public void Dispose() => _writer.Dispose();

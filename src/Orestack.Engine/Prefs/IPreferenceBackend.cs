@@ -14,4 +14,10 @@ public interface IPreferenceBackend : IDisposable
 
     /// <summary>Waits until every snapshot handed over so far has been written (or has failed and been logged).</summary>
     void WaitForWrites();
+
+    /// <summary>
+    /// Keeps a snapshot apart from the saves, where no later save replaces it, and says where (a path a
+    /// person can open); null when it could not be kept, after logging why.
+    /// </summary>
+    string? KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label);
 }

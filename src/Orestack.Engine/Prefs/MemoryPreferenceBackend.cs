@@ -11,6 +11,9 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     /// <summary>The last written snapshot.</summary>
     public IReadOnlyDictionary<string, PrefValue> Saved => _saved;
 
+    /// <summary>The snapshots kept apart, by the name <see cref="KeepCopy"/> answered.</summary>
+    public Dictionary<string, IReadOnlyDictionary<string, PrefValue>> Copies { get; } = new();
+
     /// <inheritdoc />
     public IReadOnlyDictionary<string, PrefValue> Load() => new Dictionary<string, PrefValue>(_saved);
 
@@ -25,6 +28,14 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     public void WaitForWrites()
     {
         // Writes complete inside Write.
+    }
+
+    /// <inheritdoc />
+    public string? KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label)
+    {
+        var name = $"memory:{label}{Copies.Count}";
+        Copies[name] = new Dictionary<string, PrefValue>(snapshot);
+        return name;
     }
 
     /// <inheritdoc />

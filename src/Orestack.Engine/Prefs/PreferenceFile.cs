@@ -11,6 +11,7 @@ namespace Orestack.Engine.Prefs;
 internal sealed class PreferenceFile
 {
     private readonly ILogSink _log;
+    private readonly HashSet<string> _warnedFolders = new();
 
     public PreferenceFile(string path, ILogSink log)
     {
@@ -69,13 +70,12 @@ internal sealed class PreferenceFile
     {
         var bytes = PreferenceFormat.Serialize(snapshot);
         Directory.CreateDirectory(Folder);
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            temp.Write(bytes);
-            temp.Flush(flushToDisk: true);
-        }
+        AtomicFile.WriteDurably(TempPath, bytes);
 
-        if (File.Exists(Path))
+        ClearFolder(Path, "file");
+        ClearFolder(BackupPath, "backup");
+        // A folder that could not be moved keeps the backup's name: the save is then replaced without one.
+        if (File.Exists(Path) && !Directory.Exists(BackupPath))
         {
             File.Move(Path, BackupPath, overwrite: true);
         }
@@ -84,11 +84,34 @@ internal sealed class PreferenceFile
         DirectorySync.Flush(Folder);
     }
 
+    /// <summary>
+    /// Writes a snapshot to a new file beside the save, named <c>prefs.json.LABEL</c> (then
+    /// <c>.LABEL1</c>, ...) so it never replaces an earlier copy and no later save touches it.
+    /// Returns its path; throws on I/O failure.
+    /// </summary>
+    public string KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label)
+    {
+        var bytes = PreferenceFormat.Serialize(snapshot);
+        Directory.CreateDirectory(Folder);
+        var copy = FreeName(Path + "." + label);
+        var temp = copy + ".tmp";
+        AtomicFile.WriteDurably(temp, bytes);
+
+        File.Move(temp, copy, overwrite: false);
+        DirectorySync.Flush(Folder);
+        return copy;
+    }
+
     private ReadResult TryRead(string path)
     {
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                return new ReadResult(null, "it is a folder, not a file", SetAside(path));
+            }
+
             if (!File.Exists(path))
             {
                 return default;
@@ -102,27 +125,55 @@ internal sealed class PreferenceFile
             return new ReadResult(null, e.Message, "left it in place");
         }
 
-        if (PreferenceFormat.TryParse(bytes, out var values, out var problem))
+        if (PreferenceFormat.TryParse(bytes, out var values, out var problem, out var skipped))
         {
+            foreach (var damage in skipped)
+            {
+                _log.Warning($"Preferences file '{path}': the value of {damage}; that key takes its default and the other values load.");
+            }
+
             return new ReadResult(values, null, null);
         }
 
         return new ReadResult(null, problem, SetAside(path));
     }
 
+    /// <summary>Moves a folder that stands where the save or its backup belongs out of the way, with one warning.</summary>
+    private void ClearFolder(string path, string what)
+    {
+        if (Directory.Exists(path) && _warnedFolders.Add(path))
+        {
+            _log.Warning($"Preferences {what} '{path}' is a folder, not a file; {SetAside(path)}; saving goes on.");
+        }
+    }
+
+    private static string FreeName(string stem)
+    {
+        for (var n = 0; ; n++)
+        {
+            var name = n == 0 ? stem : stem + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!File.Exists(name) && !Directory.Exists(name))
+            {
+                return name;
+            }
+        }
+    }
+
     private static string SetAside(string path)
     {
         try
         {
-            for (var n = 0; ; n++)
+            var aside = FreeName(path + ".corrupt");
+            if (Directory.Exists(path))
             {
-                var aside = n == 0 ? path + ".corrupt" : path + ".corrupt" + n;
-                if (!File.Exists(aside) && !Directory.Exists(aside))
-                {
-                    File.Move(path, aside);
-                    return $"set it aside as '{aside}'";
-                }
+                Directory.Move(path, aside);
             }
+            else
+            {
+                File.Move(path, aside);
+            }
+
+            return $"set it aside as '{aside}'";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

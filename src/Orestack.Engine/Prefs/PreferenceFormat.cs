@@ -73,8 +73,17 @@ internal static class PreferenceFormat
 
     /// <summary>Reads a file's bytes; on failure, <paramref name="error"/> says why in a few words.</summary>
     public static bool TryParse(ReadOnlySpan<byte> bytes, out Dictionary<string, PrefValue> values, out string error)
+        => TryParse(bytes, out values, out error, out _);
+
+    /// <summary>
+    /// Reads a file's bytes. A value of a kind this store never writes (a fraction, a bool, null, a list)
+    /// is left out and named in <paramref name="skipped"/>, so one damaged value costs only its own key;
+    /// damage to the file's structure fails the whole read, and <paramref name="error"/> says why.
+    /// </summary>
+    public static bool TryParse(ReadOnlySpan<byte> bytes, out Dictionary<string, PrefValue> values, out string error, out List<string> skipped)
     {
         values = new Dictionary<string, PrefValue>();
+        skipped = new List<string>();
         if (bytes.IsEmpty)
         {
             error = "the file is empty";
@@ -83,7 +92,7 @@ internal static class PreferenceFormat
 
         try
         {
-            error = Parse(bytes, values);
+            error = Parse(bytes, values, skipped);
         }
         catch (JsonException e)
         {
@@ -91,20 +100,21 @@ internal static class PreferenceFormat
         }
         catch (InvalidOperationException e)
         {
-            // Text that is valid JSON lexically but cannot become a string (an escaped lone surrogate).
+            // A key or a code-unit text with an escaped lone surrogate: valid JSON that cannot become a string.
             error = e.Message;
         }
 
         if (error.Length > 0)
         {
             values.Clear();
+            skipped.Clear();
             return false;
         }
 
         return true;
     }
 
-    private static string Parse(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> values)
+    private static string Parse(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> values, List<string> skipped)
     {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -129,7 +139,7 @@ internal static class PreferenceFormat
                     version = v;
                     break;
                 case ValuesProperty:
-                    var problem = ReadValues(ref reader, values);
+                    var problem = ReadValues(ref reader, values, skipped);
                     if (problem.Length > 0)
                     {
                         return problem;
@@ -166,46 +176,81 @@ internal static class PreferenceFormat
         return sawValues ? string.Empty : "the values are missing";
     }
 
-    private static string ReadValues(ref Utf8JsonReader reader, Dictionary<string, PrefValue> values)
+    private static string ReadValues(ref Utf8JsonReader reader, Dictionary<string, PrefValue> values, List<string> skipped)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
             return "the values are not an object";
         }
 
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var key = reader.GetString()!;
             reader.Read();
-            PrefValue value;
-            switch (reader.TokenType)
-            {
-                case JsonTokenType.Number when reader.TryGetInt32(out var number):
-                    value = PrefValue.Of(number);
-                    break;
-                case JsonTokenType.String:
-                    value = PrefValue.Of(reader.GetString()!);
-                    break;
-                case JsonTokenType.StartObject:
-                    var text = ReadCodeUnits(ref reader);
-                    if (text is null)
-                    {
-                        return $"the value of \"{key}\" is malformed";
-                    }
-
-                    value = PrefValue.Of(text);
-                    break;
-                default:
-                    return $"the value of \"{key}\" is neither a 32-bit int nor a string";
-            }
-
-            if (!values.TryAdd(key, value))
+            if (!seen.Add(key))
             {
                 return $"the key \"{key}\" appears twice";
+            }
+
+            var (value, damage) = ReadValue(ref reader);
+            if (damage is null)
+            {
+                values.Add(key, value);
+            }
+            else
+            {
+                skipped.Add($"\"{key}\" {damage}");
             }
         }
 
         return reader.TokenType == JsonTokenType.EndObject ? string.Empty : "the values are malformed";
+    }
+
+    /// <summary>One value, the reader on its first token; a value of the wrong kind is skipped whole and described.</summary>
+    private static (PrefValue Value, string? Damage) ReadValue(ref Utf8JsonReader reader)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.Number:
+                return reader.TryGetInt32(out var number)
+                    ? (PrefValue.Of(number), null)
+                    : (default, $"is {Quote(ref reader)}, not a 32-bit whole number");
+            case JsonTokenType.String:
+                try
+                {
+                    return (PrefValue.Of(reader.GetString()!), null);
+                }
+                catch (InvalidOperationException)
+                {
+                    // Escapes that name a lone surrogate: this store writes those as code units instead.
+                    return (default, "is text with an escaped lone surrogate");
+                }
+
+            case JsonTokenType.StartObject:
+                // Read from a copy, so that a malformed object can still be skipped from its start.
+                var probe = reader;
+                var text = ReadCodeUnits(ref probe);
+                if (text is not null)
+                {
+                    reader = probe;
+                    return (PrefValue.Of(text), null);
+                }
+
+                reader.Skip();
+                return (default, "is an object that is not a text's code units");
+            case JsonTokenType.StartArray:
+                reader.Skip();
+                return (default, "is a list, neither a whole number nor text");
+            default:
+                return (default, $"is {Quote(ref reader)}, neither a whole number nor text");
+        }
+    }
+
+    private static string Quote(ref Utf8JsonReader reader)
+    {
+        var raw = Encoding.UTF8.GetString(reader.ValueSpan);
+        return raw.Length <= 32 ? raw : raw[..32] + "...";
     }
 
     private static string? ReadCodeUnits(ref Utf8JsonReader reader)

@@ -56,6 +56,18 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Hands a snapshot of every value to the backend without waiting for storage.</summary>
     public void Save() => _backend.Write(new Dictionary<string, PrefValue>(_values));
 
+    /// <summary>A copy of every key and value as they stand now in memory.</summary>
+    public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(_values);
+
+    /// <summary>True when no key holds a value.</summary>
+    public bool IsEmpty => _values.Count == 0;
+
+    /// <summary>
+    /// Keeps every value as it stands now where no later save replaces it, at once, and says where; null
+    /// when that failed (the backend logs why). For values about to be erased that a person may want back.
+    /// </summary>
+    public string? KeepCopy(string label) => _backend.KeepCopy(new Dictionary<string, PrefValue>(_values), label);
+
     /// <summary>Waits until every save handed over has reached the backend's storage.</summary>
     public void WaitForWrites() => _backend.WaitForWrites();
 

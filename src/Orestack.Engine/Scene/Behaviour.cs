@@ -80,6 +80,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called when the application is sent to the background (true) and when it comes back (false).</summary>
+    protected virtual void OnApplicationPause(bool pauseStatus)
+    {
+    }
+
+    /// <summary>Called when the application loses the input focus (false) and when it regains it (true).</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
     /// <summary>Called when a trigger on this object and a body meet, or this body enters a trigger.</summary>
     protected virtual void OnTriggerEnter(Physics.Collider other)
     {
@@ -92,11 +102,12 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine owned by this behaviour. It runs at once up to its first yield, like a call.
-    /// Starting one on an inactive object does nothing and returns an empty handle.
+    /// Starting one on an inactive object, or from a hook of its teardown, does nothing and returns an
+    /// empty handle.
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator routine)
     {
-        if (isDestroyed || !gameObject.activeInHierarchy)
+        if (isDestroyed || isTearingDown || !gameObject.activeInHierarchy)
         {
             return default;
         }
@@ -120,6 +131,10 @@ public abstract class Behaviour : Component
     internal void CallDestroy() => OnDestroy();
 
     internal void CallQuit() => OnApplicationQuit();
+
+    internal void CallPause(bool pauseStatus) => OnApplicationPause(pauseStatus);
+
+    internal void CallFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     internal void CallTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
 

@@ -23,6 +23,9 @@ public abstract class Component
     /// <summary>True once the component has been destroyed (or its object has).</summary>
     public bool isDestroyed { get; internal set; }
 
+    /// <summary>Set when the component's teardown begins, before its disable and destroy hooks run.</summary>
+    internal bool isTearingDown;
+
     /// <summary>The first component of a type on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

@@ -36,7 +36,10 @@ public sealed class GameObject
     /// <summary>The object's own active flag.</summary>
     public bool activeSelf => _activeSelf;
 
-    /// <summary>True when this object and all its ancestors are active and it is not destroyed.</summary>
+    /// <summary>
+    /// True when this object and all its ancestors are active and none is destroyed or being torn down
+    /// (so nothing wakes and no routine starts from a teardown hook).
+    /// </summary>
     public bool activeInHierarchy
     {
         get
@@ -47,7 +50,8 @@ public sealed class GameObject
             }
             for (var t = transform; t is not null; t = t.parent)
             {
-                if (!t.gameObject._activeSelf)
+                var go = t.gameObject;
+                if (!go._activeSelf || go.isTearingDown)
                 {
                     return false;
                 }
@@ -59,8 +63,17 @@ public sealed class GameObject
     /// <summary>True once the object has been torn down at the end of a frame.</summary>
     public bool isDestroyed { get; internal set; }
 
-    /// <summary>True from the call to Destroy until the teardown at the end of the frame.</summary>
+    /// <summary>
+    /// True from a call to Destroy on this object or an ancestor until the teardown at the end of the frame;
+    /// an object taken out from under a doomed ancestor before then is no longer pending.
+    /// </summary>
     public bool isDestroyPending { get; internal set; }
+
+    /// <summary>True once Destroy has been called on this object itself.</summary>
+    internal bool destroyRequested;
+
+    /// <summary>Set on the whole tree when its teardown begins, before any disable or destroy hook runs.</summary>
+    internal bool isTearingDown;
 
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> components => _components;
@@ -161,6 +174,22 @@ public sealed class GameObject
     }
 
     internal void RefreshEnabled(Behaviour b) => world.RefreshBehaviour(b);
+
+    /// <summary>Re-derives the pending-destroy flag after a Destroy call or a re-parent, down the hierarchy where it changed.</summary>
+    internal void RefreshDestroyPending()
+    {
+        var parent = transform.parent;
+        var pending = !isDestroyed && (destroyRequested || (parent is not null && parent.gameObject.isDestroyPending));
+        if (pending == isDestroyPending)
+        {
+            return;
+        }
+        isDestroyPending = pending;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).gameObject.RefreshDestroyPending();
+        }
+    }
 
     internal List<Component> ComponentList => _components;
 

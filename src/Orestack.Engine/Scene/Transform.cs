@@ -153,6 +153,7 @@ public class Transform
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
+        gameObject.RefreshDestroyPending();
         gameObject.OnHierarchyActivityChanged(wasActive);
     }
 

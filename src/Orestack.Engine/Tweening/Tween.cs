@@ -87,13 +87,12 @@ public readonly struct Tween
     {
         if (Live is { } r)
         {
-            r.target = target;
-            r.owner ??= target switch
+            r.engine.Retarget(r, target, r.owner ?? target switch
             {
                 Scene.GameObject go => go,
                 Scene.Component c => c.gameObject,
                 _ => null,
-            };
+            });
         }
         return this;
     }

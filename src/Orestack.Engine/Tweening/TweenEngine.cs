@@ -16,7 +16,10 @@ public sealed class TweenEngine
     private readonly World _world;
     private readonly List<TweenRecord> _active = new();
     private readonly Stack<TweenRecord> _pool = new();
+    private readonly TweenIndex _index = new();
+    private readonly List<(TweenRecord record, int generation)> _kills = new();
     private uint _made;
+    private long _serial;
 
     internal TweenEngine(World world) => _world = world;
 
@@ -67,18 +70,40 @@ public sealed class TweenEngine
     public int KillAll(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        // The tweens to kill are taken before any is killed: completion handlers may start, kill or
+        // kill-all in turn (a nested call works on its own stretch past this one's), and tweens they
+        // start are not part of this kill.
+        var start = _kills.Count;
         var killed = 0;
-        var count = _active.Count;
-        for (var i = 0; i < count; i++)
+        try
         {
-            var r = _active[i];
-            if (r.alive && (ReferenceEquals(r.target, target) || ReferenceEquals(r.owner, target)))
+            _index.Collect(target, _kills);
+            var end = _kills.Count;
+            SortByCreation(start, end);
+            for (var i = start; i < end; i++)
             {
-                Kill(r, complete);
-                killed++;
+                var (r, generation) = _kills[i];
+                if (r.alive && r.generation == generation)
+                {
+                    Kill(r, complete);
+                    killed++;
+                }
             }
         }
+        finally
+        {
+            _kills.RemoveRange(start, _kills.Count - start);
+        }
         return killed;
+    }
+
+    /// <summary>Files a live tween under a new target (and owner) for <see cref="KillAll"/>.</summary>
+    internal void Retarget(TweenRecord r, object? target, GameObject? owner)
+    {
+        _index.Remove(r);
+        r.target = target;
+        r.owner = owner;
+        _index.Add(r);
     }
 
     internal TweenRecord Rent(TweenKind kind, float duration, Vector4 end, object? target, GameObject? owner)
@@ -88,7 +113,9 @@ public sealed class TweenEngine
         r.target = target;
         r.owner = owner;
         r.seed = ++_made * 0x9E3779B9u;
+        r.serial = ++_serial;
         _active.Add(r);
+        _index.Add(r);
         return r;
     }
 
@@ -154,6 +181,7 @@ public sealed class TweenEngine
     {
         r.alive = false;
         r.generation++;
+        _index.Remove(r);
         var action = r.onComplete;
         var completion = r.completion;
         r.onComplete = null;
@@ -191,5 +219,23 @@ public sealed class TweenEngine
             }
         }
         _active.RemoveRange(kept, _active.Count - kept);
+    }
+
+    internal int indexedKeys => _index.keyCount;
+
+    /// <summary>Orders a stretch of the kill list by creation (it comes as two runs in order: by target, then by owner).</summary>
+    private void SortByCreation(int start, int end)
+    {
+        for (var i = start + 1; i < end; i++)
+        {
+            var item = _kills[i];
+            var j = i - 1;
+            while (j >= start && _kills[j].record.serial > item.record.serial)
+            {
+                _kills[j + 1] = _kills[j];
+                j--;
+            }
+            _kills[j + 1] = item;
+        }
     }
 }

@@ -60,6 +60,17 @@ internal sealed class TweenRecord
     internal Action? onComplete;
     internal Completion? completion;
 
+    // Creation order, so kills by target run in the order the tweens were made.
+    internal long serial;
+
+    // Links in the engine's per-target and per-owner lists of live tweens.
+    internal object? indexedTarget;
+    internal GameObject? indexedOwner;
+    internal TweenRecord? prevOnTarget;
+    internal TweenRecord? nextOnTarget;
+    internal TweenRecord? prevOnOwner;
+    internal TweenRecord? nextOnOwner;
+
     internal void Begin(TweenKind tweenKind, float seconds, Vector4 end)
     {
         alive = true;
@@ -185,9 +196,8 @@ internal sealed class TweenRecord
                 switch (rotateMode)
                 {
                     case RotateMode.Fast:
-                        var goal = EulerMath.FromEuler(AsVector3(endValue));
                         from = AsVector4(q);
-                        to = AsVector4(relative ? q * goal : goal);
+                        to = AsVector4(ShortestGoal(q));
                         return;
                     case RotateMode.LocalAxisAdd:
                         baseRotation = q;
@@ -323,9 +333,63 @@ internal sealed class TweenRecord
         }
     }
 
+    /// <summary>
+    /// The goal of a shortest-way turn, signed so that the arc from <paramref name="q"/> to it is the short
+    /// one. A half turn has no short way: rounding alone would pick a side, so it turns the way the Euler
+    /// values say (the side its halfway orientation lies on).
+    /// </summary>
+    private Quaternion ShortestGoal(Quaternion q)
+    {
+        var euler = AsVector3(endValue);
+        var goal = EulerMath.FromEuler(euler);
+        if (relative)
+        {
+            goal = q * goal;
+        }
+        var dot = Quaternion.Dot(q, goal);
+        if (MathF.Abs(dot) > 1e-3f)
+        {
+            return dot < 0f ? Quaternion.Negate(goal) : goal;
+        }
+        var halfway = relative ? q * EulerMath.FromEuler(euler * 0.5f) : EulerMath.FromEuler((EulerMath.ToEuler(q) + euler) * 0.5f);
+        if (Quaternion.Dot(halfway, q) < 0f)
+        {
+            halfway = Quaternion.Negate(halfway);
+        }
+        return Quaternion.Dot(halfway, goal) < 0f ? Quaternion.Negate(goal) : goal;
+    }
+
+    /// <summary>
+    /// Spherical interpolation along the arc from <paramref name="a"/> to <paramref name="b"/> as signed,
+    /// never flipped to the other side: the side was chosen when the tween started, and incremental loops
+    /// keep it.
+    /// </summary>
+    private static Quaternion Arc(Quaternion a, Quaternion b, float t)
+    {
+        var dot = Math.Clamp(Quaternion.Dot(a, b), -1f, 1f);
+        if (dot > 0.9995f)
+        {
+            return Quaternion.Normalize(Quaternion.Lerp(a, b, t));
+        }
+        var angle = MathF.Acos(dot);
+        var sin = MathF.Sin(angle);
+        if (sin < 1e-6f)
+        {
+            // Opposite signs of one orientation: no arc to follow.
+            return t < 0.5f ? a : b;
+        }
+        var wa = MathF.Sin((1f - t) * angle) / sin;
+        var wb = MathF.Sin(t * angle) / sin;
+        return Quaternion.Normalize(new Quaternion(
+            wa * a.X + wb * b.X,
+            wa * a.Y + wb * b.Y,
+            wa * a.Z + wb * b.Z,
+            wa * a.W + wb * b.W));
+    }
+
     private Quaternion Rotation(Vector4 v, float t) => rotateMode switch
     {
-        RotateMode.Fast => Quaternion.Slerp(AsQuaternion(from), AsQuaternion(to), t),
+        RotateMode.Fast => Arc(AsQuaternion(from), AsQuaternion(to), t),
         RotateMode.LocalAxisAdd => baseRotation * EulerMath.FromEuler(AsVector3(v)),
         _ => EulerMath.FromEuler(AsVector3(v)),
     };

@@ -9,6 +9,11 @@ namespace Orestack.Engine.UI;
 /// <see cref="scaleFactor"/> screen pixels. Canvases draw by <see cref="sortOrder"/> (higher on top,
 /// ties in the order they were enabled); within a canvas later siblings draw on top of earlier ones
 /// and children on top of their parent.
+/// <para>
+/// A canvas under another canvas (a nested canvas, such as a popup layer with its own sort order) is laid
+/// out in its parent like any element, following the parent's placement and scale; it shares its root
+/// canvas's space, frame and mapping to the screen, and its own reference resolution is not used.
+/// </para>
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -20,7 +25,7 @@ public sealed class Canvas : Behaviour
 
     internal int enableOrder;
 
-    /// <summary>The canvas's size in canvas units; also the aspect of the frame it is letterboxed into.</summary>
+    /// <summary>The root canvas's size in canvas units; also the aspect of the frame it is letterboxed into.</summary>
     public Vector2 referenceResolution
     {
         get => _referenceResolution;
@@ -41,17 +46,52 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Screen pixels per canvas unit for the current screen size.</summary>
-    public float scaleFactor => viewport.width / _referenceResolution.X;
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() is null;
 
-    /// <summary>The letterboxed frame this canvas fills, in screen pixels (origin top-left).</summary>
-    public Rect viewport => Letterbox.Fit(world.Input.screenSize, _referenceResolution);
+    /// <summary>The topmost canvas above this one, or this canvas when none is: whose space and frame it uses.</summary>
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = transform.parent; t is not null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<Canvas>() is { } above)
+                {
+                    root = above;
+                }
+            }
+            return root;
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit for the current screen size (of the root canvas's units).</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var root = rootCanvas;
+            return root.viewport.width / root._referenceResolution.X;
+        }
+    }
+
+    /// <summary>The letterboxed frame the root canvas fills, in screen pixels (origin top-left).</summary>
+    public Rect viewport => Letterbox.Fit(world.Input.screenSize, rootCanvas._referenceResolution);
 
     /// <summary>Maps a screen point (pixels, origin top-left, +Y down) to canvas units (origin lower-left, +Y up).</summary>
-    public Vector2 ScreenToCanvas(Vector2 screenPx) => UiSystem.ScreenToCanvas(screenPx, viewport, _referenceResolution);
+    public Vector2 ScreenToCanvas(Vector2 screenPx)
+    {
+        var root = rootCanvas;
+        return UiSystem.ScreenToCanvas(screenPx, root.viewport, root._referenceResolution);
+    }
 
     /// <summary>Maps a canvas point to screen pixels; the inverse of <see cref="ScreenToCanvas"/>.</summary>
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => UiSystem.CanvasToScreen(canvasPoint, viewport, _referenceResolution);
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var root = rootCanvas;
+        return UiSystem.CanvasToScreen(canvasPoint, root.viewport, root._referenceResolution);
+    }
 
     internal override void EngineEnable() => world.UI.Register(this);
 

@@ -11,7 +11,8 @@ namespace Orestack.Engine.UI;
 /// spans its whole reference resolution. Each element's local space has its origin at its pivot and is
 /// scaled by its <see cref="Transform.localScale"/> (X and Y) and every ancestor's, so scaling a panel
 /// scales its children about the panel's pivot. Rotation is not part of the layout.
-/// An element that is not under a canvas lays out against a canvas of the default reference resolution.
+/// An element that is not under a canvas lays out against a canvas of the default reference resolution;
+/// a nested canvas lays out in its parent like any element (canvas space is the root canvas's).
 /// </para>
 /// </summary>
 public sealed class RectTransform : Transform
@@ -38,8 +39,8 @@ public sealed class RectTransform : Transform
 
     /// <summary>
     /// The element's rect in its own local space (origin at the pivot, before scaling); its width and
-    /// height are the element's size in canvas units. A canvas's rect is its reference area, origin at
-    /// its lower-left corner.
+    /// height are the element's size in canvas units. A root canvas's rect is its reference area, origin
+    /// at its lower-left corner.
     /// </summary>
     public Rect rect
     {
@@ -66,7 +67,7 @@ public sealed class RectTransform : Transform
         }
         set
         {
-            if (gameObject.GetComponent<Canvas>() is not null)
+            if (IsRootCanvas)
             {
                 return;
             }
@@ -95,7 +96,7 @@ public sealed class RectTransform : Transform
 
     private void Layout(out Vector2 origin, out Vector2 scale, out Rect local)
     {
-        if (gameObject.GetComponent<Canvas>() is { } own)
+        if (gameObject.GetComponent<Canvas>() is { isRootCanvas: true } own)
         {
             origin = Vector2.Zero;
             scale = Vector2.One;
@@ -110,6 +111,8 @@ public sealed class RectTransform : Transform
         scale = parentScale * new Vector2(s.X, s.Y);
         local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
+
+    private bool IsRootCanvas => gameObject.GetComponent<Canvas>() is { isRootCanvas: true };
 
     private void ParentSpace(out Vector2 origin, out Vector2 scale, out Rect parentRect)
     {

@@ -22,19 +22,35 @@ public sealed class UiSystem
     /// <summary>Enabled canvases on active objects, bottom first (by sort order, then enable order).</summary>
     public IReadOnlyList<Canvas> canvases => _canvases;
 
-    /// <summary>The reference resolution of the bottom canvas (the default one when there is none): the frame the host letterboxes.</summary>
-    public Vector2 referenceResolution => _canvases.Count > 0 ? _canvases[0].referenceResolution : Canvas.DefaultReferenceResolution;
+    /// <summary>
+    /// The reference resolution of the bottom root canvas (the default one when there is none): the frame
+    /// the host letterboxes.
+    /// </summary>
+    public Vector2 referenceResolution
+    {
+        get
+        {
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                if (_canvases[i].isRootCanvas)
+                {
+                    return _canvases[i].referenceResolution;
+                }
+            }
+            return Canvas.DefaultReferenceResolution;
+        }
+    }
 
     /// <summary>The letterboxed portrait frame in screen pixels (origin top-left): where the host draws the scene and the canvas.</summary>
     public Rect viewport => Letterbox.Fit(_world.Input.screenSize, referenceResolution);
 
-    /// <summary>Screen pixels per canvas unit of the bottom canvas.</summary>
+    /// <summary>Screen pixels per canvas unit of the bottom root canvas.</summary>
     public float scaleFactor => viewport.width / referenceResolution.X;
 
-    /// <summary>Maps a screen point to the bottom canvas's units (origin lower-left, +Y up), bars included.</summary>
+    /// <summary>Maps a screen point to the bottom root canvas's units (origin lower-left, +Y up), bars included.</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPx) => ScreenToCanvas(screenPx, viewport, referenceResolution);
 
-    /// <summary>Maps a point of the bottom canvas to screen pixels; the inverse of <see cref="ScreenToCanvas(Vector2)"/>.</summary>
+    /// <summary>Maps a point of the bottom root canvas to screen pixels; the inverse of <see cref="ScreenToCanvas(Vector2)"/>.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => CanvasToScreen(canvasPoint, viewport, referenceResolution);
 
     /// <summary>

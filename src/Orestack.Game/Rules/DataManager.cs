@@ -17,6 +17,9 @@ public sealed class DataManager : Behaviour
 {
     private const string StageName = "Stage";
 
+    /// <summary>The name beside the save under which values erased on a first run are kept.</summary>
+    internal const string ErasedCopyLabel = "erased";
+
     /// <summary>The scene's one data manager.</summary>
     public static DataManager? instance;
 
@@ -173,6 +176,17 @@ public sealed class DataManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Adds gold paid by a rewarded video and stores it at once: the player watched a whole ad for it,
+    /// so it must not wait for the delayed save of collected piles.
+    /// </summary>
+    public void AddRewardedGold(double value)
+    {
+        Gold += value;
+        Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        Prefs.Save();
+    }
+
     /// <summary>Spends from the balance (unchecked: callers check first) and stores it at once.</summary>
     public void UseGold(double value)
     {
@@ -308,34 +322,21 @@ public sealed class DataManager : Behaviour
         var firstRun = !prefs.HasKey("ClearZero");
         if (firstRun)
         {
-            // A fresh install starts from nothing, the services layer's keys included.
+            // A fresh install starts from nothing, the services layer's keys included. A store that
+            // holds something without the marker may still be a person's progress: a copy is kept
+            // where no save of this run or a later one replaces it.
+            if (!prefs.IsEmpty)
+            {
+                var copy = prefs.KeepCopy(ErasedCopyLabel);
+                world.Log.Warning(copy is null
+                    ? "The save holds values but no first-run marker, so it starts over as a first run; a copy of what it held could not be kept."
+                    : $"The save holds values but no first-run marker, so it starts over as a first run; what it held is kept in '{copy}'.");
+            }
             prefs.DeleteAll();
         }
 
         var read = new SaveReader(prefs, world.Log);
-        const int MaxLevel = Define.PowerMaxLevel;
-        var lastPickaxe = Define.PickaxePrice.Length - 1;
-        var lastHat = Define.HatPrice.Length - 1;
-        Gold = read.ReadDouble("Gold", "0");
-        Dia = read.ReadInt("Dia", 0);
-        PlayerDatas.PowerSkill = read.ReadInt("PowerSkill", 0, -MaxLevel, MaxLevel);
-        PlayerDatas.BagSkill = read.ReadInt("BagSkill", 0, -MaxLevel, MaxLevel);
-        PlayerDatas.MovingSkill = read.ReadInt("MovingSkill", 0, 0, Define.MovingMaxLevel);
-        PlayerDatas.CurrentPickaxe = read.ReadInt("PickaxeIndex", 0, 0, lastPickaxe);
-        PlayerDatas.CurrentHat = read.ReadInt("HatIndex", 0, 0, lastHat);
-        PlayerDatas.Item_Pickaxe = read.ReadList("PickaxeItem", "1,0,0,0,0,0", Define.PickaxePrice.Length);
-        PlayerDatas.Item_Hat = read.ReadList("HatItem", "1,0,0,0,0,0", Define.HatPrice.Length);
-        ShowSkillDatas.Show_PowerLevel = read.ReadInt("Show_Power", 0);
-        ShowSkillDatas.Show_BagSkill = read.ReadInt("Show_Bag", 0);
-        StageLevelDatas.Stage_PowerLevel = read.ReadStageLevel("Stage_Power", -MaxLevel, "PowerSkill", PlayerDatas.PowerSkill);
-        StageLevelDatas.Stage_BagLevel = read.ReadStageLevel("Stage_Bag", -MaxLevel, "BagSkill", PlayerDatas.BagSkill);
-        StageLevelDatas.Stage_PowerCost = read.ReadDouble("Stage_PowerCost", "40");
-        StageLevelDatas.Stage_BagCost = read.ReadDouble("Stage_BagCost", "40");
-        RewardDatas.RV_PickaxeLevel = read.ReadInt("RV_PickaxeLevel", 0);
-        RewardDatas.RV_BagLevel = read.ReadInt("RV_BagLevel", 0);
-        RewardDatas.RV_SellLevel = read.ReadInt("RV_SellLevel", 0);
-        StageNum = read.ReadInt("StageNumber", 0, 0);
-        _rootUpgradeCost = read.ReadDouble("RootUpgradeCost", "33");
+        ReadProgress(read);
 
         if (firstRun)
         {
@@ -344,7 +345,39 @@ public sealed class DataManager : Behaviour
             prefs.Save();
             SendStageClear(0);
         }
+    }
 
+    /// <summary>
+    /// Reads every saved field through <paramref name="read"/>, with its default and its checks. Touches
+    /// nothing but this manager's fields, so a check of a save from outside (an import) runs the same
+    /// rules on a manager that is not in the scene.
+    /// </summary>
+    internal void ReadProgress(SaveReader read)
+    {
+        // Power and bag have no lower limit: a skill that lags falls further behind at every clear.
+        const int MaxLevel = Define.PowerMaxLevel;
+        var lastPickaxe = Define.PickaxePrice.Length - 1;
+        var lastHat = Define.HatPrice.Length - 1;
+        Gold = read.ReadDouble("Gold", "0");
+        Dia = read.ReadInt("Dia", 0);
+        PlayerDatas.PowerSkill = read.ReadInt("PowerSkill", 0, int.MinValue, MaxLevel);
+        PlayerDatas.BagSkill = read.ReadInt("BagSkill", 0, int.MinValue, MaxLevel);
+        PlayerDatas.MovingSkill = read.ReadInt("MovingSkill", 0, 0, Define.MovingMaxLevel);
+        PlayerDatas.CurrentPickaxe = read.ReadInt("PickaxeIndex", 0, 0, lastPickaxe);
+        PlayerDatas.CurrentHat = read.ReadInt("HatIndex", 0, 0, lastHat);
+        PlayerDatas.Item_Pickaxe = read.ReadList("PickaxeItem", "1,0,0,0,0,0", Define.PickaxePrice.Length);
+        PlayerDatas.Item_Hat = read.ReadList("HatItem", "1,0,0,0,0,0", Define.HatPrice.Length);
+        ShowSkillDatas.Show_PowerLevel = read.ReadInt("Show_Power", 0);
+        ShowSkillDatas.Show_BagSkill = read.ReadInt("Show_Bag", 0);
+        StageLevelDatas.Stage_PowerLevel = read.ReadStageLevel("Stage_Power", "PowerSkill", PlayerDatas.PowerSkill);
+        StageLevelDatas.Stage_BagLevel = read.ReadStageLevel("Stage_Bag", "BagSkill", PlayerDatas.BagSkill);
+        StageLevelDatas.Stage_PowerCost = read.ReadDouble("Stage_PowerCost", "40");
+        StageLevelDatas.Stage_BagCost = read.ReadDouble("Stage_BagCost", "40");
+        RewardDatas.RV_PickaxeLevel = read.ReadInt("RV_PickaxeLevel", 0);
+        RewardDatas.RV_BagLevel = read.ReadInt("RV_BagLevel", 0);
+        RewardDatas.RV_SellLevel = read.ReadInt("RV_SellLevel", 0);
+        StageNum = read.ReadInt("StageNumber", 0, 0);
+        _rootUpgradeCost = read.ReadDouble("RootUpgradeCost", "33");
         foreach (var bone in read.ReadList("BoneData", "0,0,0,0"))
         {
             _boneDatas.Add(bone);

@@ -12,11 +12,16 @@ internal sealed class SaveReader
 {
     private readonly PreferenceStore _prefs;
     private readonly ILogSink _log;
+    private readonly Action<string, string>? _damaged;
 
-    public SaveReader(PreferenceStore prefs, ILogSink log)
+    /// <param name="prefs">The store to read.</param>
+    /// <param name="log">Where each damaged value is reported.</param>
+    /// <param name="damaged">Told of each damaged value too: its key and what is wrong with it (a check that refuses instead of mending).</param>
+    public SaveReader(PreferenceStore prefs, ILogSink log, Action<string, string>? damaged = null)
     {
         _prefs = prefs;
         _log = log;
+        _damaged = damaged;
     }
 
     public int ReadInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue)
@@ -29,8 +34,13 @@ internal sealed class SaveReader
         var value = _prefs.GetInt(key, int.MinValue);
         if (value == int.MinValue && _prefs.GetInt(key, int.MaxValue) == int.MaxValue)
         {
-            Warn(key, _prefs.GetString(key), "is text where a whole number belongs", SaveText.FormatInt(defaultValue));
-            return defaultValue;
+            // Text that names a whole number still counts, as an int stored where text belongs does.
+            var text = _prefs.GetString(key);
+            if (!SaveText.TryParseInt(text, out value))
+            {
+                Warn(key, text, "is not a whole number", SaveText.FormatInt(defaultValue));
+                return defaultValue;
+            }
         }
         if (value < min || value > max)
         {
@@ -45,13 +55,13 @@ internal sealed class SaveReader
     /// from that start, so a start above it is damage: it would divide the lagging cost by zero or run
     /// it away from the leader's. The skill's own level then serves as the start.
     /// </summary>
-    public int ReadStageLevel(string key, int min, string skillKey, int skill)
+    public int ReadStageLevel(string key, string skillKey, int skill)
     {
-        var level = ReadInt(key, 0, min, 0);
+        var level = ReadInt(key, 0, int.MinValue, 0);
         if (skill < 0 && level > skill)
         {
             var start = SaveText.FormatInt(skill);
-            _log.Warning($"Save value \"{key}\" = \"{SaveText.FormatInt(level)}\" is above \"{skillKey}\" = \"{start}\"; using \"{start}\".");
+            Damage(key, $"\"{SaveText.FormatInt(level)}\" is above \"{skillKey}\" = \"{start}\"", $"using \"{start}\"");
             return skill;
         }
         return level;
@@ -81,7 +91,7 @@ internal sealed class SaveReader
         }
         if (values.Length < minLength)
         {
-            _log.Warning($"Save value \"{key}\" = {SaveText.Quote(text)} has {values.Length} fields of {minLength}; the missing ones count as 0.");
+            Damage(key, $"{SaveText.Quote(text)} has {values.Length} fields of {minLength}", "the missing ones count as 0");
             Array.Resize(ref values, minLength);
         }
         return values;
@@ -104,5 +114,11 @@ internal sealed class SaveReader
     }
 
     private void Warn(string key, string badText, string problem, string defaultText)
-        => _log.Warning($"Save value \"{key}\" = {SaveText.Quote(badText)} {problem}; using the default \"{defaultText}\".");
+        => Damage(key, $"{SaveText.Quote(badText)} {problem}", $"using the default \"{defaultText}\"");
+
+    private void Damage(string key, string what, string remedy)
+    {
+        _log.Warning($"Save value \"{key}\" = {what}; {remedy}.");
+        _damaged?.Invoke(key, what);
+    }
 }

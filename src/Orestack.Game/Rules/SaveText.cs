@@ -31,6 +31,10 @@ internal static class SaveText
         return false;
     }
 
+    /// <summary>Parses a whole number stored as text ("12", "-3").</summary>
+    public static bool TryParseInt(string text, out int value)
+        => int.TryParse(text, NumberStyles.AllowLeadingSign, Invariant, out value);
+
     /// <summary>Parses ints joined by ","; every field must be an int, so an empty field refuses the list.</summary>
     public static bool TryParseList(string text, out int[] values)
     {
@@ -43,7 +47,7 @@ internal static class SaveText
         var parsed = new int[fields.Length];
         for (var i = 0; i < fields.Length; i++)
         {
-            if (!int.TryParse(fields[i], NumberStyles.AllowLeadingSign, Invariant, out parsed[i]))
+            if (!TryParseInt(fields[i], out parsed[i]))
             {
                 return false;
             }

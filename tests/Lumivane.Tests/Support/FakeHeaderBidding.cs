@@ -29,4 +29,33 @@ public sealed class FakeHeaderBidding : IHeaderBiddingSdk
             onError("no bid");
         }
     }
+
+    public void RequestBanner(int width, int height, string slotId, Action<object> onResponse, Action<string> onError)
+    {
+        _journal.Add($"hb.banner {width}x{height} {slotId}");
+        if (Bid is not null)
+        {
+            onResponse(Bid);
+        }
+        else
+        {
+            onError("no bid");
+        }
+    }
+
+    /// <summary>Makes the skip-offset calls throw, as a missing class on the device would.</summary>
+    public bool SkipOffsetThrows { get; set; }
+
+    public void SetHtmlInterstitialSkipOffset(object seconds) => SkipOffset("html", seconds);
+
+    public void SetVideoInterstitialSkipOffset(object seconds) => SkipOffset("video", seconds);
+
+    private void SkipOffset(string kind, object seconds)
+    {
+        if (SkipOffsetThrows)
+        {
+            throw new InvalidOperationException("class not found: header bidding settings");
+        }
+        _journal.Add($"hb.skip {kind} {seconds} {seconds.GetType().Name}");
+    }
 }

@@ -24,6 +24,11 @@ public sealed class FakeMediation : IAdMediationSdk
     public event Action<string, AdInfo>? RewardedAdRevenuePaid;
     public event Action<string, AdInfo>? InterstitialAdRevenuePaid;
     public event Action<string, AdInfo>? BannerAdRevenuePaid;
+    public event Action<string, AdInfo>? InterstitialAdLoaded;
+    public event Action<string, AdError>? InterstitialAdLoadFailed;
+    public event Action<string, AdError, AdInfo>? InterstitialAdDisplayFailed;
+    public event Action<string, AdInfo>? InterstitialAdHidden;
+    public event Action<string, AdError>? BannerAdLoadFailed;
 
     public string ProviderName => "FakeMediation";
 
@@ -33,6 +38,16 @@ public sealed class FakeMediation : IAdMediationSdk
     public bool RewardedReady { get; set; }
 
     public string? Key { get; private set; }
+
+    /// <summary>Whether the SDK answers that an interstitial is ready.</summary>
+    public bool InterstitialReady { get; set; }
+
+    public List<(string AdUnitId, int Frame)> InterstitialLoads { get; } = new();
+
+    public List<string> InterstitialShows { get; } = new();
+
+    /// <summary>Banner calls in order: "create POSITION", "show", "hide", "destroy".</summary>
+    public List<string> BannerCalls { get; } = new();
 
     public List<(string AdUnitId, int Frame)> Loads { get; } = new();
 
@@ -76,6 +91,60 @@ public sealed class FakeMediation : IAdMediationSdk
     }
 
     public void SetRewardedAdLocalExtraParameter(string adUnitId, string key, object? value) => ExtraParameters.Add((key, value));
+
+    public void LoadInterstitial(string adUnitId)
+    {
+        InterstitialLoads.Add((adUnitId, _frame()));
+        _journal.Add("mediation.interstitial.load");
+    }
+
+    public bool IsInterstitialReady(string adUnitId) => InterstitialReady;
+
+    public void ShowInterstitial(string adUnitId, string? placement, string? customData)
+    {
+        InterstitialShows.Add(adUnitId);
+        _journal.Add("mediation.interstitial.show");
+    }
+
+    public void SetInterstitialLocalExtraParameter(string adUnitId, string key, object? value) => ExtraParameters.Add((key, value));
+
+    public void CreateBanner(string adUnitId, BannerPosition position) => BannerCalls.Add("create " + position);
+
+    public void ShowBanner(string adUnitId) => BannerCalls.Add("show");
+
+    public void HideBanner(string adUnitId) => BannerCalls.Add("hide");
+
+    public void DestroyBanner(string adUnitId) => BannerCalls.Add("destroy");
+
+    public void SetBannerLocalExtraParameter(string adUnitId, string key, object? value) => ExtraParameters.Add((key, value));
+
+    public void RaiseInterstitialLoaded(string id = "unit")
+    {
+        InterstitialReady = true;
+        InterstitialAdLoaded?.Invoke(id, Info(id, AdInfo.InterstitialFormat));
+    }
+
+    public void RaiseInterstitialLoadFailed(string id = "unit") => InterstitialAdLoadFailed?.Invoke(id, new AdError(AdErrorCode.NoFill, "no fill"));
+
+    public void RaiseInterstitialDisplayFailed(string id = "unit")
+    {
+        InterstitialReady = false;
+        InterstitialAdDisplayFailed?.Invoke(id, new AdError(AdErrorCode.DisplayFailed, "failed"), Info(id, AdInfo.InterstitialFormat));
+    }
+
+    /// <summary>The shown interstitial was closed: it is no longer ready.</summary>
+    public void RaiseInterstitialHidden(string id = "unit")
+    {
+        InterstitialReady = false;
+        InterstitialAdHidden?.Invoke(id, Info(id, AdInfo.InterstitialFormat));
+    }
+
+    public void RaiseBannerLoadFailed(string id = "unit") => BannerAdLoadFailed?.Invoke(id, new AdError(AdErrorCode.NoFill, "no fill"));
+
+    public int InterstitialHandlerCount =>
+        Count(InterstitialAdLoaded) + Count(InterstitialAdLoadFailed) + Count(InterstitialAdDisplayFailed) + Count(InterstitialAdHidden);
+
+    public int HiddenHandlerCount => Count(InterstitialAdHidden);
 
     public void RaiseInitialized()
     {

@@ -22,12 +22,14 @@ public sealed class LumivaneHarness
     {
         Lumivane.ResetStatics();
         Log = new JournalLogSink(Journal);
-        World = new World(new WorldOptions { Seed = 7, Services = new PlatformServices { Log = Log } });
+        World = new World(new WorldOptions { Seed = 7, Services = new PlatformServices { Log = Log, StoreReview = StoreReview, UrlOpener = UrlOpener } });
         Mediation = new FakeMediation(Journal, () => World.Time.frameCount);
         Analytics = new FakeAnalytics(Journal);
         Attribution = new FakeAttribution(Journal);
         Social = new FakeSocial(Journal);
         HeaderBidding = new FakeHeaderBidding(Journal);
+        AudioLogo = new FakeAudioLogo(Journal, () => World);
+        InGameAds = new FakeInGameAds(Journal);
         Sdks = new LumivaneSdks
         {
             Mediation = Mediation,
@@ -36,6 +38,8 @@ public sealed class LumivaneHarness
             Social = Social,
             HeaderBidding = HeaderBidding,
             Consent = Consent,
+            AudioLogo = AudioLogo,
+            InGameAds = InGameAds,
         };
         Settings = new LumivaneSettings();
         Settings.adSettings.AOS_RV_AdUnitID = RewardedId;
@@ -71,6 +75,14 @@ public sealed class LumivaneHarness
     public FakeHeaderBidding HeaderBidding { get; }
 
     public FakeConsent Consent { get; } = new();
+
+    public FakeAudioLogo AudioLogo { get; }
+
+    public FakeInGameAds InGameAds { get; }
+
+    public FakeStoreReview StoreReview { get; } = new();
+
+    public NullUrlOpener UrlOpener { get; } = new();
 
     public LumivaneSdks Sdks { get; }
 

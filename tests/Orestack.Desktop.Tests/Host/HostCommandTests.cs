@@ -40,14 +40,18 @@ public class HostCommandTests
         }, options);
 
         Assert.Equal(new HostOptions { Headless = true, Frames = 3, ExportSounds = "snd" }, Parse("--headless", "--frames", "3", "--export-sounds", "snd").Options);
+        Assert.Equal(new HostOptions { ExportSave = "out.json" }, Parse("--export-save", "out.json").Options);
+        Assert.Equal(new HostOptions { ImportSave = "in.json", Headless = true }, Parse("--import-save", "in.json", "--headless").Options);
         Assert.Equal(new HostOptions { FailAdLoads = true, AdScript = AdScriptMode.Close }, Parse("--fail-ad-loads", "--ad-script", "close").Options);
         Assert.Equal(new HostOptions { Stage = 7, Headless = true }, Parse("--stage", "7", "--headless").Options);
         Assert.Equal(new HostOptions { Demo = true }, Parse("--demo").Options);
+        Assert.Equal(new HostOptions { RenderScale = 0.5f, Perf = true, BusyStage = true }, Parse("--render-scale", "0.5", "--perf", "--busy-stage").Options);
     }
 
     [Theory]
     [InlineData("--frames 0", "--frames must be at least 1")]
-    [InlineData("--frames lots", "lots")]
+    [InlineData("--frames lots", "--frames needs a whole number (got 'lots').")]
+    [InlineData("--width 1.5", "--width needs a whole number (got '1.5').")]
     [InlineData("--width 20", "--width must be between")]
     [InlineData("--height 99999", "--height must be between")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
@@ -55,8 +59,16 @@ public class HostCommandTests
     [InlineData("--headless --gallery", "cannot be combined with --headless")]
     [InlineData("--headless --ad-script watch", "--ad-script plays the game's window")]
     [InlineData("--gallery --ad-script close", "--ad-script plays the game's window")]
-    [InlineData("--ad-script skip", "skip")]
-    [InlineData("--seed", "--seed")]
+    [InlineData("--ad-script skip", "--ad-script needs one of watch, close (got 'skip').")]
+    [InlineData("--seed", "--seed needs a whole number.")]
+    [InlineData("--render-scale 0.1", "--render-scale must be between 0.25 and 2 (got 0.1)")]
+    [InlineData("--render-scale 4", "--render-scale must be between 0.25 and 2 (got 4)")]
+    [InlineData("--render-scale NaN", "--render-scale must be between")]
+    [InlineData("--render-scale sharp", "--render-scale needs a number (got 'sharp').")]
+    [InlineData("--headless --perf", "--perf times the window's frames")]
+    [InlineData("--busy-stage --gallery", "--busy-stage needs a window")]
+    [InlineData("--export-save a.json --import-save b.json", "cannot be combined")]
+    [InlineData("--import-save", "--import-save needs a file path.")]
     [InlineData("--stage -1", "--stage must be 0 or more")]
     [InlineData("--stage 3 --reset", "cannot be combined with --reset")]
     [InlineData("--demo --gallery", "give one of them")]
@@ -67,6 +79,18 @@ public class HostCommandTests
         Assert.Equal(HostCommand.BadUsage, code);
         Assert.Null(options);
         Assert.Contains(expected, error);
+        // Plain words for the player, never the parser's type names.
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Fact]
+    public void Version_prints_the_name_and_version_and_runs_nothing()
+    {
+        var (code, options, output, _) = Parse("--version");
+        Assert.Equal(0, code);
+        Assert.Null(options);
+        Assert.Equal($"Orestack {AppInfo.Version}{Environment.NewLine}", output);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", AppInfo.Version);
     }
 
     [Fact]
@@ -75,12 +99,13 @@ public class HostCommandTests
         var (code, options, output, _) = Parse("--help");
         Assert.Equal(0, code);
         Assert.Null(options);
-        foreach (var name in new[] { "--save-dir", "--reset", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--mute", "--seed", "--headless", "--gallery", "--export-sounds" })
+        foreach (var name in new[] { "--save-dir", "--reset", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--mute", "--seed", "--headless", "--gallery", "--export-sounds", "--render-scale", "--perf" })
         {
             Assert.Contains(name, output);
         }
         // The services layer's test switches stay out of a player's help.
         Assert.DoesNotContain("--fail-ad-loads", output);
         Assert.DoesNotContain("--ad-script", output);
+        Assert.DoesNotContain("--busy-stage", output);
     }
 }

@@ -1,4 +1,6 @@
 using Orestack.Desktop.Host;
+using Orestack.Engine.Platform;
+using Orestack.Engine.Prefs;
 
 namespace Orestack.Desktop.Tests.Host;
 
@@ -70,4 +72,46 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Equal(expected || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()), found);
     }
 
+    [Fact]
+    public void Export_save_and_import_save_carry_the_progress_to_a_fresh_folder_and_a_bad_file_changes_nothing()
+    {
+        var home = Path.Combine(_dir, "home");
+        var fresh = Path.Combine(_dir, "fresh");
+        var file = Path.Combine(_dir, "progress.json");
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = home, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+        using (var store = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(home), new MemoryLogSink()), new MemoryLogSink()))
+        {
+            store.SetString("Gold", "777.25");
+            store.SetInt("StageNumber", 3);
+            store.SetString("HatItem", "1,1,0,0,0,0");
+            store.Save();
+        }
+
+        // An export needs no display and ends the run.
+        var output = new StringWriter();
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = home, ExportSave = file }, output, TextWriter.Null, () => false));
+        Assert.Contains($"Progress exported to '{file}'", output.ToString());
+
+        output = new StringWriter();
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = fresh, ImportSave = file, Headless = true, Frames = 2, Seed = 1 }, output, TextWriter.Null, () => false));
+        Assert.Contains("Progress imported from", output.ToString());
+        // The imported run then plays stage 3, whose start the game records under "TryStage".
+        var imported = new Dictionary<string, PrefValue>(Stored(fresh));
+        Assert.Equal(4, imported["TryStage"].Int);
+        imported["TryStage"] = Stored(home)["TryStage"];
+        Assert.Equal(Stored(home), imported);
+
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"StageNumber\": 3", "\"StageNumber\": \"three\"", StringComparison.Ordinal));
+        var bytes = File.ReadAllBytes(SaveLocation.PrefsPath(fresh));
+        output = new StringWriter();
+        Assert.Equal(HostRunner.ImportRefused, HostRunner.Run(new HostOptions { SaveDir = fresh, ImportSave = file, Headless = true }, output, TextWriter.Null, () => false));
+        Assert.Contains("\"StageNumber\" must be a whole number (got \"three\")", output.ToString());
+        Assert.Equal(bytes, File.ReadAllBytes(SaveLocation.PrefsPath(fresh)));
+    }
+
+    private static IReadOnlyDictionary<string, PrefValue> Stored(string folder)
+    {
+        using var store = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(folder), new MemoryLogSink()), new MemoryLogSink());
+        return store.Snapshot();
+    }
 }

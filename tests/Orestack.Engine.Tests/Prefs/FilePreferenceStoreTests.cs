@@ -32,8 +32,6 @@ public class FilePreferenceStoreTests : IDisposable
         "quote \" backslash \\ slash / brace } bracket ]",
         "line\nbreak\r\ntab\t nul \0 bell \a",
         "é ünï 漢字 😀 \u200B\uFEFF",
-        "lone \uD800 high, lone \uDC00 low, pair \uD83D\uDE00",
-        "\uDBFF",
         new string('x', 3_000_000) + "end",
     };
 
@@ -51,6 +49,37 @@ public class FilePreferenceStoreTests : IDisposable
         using var reopened = Open();
         Assert.Equal(text, reopened.GetString("text", "absent"));
         Assert.Equal("k", reopened.GetString("key with \"quotes\", commas and ünï"));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Texts_with_lone_surrogates_come_back_unit_for_unit()
+    {
+        // Built here rather than passed as theory data: the test runner's data path turns a lone
+        // surrogate into U+FFFD before a theory would see it.
+        string[] texts =
+        [
+            new(['l', (char)0xD800, ' ', (char)0xDC00, ' ', (char)0xD83D, (char)0xDE00]),
+            new([(char)0xDBFF]),
+            new([(char)0xDFFF, (char)0xD800]),
+        ];
+        using (var store = Open())
+        {
+            for (var i = 0; i < texts.Length; i++)
+            {
+                store.SetString($"t{i}", texts[i]);
+            }
+
+            store.Save();
+        }
+
+        Assert.Contains("\"utf16\": \"006CD8000020DC000020D83DDE00\"", File.ReadAllText(SavePath));
+        using var reopened = Open();
+        for (var i = 0; i < texts.Length; i++)
+        {
+            Assert.Equal(texts[i].ToCharArray(), reopened.GetString($"t{i}").ToCharArray());
+        }
+
         Assert.Empty(Warnings);
     }
 
@@ -101,10 +130,21 @@ public class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void A_burst_of_saves_takes_far_fewer_writes_and_the_last_values_win()
     {
-        var backend = new FilePreferenceBackend(SavePath, _log);
+        // The first write is held until the whole burst has been handed over, so the burst cannot
+        // race the writer thread: it must collapse into one more write, of the last values.
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var backend = new FilePreferenceBackend(SavePath, _log, () =>
+        {
+            writing.Set();
+            release.Wait();
+        });
         using (var store = new PreferenceStore(backend, _log))
         {
             var bulk = new string('p', 200_000);
+            store.SetInt("n", 0);
+            store.Save();
+            Assert.True(writing.Wait(TimeSpan.FromSeconds(30)), "the writer never started");
             for (var i = 1; i <= 100; i++)
             {
                 store.SetInt("n", i);
@@ -112,8 +152,9 @@ public class FilePreferenceStoreTests : IDisposable
                 store.Save();
             }
 
+            release.Set();
             store.WaitForWrites();
-            Assert.InRange(backend.Writes, 1, 20);
+            Assert.Equal(2, backend.Writes);
         }
 
         var saved = Reload();
@@ -167,12 +208,14 @@ public class FilePreferenceStoreTests : IDisposable
             { "no version", Text("{\"values\": {\"Dia\": 4}}") },
             { "a newer version", Text("{\"version\": 2, \"values\": {\"Dia\": 4}}") },
             { "no values", Text("{\"version\": 1}") },
-            { "a bool value", Text("{\"version\": 1, \"values\": {\"Dia\": true}}") },
-            { "a fraction", Text("{\"version\": 1, \"values\": {\"Dia\": 4.5}}") },
-            { "an int out of range", Text("{\"version\": 1, \"values\": {\"Dia\": 2147483648}}") },
+            { "version 0", Text("{\"version\": 0, \"values\": {\"Dia\": 4}}") },
+            { "a negative version", Text("{\"version\": -1, \"values\": {\"Dia\": 4}}") },
+            { "a fractional version", Text("{\"version\": 1.5, \"values\": {\"Dia\": 4}}") },
+            { "values in a list", Text("{\"version\": 1, \"values\": [4]}") },
+            { "values as text", Text("{\"version\": 1, \"values\": \"Dia=4\"}") },
             { "a key twice", Text("{\"version\": 1, \"values\": {\"Dia\": 4, \"Dia\": 5}}") },
             { "text after the object", [.. good, .. Text("{}")] },
-            { "an escaped lone surrogate", Text("{\"version\": 1, \"values\": {\"Dia\": \"\\uD800\"}}") },
+            { "an escaped lone surrogate in a key", Text("{\"version\": 1, \"values\": {\"\\uD800\": 4}}") },
         };
     }
 
@@ -207,6 +250,119 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Equal(5, Reload()["Dia"].Int);
         Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(SavePath + ".bak"), out var backup, out _));
         Assert.Equal(3, backup["Dia"].Int);
+    }
+
+    public static TheoryData<string, string, string?> DamagedValues => new()
+    {
+        // What the file holds in place of a value of "Dia" (or beside the values), and the key the one warning names.
+        { "an unknown top-level property", "\"Dia\": 4}, \"written by\": {\"tool\": [1, 2]", null },
+        { "a fraction", "\"Dia\": 1.5", "Dia" },
+        { "true", "\"Dia\": true", "Dia" },
+        { "null", "\"Dia\": null", "Dia" },
+        { "an int past 32 bits", "\"Dia\": 3000000000", "Dia" },
+        { "a list", "\"Dia\": [1, {\"a\": 2}]", "Dia" },
+        { "an object that is not code units", "\"Dia\": {\"utf16\": \"12\", \"more\": 1}", "Dia" },
+        { "odd code units", "\"Dia\": {\"utf16\": \"XYZW\"}", "Dia" },
+        { "an escaped lone surrogate", "\"Dia\": \"a\\uD800\"", "Dia" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_value_of_the_wrong_kind_costs_only_its_own_key(string kind, string dia, string? warnedKey)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Dia", 3);
+            store.Save();
+        }
+
+        var text = $"{{\"version\": 1, \"values\": {{\"Gold\": \"99\", \"Stage\": 6, {dia}}}}}";
+        File.WriteAllText(SavePath, text);
+
+        using var reopened = Open();
+        Assert.True(("99", 6) == (reopened.GetString("Gold"), reopened.GetInt("Stage")), kind);
+        Assert.False(File.Exists(SavePath + ".corrupt"), kind);
+        if (warnedKey is null)
+        {
+            Assert.Equal(4, reopened.GetInt("Dia"));
+            Assert.Empty(Warnings);
+            return;
+        }
+
+        // Not the backup's 3: the key takes the caller's default.
+        Assert.False(reopened.HasKey(warnedKey), kind);
+        var warning = Assert.Single(Warnings);
+        Assert.Contains($"'{SavePath}'", warning);
+        Assert.Contains($"\"{warnedKey}\"", warning);
+    }
+
+    [Theory]
+    [InlineData(".bak", true)]
+    [InlineData(".bak", false)]
+    [InlineData("", true)]
+    [InlineData("", false)]
+    public void A_folder_in_the_way_of_the_save_or_its_backup_is_set_aside_and_saving_goes_on(string suffix, bool beforeLaunch)
+    {
+        var folder = SavePath + suffix;
+        var backupLeft = suffix.Length == 0 && beforeLaunch;
+        if (backupLeft)
+        {
+            // The backup a cut write leaves: it must be read, not the folder reported as a missing save.
+            File.WriteAllBytes(SavePath + ".bak", PreferenceFormat.Serialize(new Dictionary<string, PrefValue> { ["n"] = PrefValue.Of(0) }));
+        }
+
+        if (beforeLaunch)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "inside"));
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(backupLeft ? 0 : -1, store.GetInt("n", -1));
+            if (!beforeLaunch)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, "inside"));
+            }
+
+            for (var n = 1; n <= 3; n++)
+            {
+                store.SetInt("n", n);
+                store.Save();
+                store.WaitForWrites();
+            }
+        }
+
+        Assert.Empty(_log.At(LogLevelKind.Error));
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("missing", StringComparison.Ordinal));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains($"'{folder}'", warning);
+        Assert.Contains("folder", warning);
+        Assert.True(Directory.Exists(Path.Combine(folder + ".corrupt", "inside")));
+        Assert.Equal(3, Reload()["n"].Int);
+        Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(SavePath + ".bak"), out var backup, out _));
+        Assert.Equal(2, backup["n"].Int);
+    }
+
+    [Fact]
+    public void A_kept_copy_gets_a_name_of_its_own_that_no_save_replaces()
+    {
+        using var store = Open();
+        store.SetInt("Gold", 500);
+        var first = store.KeepCopy("erased");
+        store.SetInt("Gold", 7);
+        var second = store.KeepCopy("erased");
+        for (var i = 0; i < 3; i++)
+        {
+            store.Save();
+            store.WaitForWrites();
+        }
+
+        Assert.Equal((SavePath + ".erased", SavePath + ".erased1"), (first, second));
+        Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(first!), out var kept, out _));
+        Assert.Equal(500, kept["Gold"].Int);
+        Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(second!), out kept, out _));
+        Assert.Equal(7, kept["Gold"].Int);
+        Assert.Empty(Warnings);
     }
 
     [Fact]

@@ -12,26 +12,62 @@ public class PreferenceCrashTests
     // Large enough that a save takes milliseconds, so that kills land inside writes; the first save
     // of a process takes longer still, hence kills spread over 150 ms.
     private const int PayloadLength = 300_000;
-    private const int Rounds = 30;
+
+    /// <summary>Kills per run; ORESTACK_KILL_ROUNDS asks for a longer run.</summary>
+    private static int Rounds =>
+        int.TryParse(Environment.GetEnvironmentVariable("ORESTACK_KILL_ROUNDS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
 
     [Fact]
     public void Killing_the_writer_at_any_point_of_a_save_keeps_the_last_flushed_values()
     {
+        // Independent lanes, each a save file killed over and over, so the kills of a run share the machine.
+        var lanes = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        var rounds = Rounds;
+        var failures = new ConcurrentQueue<Exception>();
+        var threads = new Thread[lanes];
+        for (var lane = 0; lane < lanes; lane++)
+        {
+            var count = (rounds / lanes) + (lane < rounds % lanes ? 1 : 0);
+            var seed = 20240611 + lane;
+            threads[lane] = new Thread(() =>
+            {
+                try
+                {
+                    KillOverAndOver(count, seed);
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                }
+            });
+            threads[lane].Start();
+        }
+
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+
+        if (!failures.IsEmpty)
+        {
+            throw new AggregateException(failures);
+        }
+    }
+
+    private static void KillOverAndOver(int rounds, int seed)
+    {
         using var folder = new TempFolder();
         var path = folder.File("prefs.json");
-        var random = new Random(20240611);
-        var clock = Stopwatch.StartNew();
+        var random = new Random(seed);
         var lastFlushed = 0;
         var onDisk = 0;
-        var rounds = 0;
 
-        while (rounds < Rounds && clock.Elapsed < TimeSpan.FromSeconds(15))
+        for (var round = 1; round <= rounds; round++)
         {
-            rounds++;
             var (loaded, flushed, errors) = RunAndKill(path, random.Next(0, 150));
 
             // A fresh process reads exactly what the last process left, which is never older than its last report.
-            Assert.True(loaded == $"loaded {onDisk}", $"round {rounds}: child said '{loaded}', expected counter {onDisk}; stderr: {errors}");
+            Assert.True(loaded == $"loaded {onDisk}", $"round {round}: child said '{loaded}', expected counter {onDisk}; stderr: {errors}");
             lastFlushed = Math.Max(lastFlushed, flushed);
             var floor = Math.Max(onDisk, flushed);
 
@@ -40,7 +76,7 @@ public class PreferenceCrashTests
             {
                 if (File.Exists(file))
                 {
-                    Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(file), out _, out var problem), $"round {rounds}: {file}: {problem}");
+                    Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(file), out _, out var problem), $"round {round}: {file}: {problem}");
                 }
             }
 

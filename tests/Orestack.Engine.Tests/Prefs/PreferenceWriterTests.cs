@@ -67,4 +67,32 @@ public class PreferenceWriterTests
         writer.Submit(Snapshot(3));
         Assert.Equal(3, written[^1]);
     }
+
+    [Fact]
+    public void A_save_that_failed_last_is_tried_again_when_closing()
+    {
+        var written = new List<int>();
+        var failures = 1;
+        var log = new MemoryLogSink();
+        var writer = new PreferenceWriter(
+            s =>
+            {
+                if (failures-- > 0)
+                {
+                    throw new IOException("disk full");
+                }
+
+                written.Add(s["n"].Int);
+            },
+            log,
+            "test");
+
+        writer.Submit(Snapshot(1));
+        writer.WaitForWrites();
+        Assert.Empty(written);
+        Assert.Single(log.At(LogLevelKind.Error));
+
+        writer.Dispose();
+        Assert.Equal(new[] { 1 }, written);
+    }
 }

@@ -175,4 +175,52 @@ public class LifecycleTests
             new[] { "B.Awake", "B.OnEnable", "B.OnDisable", "B.OnEnable", "B.OnDisable", "B.OnEnable", "B.Start", "B.Update", "B.Update" },
             probe.Log);
     }
+
+    /// <summary>Hands itself to a keeper when its parent is torn down, as a pooled piece returning to its pool might.</summary>
+    private sealed class Escaper : Behaviour
+    {
+        public Transform? Keeper { get; set; }
+
+        protected override void OnDestroy() => transform.SetParent(Keeper);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Every_child_is_torn_down_even_when_one_re_parents_itself_out_on_the_way(bool immediate, bool toKeeper)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var keeper = world.CreateObject("Pool");
+        var set = world.CreateObject("Set");
+        var children = new List<Probe>();
+        for (var i = 0; i < 4; i++)
+        {
+            var child = world.CreateObject($"C{i}", set.transform);
+            if (i % 2 == 0)
+            {
+                child.AddComponent<Escaper>().Keeper = toKeeper ? keeper.transform : null;
+            }
+            children.Add(child.AddComponent(new Probe { Log = log }));
+        }
+        world.Step(1 / 60f);
+
+        if (immediate)
+        {
+            world.DestroyImmediate(set);
+        }
+        else
+        {
+            world.Destroy(set);
+            world.Step(1 / 60f);
+        }
+
+        Assert.All(children, c => Assert.True(c.isDestroyed, $"{c.name} was not torn down"));
+        Assert.Equal(new[] { "C0.OnDestroy", "C1.OnDestroy", "C2.OnDestroy", "C3.OnDestroy" }, log.Where(l => l.EndsWith(".OnDestroy")));
+        // Nothing destroyed is left in the live scene.
+        Assert.Equal(new[] { keeper }, world.Roots);
+        Assert.Equal(0, keeper.transform.childCount);
+    }
 }

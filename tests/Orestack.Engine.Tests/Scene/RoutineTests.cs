@@ -149,4 +149,80 @@ public class RoutineTests
         Assert.Empty(log.At(LogLevelKind.Exception));
         Assert.Empty(log.At(LogLevelKind.Error));
     }
+
+    /// <summary>Tries to start a routine from a teardown hook, as a careless effect or sound helper might.</summary>
+    private sealed class Lingerer : Behaviour
+    {
+        public List<string> Log { get; } = new();
+
+        public bool FromDisable { get; set; }
+
+        public RoutineHandle Handle { get; private set; }
+
+        protected override void OnDisable()
+        {
+            if (FromDisable)
+            {
+                Handle = StartRoutine(Record(Log, "late", null, 3));
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            if (!FromDisable)
+            {
+                Handle = StartRoutine(Record(Log, "late", null, 3));
+            }
+        }
+    }
+
+    public enum Teardown
+    {
+        Object,
+        Parent,
+        Component,
+        Immediate,
+    }
+
+    [Theory]
+    [InlineData(Teardown.Object, false)]
+    [InlineData(Teardown.Object, true)]
+    [InlineData(Teardown.Parent, false)]
+    [InlineData(Teardown.Parent, true)]
+    [InlineData(Teardown.Component, false)]
+    [InlineData(Teardown.Component, true)]
+    [InlineData(Teardown.Immediate, false)]
+    public void A_routine_started_while_its_owner_is_torn_down_never_starts(Teardown how, bool fromDisable)
+    {
+        var world = new World();
+        var parent = world.CreateObject("Set");
+        var go = world.CreateObject("Mine", parent.transform);
+        var lingerer = go.AddComponent<Lingerer>();
+        lingerer.FromDisable = fromDisable;
+        world.Step(1 / 60f);
+
+        switch (how)
+        {
+            case Teardown.Object:
+                world.Destroy(go);
+                break;
+            case Teardown.Parent:
+                world.Destroy(parent);
+                break;
+            case Teardown.Component:
+                world.Destroy(lingerer);
+                break;
+            case Teardown.Immediate:
+                world.DestroyImmediate(parent);
+                break;
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            world.Step(1 / 60f);
+        }
+
+        Assert.True(lingerer.isDestroyed);
+        Assert.False(lingerer.Handle.IsRunning);
+        Assert.Empty(lingerer.Log);
+    }
 }

@@ -37,6 +37,15 @@ public class EaseAndLoopTests
         Assert.Equal(1, completed);
     }
 
+    // One point on each of the four arcs, from the curve's definition (7.5625 t^2 on the first arc).
+    [Theory]
+    [InlineData(0.2f, 0.3025f)]
+    [InlineData(0.6f, 0.7725f)]
+    [InlineData(0.8f, 0.94f)]
+    [InlineData(0.95f, 0.98453125f)]
+    public void OutBounce_follows_each_of_its_arcs(float t, float value)
+        => Assert.Equal(value, Easing.Evaluate(Ease.OutBounce, t), 0.0001f);
+
     [Fact]
     public void Default_ease_is_out_quad()
     {
@@ -64,10 +73,15 @@ public class EaseAndLoopTests
         var t = world.CreateObject("Box").transform;
         var completed = 0;
         var tween = t.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(count, type).OnComplete(() => completed++);
+        // A twin completed early lands where the whole run ends.
+        var twin = world.CreateObject("Twin").transform;
+        var early = twin.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(count, type);
 
         Frames.Run(world, 1.25f);
         Assert.Equal(at125, t.localPosition.X, 0.01f);
         Assert.Equal(0, completed);
+        early.Kill(complete: true);
+        Assert.Equal(end, twin.localPosition.X, 0.0001f);
 
         Frames.Run(world, count - 1.25f);
         Assert.Equal(end, t.localPosition.X, 0.0001f);
@@ -86,11 +100,19 @@ public class EaseAndLoopTests
         var completed = false;
         var pulse = t.TweenScale(1.1f, 0.3f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
 
+        // Forth and back without a jump, out to both ends, however long it runs.
+        var (low, high, last) = (1.1f, 1f, 1f);
         for (var i = 0; i < 600; i++)
         {
             world.Step(Frames.Dt);
-            Assert.InRange(t.localScale.X, 1f, 1.1f);
+            var x = t.localScale.X;
+            Assert.InRange(x, 1f, 1.1f);
+            Assert.True(MathF.Abs(x - last) < 0.02f, $"frame {i}: {last} -> {x}");
+            (low, high, last) = (MathF.Min(low, x), MathF.Max(high, x), x);
         }
+
+        Assert.Equal(1f, low, 0.001f);
+        Assert.Equal(1.1f, high, 0.001f);
 
         Assert.False(completed);
         Assert.True(pulse.IsActive());
@@ -101,20 +123,24 @@ public class EaseAndLoopTests
     }
 
     [Theory]
-    [InlineData(RotateMode.FastBeyond360)]
-    [InlineData(RotateMode.LocalAxisAdd)]
-    public void An_incremental_spin_keeps_turning_the_same_way(RotateMode mode)
+    [InlineData(RotateMode.Fast, 180f)]
+    [InlineData(RotateMode.Fast, -180f)]
+    [InlineData(RotateMode.Fast, 90f)]
+    [InlineData(RotateMode.FastBeyond360, 180f)]
+    [InlineData(RotateMode.LocalAxisAdd, 180f)]
+    [InlineData(RotateMode.LocalAxisAdd, -180f)]
+    public void An_incremental_spin_turns_steadily_the_way_it_is_told(RotateMode mode, float yaw)
     {
         var world = new World();
         var gem = world.CreateObject("Gem").transform;
-        gem.TweenLocalRotate(new Vector3(0f, 180f, 0f), 2f, mode).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        gem.TweenLocalRotate(new Vector3(0f, yaw, 0f), 2f, mode).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
-        // 90 degrees a second about the vertical: +Z turns to +X, then -Z, then -X, ...
-        var expected = new[] { Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX };
-        foreach (var forward in expected)
+        // Sampled every quarter second over three turns' worth of loops: yaw 90 turns +Z to +X.
+        for (var k = 1; k <= 24; k++)
         {
-            Frames.Run(world, 1f);
-            AssertClose(forward, gem.forward);
+            Frames.Run(world, 0.25f);
+            var angle = yaw / 2f * 0.25f * k * MathF.PI / 180f;
+            AssertClose(new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), gem.forward);
         }
     }
 

@@ -124,6 +124,35 @@ public class TweenLifecycleTests
     }
 
     [Fact]
+    public void A_stage_swap_ends_every_tween_under_the_destroyed_root_silently()
+    {
+        var world = new World();
+        var stage = world.CreateObject("Stage");
+        var set = world.CreateObject("Set", stage.transform);
+        var mine = world.CreateObject("Mine", set.transform);
+        var rescued = world.CreateObject("Piece", stage.transform);
+        var completed = new List<string>();
+        stage.transform.TweenMoveX(1f, 1f).OnComplete(() => completed.Add("Stage"));
+        set.transform.TweenScale(2f, 1f).OnComplete(() => completed.Add("Set"));
+        var punch = mine.transform.TweenLocalMoveY(1f, 1f).OnComplete(() => completed.Add("Mine"));
+        rescued.transform.TweenLocalMoveZ(1f, 1f).OnComplete(() => completed.Add("Piece"));
+        Frames.Run(world, 59f / 60f);
+
+        // The swap happens before the frame in which every tween would end; one piece is taken out first.
+        world.Destroy(stage);
+        rescued.transform.SetParent(null);
+        var scale = set.transform.localScale;
+        world.Step(Frames.Dt);
+
+        Assert.Equal(new[] { "Piece" }, completed);
+        Assert.False(punch.IsActive());
+        Assert.Equal(scale, set.transform.localScale);
+        Assert.True(mine.isDestroyed);
+        Assert.False(rescued.isDestroyed);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Handlers_may_start_and_kill_tweens_and_each_completes_exactly_once()
     {
         var log = new MemoryLogSink();
@@ -215,5 +244,72 @@ public class TweenLifecycleTests
         Assert.Equal(2, world.Tweens.KillAll(panel));
         Assert.False(fade.IsActive() || counter.IsActive());
         Assert.True(bystander.IsActive());
+    }
+
+    [Fact]
+    public void KillAll_with_completion_runs_handlers_in_creation_order_and_survives_kills_from_those_handlers()
+    {
+        var world = new World();
+        var gem = world.CreateObject("Gem");
+        var t = gem.transform;
+        var order = new List<string>();
+        Tween fresh = default;
+        var nested = -1;
+        // Made in this order, filed two ways: by the object's transform (owner is the object) and by the object itself.
+        var a = t.TweenMoveX(1f, 1f).OnComplete(() =>
+        {
+            order.Add("a");
+            nested = world.Tweens.KillAll(gem);
+            fresh = t.TweenScale(2f, 1f);
+        });
+        var b = world.Tweens.To(_ => { }, 0f, 1f, 1f).SetTarget(gem).OnComplete(() => order.Add("b"));
+        var c = t.TweenMoveY(1f, 1f).OnComplete(() => order.Add("c"));
+
+        Assert.Equal(1, world.Tweens.KillAll(gem, complete: true));
+        Assert.Equal(new[] { "a" }, order);
+        Assert.Equal(2, nested);
+        Assert.Equal(1f, t.position.X);
+        Assert.False(a.IsActive() || b.IsActive() || c.IsActive());
+        Assert.True(fresh.IsActive());
+
+        // A tween that kills its own object's tweens from its completion handler, in the tween pass.
+        var quick = t.TweenMoveZ(1f, 0.1f).OnComplete(() => order.Add($"quick killed {world.Tweens.KillAll(gem)}"));
+        var slow = t.TweenMoveX(5f, 1f).OnComplete(() => order.Add("slow"));
+        Frames.Run(world, 0.2f);
+        Assert.Equal("quick killed 2", order[^1]);
+        Assert.False(quick.IsActive() || slow.IsActive() || fresh.IsActive());
+
+        // A handle kept past a kill stays stale after its record is reused by a new tween.
+        var reused = t.TweenMoveX(2f, 1f);
+        world.Step(Frames.Dt);
+        Assert.False(a.IsActive());
+        a.Kill(complete: true);
+        Assert.True(reused.IsActive());
+        Assert.Equal(1, world.Tweens.KillAll(t));
+        Assert.Equal(0, world.Tweens.KillAll(gem));
+        world.Step(Frames.Dt);
+        Assert.Equal(0, world.Tweens.indexedKeys);
+    }
+
+    [Fact]
+    public void Tweens_leave_the_kill_index_however_they_end()
+    {
+        var world = new World();
+        var gone = world.CreateObject("Gone");
+        var moved = world.CreateObject("Moved");
+        var other = world.CreateObject("Other");
+        var done = world.CreateObject("Done").transform;
+        gone.transform.TweenMoveX(1f, 1f);
+        var retargeted = world.Tweens.To(_ => { }, 0f, 1f, 1f).SetTarget(moved);
+        retargeted.SetTarget(other);
+        done.TweenMoveX(1f, 0.1f);
+
+        Assert.Equal(0, world.Tweens.KillAll(moved.transform));
+        world.Destroy(gone);
+        Frames.Run(world, 0.2f);
+        Assert.Equal(1, world.Tweens.ActiveCount);
+        // Filed under its new target; the first object stays its owner, as set the first time.
+        Assert.Equal(1, world.Tweens.KillAll(other));
+        Assert.Equal(0, world.Tweens.indexedKeys);
     }
 }

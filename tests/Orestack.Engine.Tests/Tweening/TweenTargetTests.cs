@@ -12,35 +12,60 @@ public class TweenTargetTests
     {
     }
 
-    // Height above the straight path at a sample time of a 1 s jump of power 3.
-    public static TheoryData<int, float, float> JumpHeights => new()
+    // Height above the straight path at a sample time of a 1 s jump of power 3, in world or parent space.
+    public static TheoryData<bool, int, float, float> JumpHeights => new()
     {
-        { 1, 0.5f, 3f },
-        { 1, 0.25f, 2.25f },
-        { 2, 0.25f, 3f },
-        { 2, 0.5f, 0f },
-        { 3, 0.5f, 3f },
+        { false, 1, 0.5f, 3f },
+        { false, 1, 0.25f, 2.25f },
+        { false, 2, 0.25f, 3f },
+        { false, 2, 0.5f, 0f },
+        { false, 3, 0.5f, 3f },
+        { true, 1, 0.5f, 3f },
+        { true, 2, 0.25f, 3f },
     };
 
     [Theory]
     [MemberData(nameof(JumpHeights))]
-    public void A_jump_peaks_at_its_power_halfway_through_each_hop_and_lands_exactly(int jumps, float at, float height)
+    public void A_jump_peaks_at_its_power_halfway_through_each_hop_and_lands_exactly(bool local, int jumps, float at, float height)
+    {
+        var world = new World();
+        var parent = world.CreateObject("Stage").transform;
+        parent.position = new Vector3(10f, -5f, 0f);
+        var piece = world.CreateObject("Piece", parent).transform;
+        piece.localPosition = new Vector3(0f, 1f, 0f);
+        var start = local ? piece.localPosition : piece.position;
+        var end = start + new Vector3(4f, 0f, -2f);
+        var landed = 0;
+        (local ? piece.TweenLocalJump(end, 3f, jumps, 1f) : piece.TweenJump(end, 3f, jumps, 1f)).OnComplete(() => landed++);
+
+        Frames.Run(world, at);
+        var now = local ? piece.localPosition : piece.position;
+        Assert.Equal(start.Y + height, now.Y, 0.01f);
+        // The default ease shapes the way along the ground.
+        Assert.Equal(start.X + 4f * Easing.Evaluate(Ease.OutQuad, at), now.X, 0.01f);
+
+        Frames.Run(world, 1f - at);
+        Assert.Equal(end, local ? piece.localPosition : piece.position);
+        Assert.Equal(1, landed);
+    }
+
+    [Fact]
+    public void Relative_tweens_end_their_change_away_from_where_they_started()
     {
         var world = new World();
         var piece = world.CreateObject("Piece").transform;
-        piece.position = new Vector3(0f, 1f, 0f);
-        var end = new Vector3(4f, 1f, -2f);
-        var landed = 0;
-        piece.TweenJump(end, 3f, jumps, 1f).OnComplete(() => landed++);
+        piece.position = new Vector3(1f, 2f, 3f);
+        piece.localScale = new Vector3(2f);
+        var counter = 5f;
 
-        Frames.Run(world, at);
-        Assert.Equal(1f + height, piece.position.Y, 0.01f);
-        // The default ease shapes the way along the ground.
-        Assert.Equal(4f * Easing.Evaluate(Ease.OutQuad, at), piece.position.X, 0.01f);
+        piece.TweenMove(new Vector3(1f, 0f, -1f), 0.5f).SetRelative();
+        piece.TweenScale(0.5f, 0.5f).SetRelative();
+        world.Tweens.To(() => counter, v => counter = v, 10f, 0.5f).SetRelative();
+        Frames.Run(world, 0.6f);
 
-        Frames.Run(world, 1f - at);
-        Assert.Equal(end, piece.position);
-        Assert.Equal(1, landed);
+        Assert.Equal(new Vector3(2f, 2f, 2f), piece.position);
+        Assert.Equal(new Vector3(2.5f), piece.localScale);
+        Assert.Equal(15f, counter);
     }
 
     [Fact]
@@ -85,6 +110,37 @@ public class TweenTargetTests
         Assert.True(AngleBetween(start, tnt.localRotation) < 0.1f);
     }
 
+    // Swings (reversals of direction) and widest swing of a plain shake: no randomness, no fade-out.
+    [Theory]
+    [InlineData(10, 1f, 9)]
+    [InlineData(4, 1f, 3)]
+    [InlineData(20, 0.5f, 9)]
+    public void A_shake_swings_vibrato_times_a_second_out_to_its_strength(int vibrato, float duration, int reversals)
+    {
+        var world = new World();
+        var tnt = world.CreateObject("TNT").transform;
+        tnt.TweenShakeRotation(duration, new Vector3(0f, 20f, 0f), vibrato, randomness: 0f, fadeOut: false).SetEase(Ease.Linear);
+
+        var (turns, widest, last, direction) = (0, 0f, 0f, 0f);
+        for (var i = 0; i < (int)MathF.Round(duration * 60f); i++)
+        {
+            world.Step(Frames.Dt);
+            var yaw = 2f * MathF.Atan2(tnt.localRotation.Y, tnt.localRotation.W) * 180f / MathF.PI;
+            var step = MathF.Sign(yaw - last);
+            if (step != 0 && direction != 0 && step != direction)
+            {
+                turns++;
+            }
+            direction = step != 0 ? step : direction;
+            widest = MathF.Max(widest, MathF.Abs(yaw));
+            last = yaw;
+        }
+
+        Assert.Equal(reversals, turns);
+        Assert.Equal(20f, widest, 0.01f);
+        Assert.Equal(0f, last, 0.001f);
+    }
+
     [Fact]
     public void Fast_rotation_takes_the_short_way_and_ends_on_the_target()
     {
@@ -112,6 +168,7 @@ public class TweenTargetTests
         var strip = world.CreateObject("Strip", isUi: true).rectTransform;
         var shown = 0f;
         var gold = 40f;
+        var fill = -1f;
 
         rect.TweenAnchorPosY(-500f, 0.3f).SetEase(Ease.OutSine);
         strip.TweenAnchorPosX(-800f, 0.2f);
@@ -119,9 +176,11 @@ public class TweenTargetTests
         label.TweenColor(new Color(0f, 1f, 0f, 0.5f), 0.5f);
         label.transform.TweenMoveY(2.5f, 1f).SetEase(Ease.OutSine);
         world.Tweens.To(() => shown, v => shown = v, gold, 0.5f).SetEase(Ease.Linear);
+        world.Tweens.To(v => fill = v, 0.2f, 1f, 0.5f).SetEase(Ease.Linear);
 
         Frames.Run(world, 0.25f);
         Assert.Equal(20f, shown, 0.5f);
+        Assert.Equal(0.6f, fill, 0.01f);
         Frames.Run(world, 1f);
 
         Assert.Equal(new Vector2(0f, -500f), rect.anchoredPosition);
@@ -130,6 +189,7 @@ public class TweenTargetTests
         Assert.Equal(new Color(0f, 1f, 0f, 0.5f), label.color);
         Assert.Equal(2.5f, label.transform.position.Y);
         Assert.Equal(gold, shown);
+        Assert.Equal(1f, fill);
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)

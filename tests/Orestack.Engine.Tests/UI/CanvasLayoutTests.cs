@@ -77,6 +77,42 @@ public class CanvasLayoutTests
         Assert.True(ui.World.UI.IsPointerOverUI());
     }
 
+    [Fact]
+    public void A_nested_canvas_follows_its_parents_placement_and_scale_for_layout_and_touches()
+    {
+        var ui = new UiFixture(new Vector2(900f, 1170f));
+        ui.Canvas.referenceResolution = new Vector2(1080f, 1920f);
+        var popup = ui.Element("Popup", new Vector2(100f, 300f), new Vector2(600f, 800f)).rectTransform;
+        popup.localScale = new Vector3(0.5f, 0.5f, 1f);
+        var layer = ui.World.CreateObject("PopupLayer", popup, isUi: true);
+        var rect = layer.rectTransform;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        var nested = layer.AddComponent<Canvas>();
+        nested.sortOrder = 3;
+        var accept = ui.Button("Accept", new Vector2(100f, 100f), new Vector2(200f, 100f), layer);
+        var clicks = 0;
+        accept.onClick.AddListener(() => clicks++);
+
+        // The layer spans the popup as it is placed and scaled; the button sits inside it at half size.
+        Assert.Equal(new Rect(100f, 300f, 300f, 400f), rect.GetCanvasRect());
+        Assert.Equal(new Rect(150f, 350f, 100f, 50f), accept.gameObject.rectTransform.GetCanvasRect());
+        Assert.Same(ui.Canvas, nested.rootCanvas);
+        Assert.False(nested.isRootCanvas);
+        var p = new Vector2(200f, 375f);
+        AssertNear(ui.Canvas.CanvasToScreen(p), nested.CanvasToScreen(p));
+        Assert.Equal(ui.Canvas.scaleFactor, nested.scaleFactor);
+
+        // A tap lands where the button is drawn, not where it would be on a canvas of its own.
+        Assert.Equal(accept, ui.World.UI.ButtonAt(ui.Screen(new Vector2(200f, 375f))));
+        Assert.Null(ui.World.UI.ButtonAt(ui.Screen(new Vector2(200f, 150f))));
+        ui.Press(new Vector2(200f, 375f));
+        ui.Release(new Vector2(200f, 375f));
+        Assert.Equal(1, clicks);
+        Assert.Equal(new Vector2(1080f, 1920f), ui.World.UI.referenceResolution);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");

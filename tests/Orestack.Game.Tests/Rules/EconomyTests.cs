@@ -1,5 +1,3 @@
-using Orestack.Game.Rules;
-
 namespace Orestack.Game.Tests.Rules;
 
 [Collection(GameStaticsCollection.Name)]
@@ -20,12 +18,15 @@ public class EconomyTests
         Assert.Equal(33d * 0.10000000149011612, d.MinePrices[0]);
         Assert.Equal(33d * 0.10000000149011612 * 3.5, d.MinePrices[1]);
         Assert.Equal(33d * 0.10000000149011612 * 3.5 * 4.5 * 3.5 * 4.5 * 3.5, d.MinePrices[5]);
-        var product = 33d;
-        foreach (var m in Define.UpgradeMagValues)
+        // The factors written out, not read from the table under test.
+        float[] factors = [1.23f, 1.83f, 1.31f, 4.4f, 2.0f, 1.24f, 1.66f, 1.6f, 1.5f, 1.33f, 1.25f, 1.2f, 1.33f, 2.37f, 2.3f, 2.1f, 2.2f, 2.4f, 95.1f];
+        var cost = 33d;
+        for (var k = 0; k < factors.Length; k++)
         {
-            product *= m;
+            Assert.Equal(cost, d.UpgradeCosts[k], cost * 1e-12);
+            cost *= factors[k];
         }
-        Assert.Equal(product, d.UpgradeCosts[19], product * 1e-12);
+        Assert.Equal(cost, d.UpgradeCosts[19], cost * 1e-12);
     }
 
     [Fact]
@@ -106,6 +107,13 @@ public class EconomyTests
         Assert.False(d.UpgradeValidCheck());
         d.Gold = d.UpgradeCosts[4];
         Assert.True(d.UpgradeValidCheck());
+
+        // Power alone within reach, at exactly its cost.
+        d.PlayerDatas.PowerSkill = 0;
+        d.Gold = d.UpgradeCosts[0];
+        Assert.True(d.UpgradeValidCheck());
+        d.Gold = Math.BitDecrement(d.UpgradeCosts[0]);
+        Assert.False(d.UpgradeValidCheck());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orestack.Engine.Prefs;
+using Orestack.Game.Rules;
 
 namespace Orestack.Game.Tests.Rules;
 
@@ -19,14 +20,21 @@ public class SaveLoadTests
     [Fact]
     public void A_first_launch_erases_the_store_and_sends_one_stage_zero_clear()
     {
+        var fresh = SaveFixture.Fresh();
+        Assert.Equal(Defaults, SaveFixture.State(fresh.Data));
+        Assert.Equal(new[] { "Stage 0" }, fresh.ClearEvents);
+        Assert.Empty(fresh.Warnings);
+        Assert.Empty(fresh.Backend.Copies);
+
         // Left over from an earlier install: progress and a services-layer key, but no marker.
-        var first = SaveFixture.Over(new Dictionary<string, PrefValue>
+        var leftOver = new Dictionary<string, PrefValue>
         {
             ["Gold"] = PrefValue.Of("500"),
             ["StageNumber"] = PrefValue.Of(4),
             ["MineActive"] = PrefValue.Of("1,2"),
             ["lv.consent"] = PrefValue.Of(1),
-        });
+        };
+        var first = SaveFixture.Over(leftOver);
 
         Assert.Equal(Defaults, SaveFixture.State(first.Data));
         Assert.False(first.Prefs.HasKey("lv.consent"));
@@ -34,11 +42,19 @@ public class SaveLoadTests
         Assert.Equal(1, first.Prefs.GetInt("ClearZero"));
         Assert.Equal("1", first.Saved("ClearZero"));
         Assert.Equal(new[] { "Stage 0" }, first.ClearEvents);
-        Assert.Empty(first.Warnings);
+
+        // What was there is kept apart, named in one warning, and the run's saves leave it alone.
+        var (name, kept) = Assert.Single(first.Backend.Copies);
+        Assert.Equal(leftOver, kept);
+        Assert.Contains($"'{name}'", Assert.Single(first.Warnings));
+        first.Data.UseGold(0);
+        first.Data.ClearSaveData();
+        Assert.Equal(leftOver, Assert.Single(first.Backend.Copies).Value);
 
         var second = first.Relaunch();
         Assert.Empty(second.ClearEvents);
-        Assert.Equal(Defaults, SaveFixture.State(second.Data));
+        Assert.Empty(second.Warnings);
+        Assert.Equal(SaveFixture.State(first.Data), SaveFixture.State(second.Data));
     }
 
     [Theory]
@@ -69,7 +85,9 @@ public class SaveLoadTests
         d.SavePickaxeData(2, isRV: true);
         d.ChangeHat(3);
         d.ChangePickaxe(2);
-        d.RewardDatas.RV_SellLevel = 2;
+        d.RewardDatas = new() { RV_PickaxeLevel = 4, RV_BagLevel = 1, RV_SellLevel = 2 };
+        run.Prefs.SetInt("RV_PickaxeLevel", 4);
+        run.Prefs.SetInt("RV_BagLevel", 1);
         run.Prefs.SetInt("RV_SellLevel", 2);
         d.ClearSaveData();
         d.InitDatas(30);
@@ -110,9 +128,78 @@ public class SaveLoadTests
         }
     }
 
+    [Fact]
+    public void A_skill_that_lags_for_many_stages_reloads_where_it_was()
+    {
+        // Mostly bag, a little power: the power skill falls further behind at every clear.
+        var run = SaveFixture.Fresh();
+        for (var stage = 0; stage < 4; stage++)
+        {
+            var d = run.Data;
+            d.InitDatas(43);
+            for (var i = 0; i < Define.BagMaxLevel; i++)
+            {
+                d.SkillLevelUp(1, isRV: true);
+            }
+            d.SkillLevelUp(0, isRV: true);
+            d.SkillLevelUp(2, isRV: true);
+            var expected = SaveFixture.State(d);
+
+            run = run.Relaunch();
+            Assert.Equal(expected, SaveFixture.State(run.Data));
+            d = run.Data;
+            d.InitDatas(43);
+            d.ClearSaveData();
+            expected = SaveFixture.State(d);
+
+            run = run.Relaunch();
+            Assert.Equal(expected, SaveFixture.State(run.Data));
+            Assert.Empty(run.Warnings);
+        }
+
+        var last = run.Data;
+        Assert.Equal((-72, -72, 0), (last.PlayerDatas.PowerSkill, last.StageLevelDatas.Stage_PowerLevel, last.PlayerDatas.BagSkill));
+
+        // One power level bought after the relaunch: the stage start still reads from the store.
+        last.InitDatas(43);
+        last.SkillLevelUp(0, isRV: true);
+        var again = run.Relaunch().Data;
+        Assert.Equal((-71, -72), (again.PlayerDatas.PowerSkill, again.StageLevelDatas.Stage_PowerLevel));
+    }
+
+    public static TheoryData<string, PrefValue, string, string> OtherForms => new()
+    {
+        { "Dia", PrefValue.Of("12"), "Dia", "12" },
+        { "StageNumber", PrefValue.Of("-0"), "StageNum", "0" },
+        { "BagSkill", PrefValue.Of("-40"), "BagSkill", "-40" },
+        { "Gold", PrefValue.Of(250), "Gold", "250" },
+        { "RootUpgradeCost", PrefValue.Of(-7), "RootUpgradeCost", "-7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherForms))]
+    public void A_number_stored_in_the_other_form_loads(string key, PrefValue stored, string field, string loaded)
+    {
+        var save = GoodSave();
+        save[key] = stored;
+        if (key == "BagSkill")
+        {
+            save["Stage_Bag"] = PrefValue.Of(-41);
+        }
+
+        var run = SaveFixture.Over(save);
+
+        Assert.Equal(loaded, SaveFixture.State(run.Data)[field]);
+        Assert.Empty(run.Warnings);
+    }
+
     public static TheoryData<string, PrefValue, string, string> DamagedSaves => new()
     {
-        { "Dia", PrefValue.Of("12"), "Dia", "0" },
+        { "Dia", PrefValue.Of("12 gems"), "Dia", "0" },
+        { "Dia", PrefValue.Of("2147483648"), "Dia", "0" },
+        { "PickaxeIndex", PrefValue.Of(6), "CurrentPickaxe", "0" },
+        { "HatIndex", PrefValue.Of(7), "CurrentHat", "0" },
+        { "HatIndex", PrefValue.Of(-1), "CurrentHat", "0" },
         { "Gold", PrefValue.Of("abc"), "Gold", "0" },
         { "Gold", PrefValue.Of("250,5"), "Gold", "0" },
         { "Gold", PrefValue.Of(new string('9', 100_000)), "Gold", "0" },

@@ -74,6 +74,21 @@ public class WalletTests
         Assert.Equal(12.5, run.Relaunch().Data.Gold);
     }
 
+    [Fact]
+    public void Gold_paid_by_a_rewarded_video_is_stored_when_it_is_granted()
+    {
+        var run = SaveFixture.Fresh();
+        var d = run.Data;
+        d.AddGold(10, isSave: true);
+        run.Seconds(0.3f);
+
+        d.AddRewardedGold(500);
+
+        // The process dies here: the pile's delayed save never runs, the video's money is stored.
+        Assert.Equal("510", run.Saved("Gold"));
+        Assert.Equal(510, run.Relaunch().Data.Gold);
+    }
+
     [Theory]
     [InlineData(true, false, 20, "HatItem")]
     [InlineData(true, true, 120, "HatItem")]
