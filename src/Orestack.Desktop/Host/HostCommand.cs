@@ -39,11 +39,14 @@ public static class HostCommand
         // Switches for testing the services layer; left out of the help.
         var failAdLoads = new Option<bool>("--fail-ad-loads") { Description = "Make every rewarded ad load fail.", Hidden = true };
         var adScript = new Option<AdScriptMode?>("--ad-script") { Description = "Watch or close a rewarded ad with a scripted pointer, then exit.", Hidden = true };
+        var adUnits = new Option<bool>("--ad-units") { Description = "Run the interstitial, banner, audio-logo and in-game ad units on local ids.", Hidden = true };
+        var crossPromo = new Option<bool>("--cross-promo") { Description = "Place a cross-promotion button on the screen.", Hidden = true };
+        var reviewPrompt = new Option<bool>("--review-prompt") { Description = "Ask for the store's rating prompt right after start.", Hidden = true };
         var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -75,6 +78,9 @@ public static class HostCommand
                 ImportSave = r.GetValue(importSave),
                 FailAdLoads = r.GetValue(failAdLoads),
                 AdScript = r.GetValue(adScript),
+                AdUnits = r.GetValue(adUnits),
+                CrossPromo = r.GetValue(crossPromo),
+                ReviewPrompt = r.GetValue(reviewPrompt),
             };
             var problems = Check(options, r.GetResult(saveDir) is not null, r.GetResult(exportSounds) is not null);
             if (problems.Count == 0)

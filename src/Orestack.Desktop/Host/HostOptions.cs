@@ -71,4 +71,13 @@ public sealed record HostOptions
 
     /// <summary>Play a scripted rewarded ad with the pointer instead of the mouse, then exit; null for the mouse.</summary>
     public AdScriptMode? AdScript { get; init; }
+
+    /// <summary>Give the services layer local ids for its interstitial, banner, audio-logo and in-game ad units, so they run and show.</summary>
+    public bool AdUnits { get; init; }
+
+    /// <summary>Place a cross-promotion button on the screen.</summary>
+    public bool CrossPromo { get; init; }
+
+    /// <summary>Ask for the store's rating prompt right after start.</summary>
+    public bool ReviewPrompt { get; init; }
 }

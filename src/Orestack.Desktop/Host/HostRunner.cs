@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lumivane.Local;
 using Orestack.Desktop.Art;
 using Orestack.Desktop.Demo;
 using Orestack.Engine;
@@ -73,20 +74,29 @@ public static class HostRunner
         }
     }
 
-    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio) => new(new WorldOptions
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null) => new(new WorldOptions
     {
         Seed = options.Seed,
         Prefs = prefs,
-        Services = new PlatformServices { Log = log, Device = device },
+        Services = new PlatformServices
+        {
+            Log = log,
+            Device = device,
+            StoreReview = review,
+            UrlOpener = new DesktopUrlOpener(log),
+            GraphicsFlush = flush ?? new NullGraphicsFlush(),
+        },
         AudioBackend = audio,
     });
 
     private static int RunHeadless(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
     {
-        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null);
+        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null, new LocalStoreReview(log));
         var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
         DemoScene.Build(world);
+        ServicesShowcase.Build(world, options, local);
         LumivaneHost.Launch(world, local, saveDir);
+        ServicesShowcase.AfterLaunch(options);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
         {
@@ -106,7 +116,8 @@ public static class HostRunner
         }
         var device = new DeviceInfo();
         using var window = new DesktopWindow(options, log, device, kit);
-        var world = CreateWorld(options, prefs, log, device, window.Audio);
+        var review = new LocalStoreReview(log);
+        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
         if (options.Gallery || options.BusyStage)
         {
             if (options.Gallery)
@@ -123,7 +134,15 @@ public static class HostRunner
         }
         var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
         DemoScene.Build(world);
+        var promo = ServicesShowcase.Build(world, options, local);
         LumivaneHost.Launch(world, local, saveDir);
+        ServicesShowcase.AfterLaunch(options);
+        window.Services.Local = local;
+        window.Services.Review = review;
+        if (promo is not null)
+        {
+            window.Services.AddVideo(promo);
+        }
         var overlay = local.AdNetwork.Overlay;
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
         var ok = window.Run(world, overlay, script);
