@@ -106,13 +106,24 @@ public class NavAgentTests
         Assert.True(planned > 12f, $"a straight line is 10; the way around is longer, not {planned}");
         var last = planned;
         var frames = 0;
+        var before = agent.transform.position;
         while (agent.hasPath && frames++ < 1200)
         {
             world.Step(Dt);
             var p = agent.transform.position;
             Assert.False(MathF.Abs(p.X) < 6f && MathF.Abs(p.Z - 10f) < 0.5f, $"walked through the obstacle at {p}");
-            Assert.True(agent.remainingDistance <= last + 1e-3f);
+            // Never further along the way than the speed allows, corners included.
+            Assert.InRange(last - agent.remainingDistance, -1e-3f, 3f * Dt + 1e-3f);
             last = agent.remainingDistance;
+
+            // It reports the step it took as its velocity and faces the way it went.
+            var step = p - before;
+            Assert.True(Vector3.Distance(step / Dt, agent.velocity) < 1e-3f, $"frame {frames}: velocity {agent.velocity}, step {step}");
+            if (step.Length() > 1e-3f)
+            {
+                Assert.True(Vector3.Distance(Vector3.Normalize(step), agent.transform.forward) < 1e-3f, $"frame {frames}: faces {agent.transform.forward}, went {step}");
+            }
+            before = p;
         }
 
         Assert.False(agent.hasPath);
@@ -122,6 +133,8 @@ public class NavAgentTests
         // Once the set is cleared, the way is straight and the agent stops short by its stopping distance.
         wall.SetActive(false);
         agent.stoppingDistance = 1.5f;
+        agent.updateRotation = false;
+        var facing = agent.transform.rotation;
         Assert.True(agent.SetDestination(new Vector3(0f, 0f, 5f)));
         Assert.Equal(2, agent.pathCorners.Count);
         for (var i = 0; i < 600 && agent.hasPath; i++)
@@ -129,6 +142,7 @@ public class NavAgentTests
             world.Step(Dt);
         }
         Assert.Equal(6.5f, agent.transform.position.Z, 0.01f);
+        Assert.Equal(facing, agent.transform.rotation);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orestack.Engine.Physics;
+using Orestack.Engine.Scene;
 
 namespace Orestack.Engine.Tests.Physics;
 
@@ -70,6 +71,25 @@ public class OverlapSphereTests
 
         set.transform.SetParent(null, worldPositionStays: false);
         Assert.Equal(1, world.Physics.OverlapSphere(new Vector3(1.5f, 0f, 0f), 0.05f, results));
+
+        // Far moves along either axis file the collider under its new cells and out of the old ones.
+        foreach (var to in new[] { new Vector3(0f, 0f, 30f), new Vector3(-30f, 0f, 30f), new Vector3(-30f, 0f, -45f), new Vector3(25f, 0f, -45f) })
+        {
+            var from = set.transform.position;
+            set.transform.position = to;
+            Assert.Equal(1, world.Physics.OverlapSphere(to, 0.05f, results));
+            Assert.Equal(0, world.Physics.OverlapSphere(from, 0.05f, results));
+        }
+
+        // A long box on a child turns with its parent's local rotation.
+        var arm = world.CreateObject("Arm", parent.transform);
+        arm.transform.localPosition = new Vector3(0f, 0f, 3f);
+        arm.AddComponent(new BoxCollider { size = new Vector3(0.2f, 0.2f, 6f) });
+        var tip = new Vector3(10f, 0f, 5.5f);
+        Assert.Equal(1, world.Physics.OverlapSphere(tip, 0.05f, results));
+        parent.transform.localRotation = EulerMath.FromEuler(new Vector3(0f, 90f, 0f));
+        Assert.Equal(0, world.Physics.OverlapSphere(tip, 0.05f, results));
+        Assert.Equal(1, world.Physics.OverlapSphere(new Vector3(15.5f, 0f, 0f), 0.05f, results));
     }
 
     [Fact]

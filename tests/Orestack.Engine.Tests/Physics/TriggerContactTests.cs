@@ -111,6 +111,48 @@ public class TriggerContactTests
         Assert.Equal(expected ? new[] { "A+B", "B+A", "A-B", "B-A" } : Array.Empty<string>(), log);
     }
 
+    // A zone at the origin and a body beside it on +X, just inside or just out of reach. Boxes are 2 wide,
+    // the zone's capsule lies along Z with radius 0.5, the body's capsule stands upright with radius 0.5.
+    public static TheoryData<string, string, float, bool> Gaps => new()
+    {
+        { "box", "capsule", 1.4f, true },
+        { "box", "capsule", 1.6f, false },
+        { "capsule", "box", 1.4f, true },
+        { "capsule", "box", 1.6f, false },
+        { "capsule", "capsule", 0.9f, true },
+        { "capsule", "capsule", 1.1f, false },
+        { "sphere", "capsule", 1.4f, true },
+        { "sphere", "capsule", 1.6f, false },
+        { "turned box", "box", 2.35f, true },
+        { "turned box", "box", 2.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void Contacts_start_where_the_shapes_really_meet(string zoneShape, string bodyShape, float x, bool touching)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var zone = world.CreateObject("Zone");
+        AddZoneShape(zone, zoneShape);
+        zone.AddComponent(new TriggerRecorder { Log = log });
+        var body = world.CreateObject("Body");
+        body.transform.position = new Vector3(x, 0f, 0f);
+        body.AddComponent(new Rigidbody { isKinematic = true });
+        if (bodyShape == "box")
+        {
+            body.AddComponent(new BoxCollider { size = new Vector3(2f, 2f, 2f) });
+        }
+        else
+        {
+            body.AddComponent(new CapsuleCollider { radius = 0.5f, height = 3f, direction = CapsuleAxis.Y });
+        }
+
+        world.Step(Dt);
+
+        Assert.Equal(touching ? new[] { "Zone+Body" } : Array.Empty<string>(), log);
+    }
+
     [Fact]
     public void Colliders_of_one_body_never_touch_each_other()
     {

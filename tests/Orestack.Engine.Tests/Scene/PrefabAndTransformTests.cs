@@ -55,10 +55,22 @@ public class PrefabAndTransformTests
         AssertNear(new Vector3(7, 0, 0), b.transform.position);
         AssertNear(Vector3.UnitX, b.transform.forward);
 
+        // A child of a turned parent: its world rotation composes the two, and setting it solves for the local one.
+        b.transform.localEulerAngles = new Vector3(0, 30, 0);
+        AssertNear(new Vector3(0, 120, 0), b.transform.eulerAngles);
+        b.transform.rotation = Quaternion.Identity;
+        AssertNear(new Vector3(0, 270, 0), b.transform.localEulerAngles);
+        AssertNear(Vector3.UnitZ, b.transform.forward);
+        b.transform.eulerAngles = new Vector3(0, 180, 0);
+        AssertNear(-Vector3.UnitZ, b.transform.forward);
+        AssertNear(new Vector3(0, 90, 0), b.transform.localEulerAngles);
+
         b.transform.SetParent(null, worldPositionStays: true);
         AssertNear(new Vector3(7, 0, 0), b.transform.position);
         AssertNear(new Vector3(2, 2, 2), b.transform.localScale);
+        AssertNear(-Vector3.UnitZ, b.transform.forward);
         Assert.Contains(b, world.Roots);
+        Assert.Equal(0, a.transform.childCount);
 
         b.transform.LookAt(new Vector3(7, 0, -5));
         AssertNear(-Vector3.UnitZ, b.transform.forward);
