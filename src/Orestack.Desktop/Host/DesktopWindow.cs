@@ -32,23 +32,21 @@ internal sealed class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly RewardedOverlayRenderer _adOverlay;
     private readonly MousePointer _mouse = new();
+    private readonly WindowSettings _settings;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
 
-    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit)
+    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit, WindowSettings settings)
     {
         _options = options;
         _log = log;
+        _settings = settings;
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, AppInfo.Title);
+        var (width, height) = settings.OpeningSize(options);
+        Raylib.InitWindow(width, height, AppInfo.Title);
         SetIcon(WindowIconPainter.Paint());
-        if (options.Fullscreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        settings.AfterOpen(options);
         // The loop keeps its own pace (see Run), so it can time a frame's work apart from the wait.
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,6 +83,8 @@ internal sealed class DesktopWindow : IDisposable
     public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null)
     {
         world.Input.screenSize = PortraitFrame.ReferenceSize;
+        world.UI.uiScale = _settings.Current.UiScale / 100f;
+        var focus = new FocusPause(_settings.Current.PauseWhenUnfocused, silenced => Audio.Silenced = silenced);
         IPointerSource pointer = script is null ? _mouse : script;
         var frames = 0;
         var ok = true;
@@ -103,9 +103,14 @@ internal sealed class DesktopWindow : IDisposable
             }
             var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedPointer(world, frame, pointer.Read(world, frame), overlay);
-            world.Tick(Raylib.GetFrameTime());
-            Audio.Update();
+            _settings.Frame();
+            var running = focus.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            if (running)
+            {
+                FeedPointer(world, frame, pointer.Read(world, frame), overlay);
+                world.Tick(Raylib.GetFrameTime());
+                Audio.Update();
+            }
             var updated = Stopwatch.GetTimestamp();
 
             EnsureTarget(frame);
@@ -138,7 +143,10 @@ internal sealed class DesktopWindow : IDisposable
             }
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
-            world.EndFrame();
+            if (running)
+            {
+                world.EndFrame();
+            }
             var done = Stopwatch.GetTimestamp();
             if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
             {
@@ -154,6 +162,7 @@ internal sealed class DesktopWindow : IDisposable
                 Raylib.WaitTime(FrameSeconds - spent);
             }
         }
+        _settings.Close();
         _log.Info($"Window closed after {frames} frames.");
         script?.EndRun();
         if (steadyFrames > 0)

@@ -105,7 +105,9 @@ public static class HostRunner
             NativeLog.Route(host);
         }
         var device = new DeviceInfo();
-        using var window = new DesktopWindow(options, log, device, kit);
+        var settingsPath = HostSettingsFile.PathIn(saveDir);
+        var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
+        using var window = new DesktopWindow(options, log, device, kit, settings);
         var world = CreateWorld(options, prefs, log, device, window.Audio);
         if (options.Gallery || options.BusyStage)
         {

@@ -1,0 +1,96 @@
+using System.Collections;
+using Orestack.Desktop.Host;
+using Orestack.Engine;
+using Orestack.Engine.Routines;
+using Orestack.Engine.Scene;
+
+namespace Orestack.Desktop.Tests.Host;
+
+public class FocusPauseTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void Losing_the_focus_stops_game_time_and_silences_the_sound_until_the_focus_comes_back()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var probe = world.CreateObject("Probe").AddComponent<LifecycleProbe>();
+        var silenced = new List<bool>();
+        var pause = new FocusPause(enabled: true, silenced.Add);
+
+        Frames(world, pause, 60, focused: true);
+        Assert.Equal(1.0, world.Time.time, 3);
+
+        // Five seconds in another window: the world stands still, a timed wait included.
+        Frames(world, pause, 300, focused: false);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(1.0, world.Time.time, 3);
+        Assert.Equal(1.0, world.Time.unscaledTime, 3);
+        Assert.False(probe.WaitDone);
+        Assert.Equal(new[] { true }, silenced);
+
+        Frames(world, pause, 60, focused: true);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(2.0, world.Time.time, 3);
+        Assert.True(probe.WaitDone);
+        Assert.Equal(new[] { true, false }, silenced);
+        Assert.Equal(new[] { "focus False", "focus True" }, probe.Events);
+
+        // Minimised: reported as a pause to the world's behaviours, and held still.
+        Frames(world, pause, 30, focused: false, minimised: true);
+        Frames(world, pause, 30, focused: true);
+        Assert.Equal(2.5, world.Time.time, 3);
+        Assert.Equal(new[] { "focus False", "focus True", "focus False", "pause True", "focus True", "pause False" }, probe.Events);
+    }
+
+    [Fact]
+    public void A_window_that_never_had_the_focus_runs_and_the_setting_switched_off_runs_too()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var probe = world.CreateObject("Probe").AddComponent<LifecycleProbe>();
+        var silenced = new List<bool>();
+        var neverFocused = new FocusPause(enabled: true, silenced.Add);
+        Frames(world, neverFocused, 120, focused: false);
+        Assert.Equal(2.0, world.Time.time, 3);
+        Assert.Empty(probe.Events);
+
+        var off = new FocusPause(enabled: false, silenced.Add);
+        Frames(world, off, 60, focused: true);
+        Frames(world, off, 60, focused: false);
+        Assert.Equal(4.0, world.Time.time, 3);
+        Assert.Empty(silenced);
+        // The world still hears that the focus went, so the services layer can act on it.
+        Assert.Equal(new[] { "focus False" }, probe.Events);
+    }
+
+    private static void Frames(World world, FocusPause pause, int count, bool focused, bool minimised = false)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            // As the window's loop does: a paused world gets neither input nor a tick.
+            if (pause.Update(world, focused, minimised))
+            {
+                world.Step(Frame);
+            }
+        }
+    }
+
+    private sealed class LifecycleProbe : Behaviour
+    {
+        public List<string> Events { get; } = new();
+
+        public bool WaitDone { get; private set; }
+
+        protected override void Start() => StartRoutine(Wait());
+
+        protected override void OnApplicationFocus(bool hasFocus) => Events.Add($"focus {hasFocus}");
+
+        protected override void OnApplicationPause(bool pauseStatus) => Events.Add($"pause {pauseStatus}");
+
+        private IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(1.5f);
+            WaitDone = true;
+        }
+    }
+}
