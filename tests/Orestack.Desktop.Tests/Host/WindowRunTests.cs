@@ -63,7 +63,7 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_measured_run_prints_one_line_of_frame_times_over_the_frames_after_the_first_second()
+    public void A_measured_run_of_the_busy_stage_prints_its_frame_times_and_draws_its_hundreds_of_renderers_in_few_calls()
     {
         var (code, output) = HostProcess.Run("--busy-stage", "--perf", "--frames", "100", "--render-scale", "0.5", "--mute", "--save-dir", Path.Combine(_dir, "save"));
 
@@ -73,5 +73,13 @@ public sealed class WindowRunTests : IDisposable
         var figures = lines[0].Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).ToArray();
         Assert.True(figures[0] > 0 && figures[0] <= figures[1], lines[0].Value);
         Assert.True(figures[3] > 0, lines[0].Value);
+
+        // Some 370 renderers, the figures of a dozen parts each, with outlines and 140 shadows: one call
+        // each would take some 700. Batched, the view takes about a hundred, and the clusters past the
+        // sides are left out.
+        var drawn = Regex.Match(output, @"drew its scene in (\d+) calls and left (\d+) renderers out of view");
+        Assert.True(drawn.Success, output);
+        Assert.InRange(int.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture), 1, 150);
+        Assert.True(int.Parse(drawn.Groups[2].Value, CultureInfo.InvariantCulture) > 0, drawn.Value);
     }
 }

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orestack.Desktop.Rendering;
+
+/// <summary>
+/// Gathers mesh draws and sends them as instanced draws: one call for every instance that shares a
+/// mesh, a texture and a surface. On a software GL driver each call costs far more than the vertices
+/// it draws, so a stage's hundreds of blocks go out in a few dozen calls. Every instance of a flush goes
+/// up in one buffer upload. Nothing allocates once the arrays have grown to the scene's size.
+/// </summary>
+internal sealed class MeshBatcher : IDisposable
+{
+    private const int GlFloat = 0x1406;
+
+    private readonly LightingShader _shader;
+    private readonly Dictionary<BatchKey, int> _groupOf = new();
+    private Group[] _groups = new Group[64];
+    private int _groupCount;
+    private InstanceData[] _items = new InstanceData[1024];
+    private int[] _itemGroup = new int[1024];
+    private int _itemCount;
+    private InstanceData[] _staging = new InstanceData[1024];
+    private uint _buffer;
+    private int _bufferBytes;
+
+    public MeshBatcher(LightingShader shader) => _shader = shader;
+
+    /// <summary>Draw calls sent since the counter was last read (for measuring).</summary>
+    public int Calls { get; private set; }
+
+    /// <summary>
+    /// Queues one instance. With <paramref name="ordered"/> the instance joins a batch only when the
+    /// previous one has the same key, so blended draws keep the order they were given in.
+    /// </summary>
+    public void Add(in Mesh mesh, uint texture, in Surface surface, in InstanceData instance, bool ordered = false)
+    {
+        var key = new BatchKey(mesh.VaoId, texture, surface);
+        int group;
+        if (ordered)
+        {
+            group = _groupCount > 0 && _groups[_groupCount - 1].Key == key ? _groupCount - 1 : NewGroup(key, mesh);
+        }
+        else if (!_groupOf.TryGetValue(key, out group))
+        {
+            group = NewGroup(key, mesh);
+            _groupOf[key] = group;
+        }
+        if (_itemCount == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _itemGroup, _itemGroup.Length * 2);
+        }
+        _items[_itemCount] = instance;
+        _itemGroup[_itemCount] = group;
+        _itemCount++;
+        _groups[group].Count++;
+    }
+
+    /// <summary>Draws what was queued with the view given, lit or unlit, under the current depth and cull state; then starts over.</summary>
+    public unsafe void Flush(Matrix4x4 viewProjection, Vector3 cameraPosition, bool unlit)
+    {
+        if (_itemCount == 0)
+        {
+            return;
+        }
+        // Lay the instances out group after group, then send them up at once.
+        var start = 0;
+        for (var g = 0; g < _groupCount; g++)
+        {
+            _groups[g].Start = start;
+            start += _groups[g].Count;
+            _groups[g].Count = 0;
+        }
+        if (_staging.Length < _itemCount)
+        {
+            _staging = new InstanceData[_items.Length];
+        }
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var g = ref _groups[_itemGroup[i]];
+            _staging[g.Start + g.Count++] = _items[i];
+        }
+        var bytes = _itemCount * InstanceData.Size;
+        Upload(bytes);
+
+        Rlgl.EnableShader(_shader.Shader.Id);
+        _shader.SetFrame(viewProjection, cameraPosition, unlit);
+        Rlgl.ActiveTextureSlot(0);
+        Surface? surface = null;
+        for (var g = 0; g < _groupCount; g++)
+        {
+            ref var group = ref _groups[g];
+            if (surface != group.Key.Surface)
+            {
+                surface = group.Key.Surface;
+                _shader.SetSurface(group.Key.Surface);
+            }
+            Rlgl.EnableTexture(group.Key.Texture);
+            Rlgl.EnableVertexArray(group.Key.Vao);
+            Rlgl.EnableVertexBuffer(_buffer);
+            var offset = group.Start * InstanceData.Size;
+            for (var column = 0; column < 4; column++)
+            {
+                Attribute(_shader.InstanceTransform + column, offset + column * 16);
+            }
+            Attribute(_shader.InstanceColor, offset + 64);
+            Attribute(_shader.InstanceParams, offset + 80);
+            Rlgl.DrawVertexArrayElementsInstanced(0, group.Indices, null, group.Count);
+            Calls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+
+        _groupOf.Clear();
+        _groupCount = 0;
+        _itemCount = 0;
+    }
+
+    /// <summary>Returns the draw calls counted so far and restarts the count.</summary>
+    public int TakeCalls()
+    {
+        var calls = Calls;
+        Calls = 0;
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        if (_buffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_buffer);
+            _buffer = 0;
+        }
+    }
+
+    private int NewGroup(BatchKey key, in Mesh mesh)
+    {
+        if (_groupCount == _groups.Length)
+        {
+            Array.Resize(ref _groups, _groups.Length * 2);
+        }
+        _groups[_groupCount] = new Group { Key = key, Indices = mesh.TriangleCount * 3 };
+        return _groupCount++;
+    }
+
+    private unsafe void Upload(int bytes)
+    {
+        fixed (InstanceData* data = _staging)
+        {
+            if (_buffer == 0 || bytes > _bufferBytes)
+            {
+                if (_buffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(_buffer);
+                }
+                _bufferBytes = _staging.Length * InstanceData.Size;
+                _buffer = Rlgl.LoadVertexBuffer(data, _bufferBytes, true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
+            }
+        }
+    }
+
+    private static void Attribute(int location, int offset)
+    {
+        var l = (uint)location;
+        Rlgl.SetVertexAttribute(l, 4, GlFloat, false, InstanceData.Size, offset);
+        Rlgl.EnableVertexAttribute(l);
+        Rlgl.SetVertexAttributeDivisor(l, 1);
+    }
+
+    private readonly record struct BatchKey(uint Vao, uint Texture, Surface Surface);
+
+    private struct Group
+    {
+        public BatchKey Key;
+        public int Indices;
+        public int Start;
+        public int Count;
+    }
+}
