@@ -84,7 +84,9 @@ internal sealed class DesktopWindow : IDisposable
     {
         world.Input.screenSize = PortraitFrame.ReferenceSize;
         world.UI.uiScale = _settings.Current.UiScale / 100f;
-        var focus = new FocusPause(_settings.Current.PauseWhenUnfocused, silenced => Audio.Silenced = silenced);
+        // A counted or scripted run is automation: it runs its frames whatever has the focus.
+        var pauses = _settings.Current.PauseWhenUnfocused && _options.Frames is null && script is null;
+        var focus = new FocusPause(pauses, silenced => Audio.Silenced = silenced, _log);
         IPointerSource pointer = script is null ? _mouse : script;
         var frames = 0;
         var ok = true;

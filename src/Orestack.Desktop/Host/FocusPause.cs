@@ -1,4 +1,5 @@
 using Orestack.Engine;
+using Orestack.Engine.Platform;
 
 namespace Orestack.Desktop.Host;
 
@@ -11,16 +12,19 @@ namespace Orestack.Desktop.Host;
 internal sealed class FocusPause
 {
     private readonly Action<bool> _silence;
+    private readonly ILogSink _log;
     private bool _everFocused;
     private bool _focused = true;
     private bool _minimised;
 
     /// <param name="enabled">Whether losing the focus pauses the game (minimising always reports a pause to the world).</param>
     /// <param name="silence">Told true when the sound must go quiet for the pause, false when it may sound again.</param>
-    public FocusPause(bool enabled, Action<bool> silence)
+    /// <param name="log">Where each pause and resume is noted.</param>
+    public FocusPause(bool enabled, Action<bool> silence, ILogSink log)
     {
         Enabled = enabled;
         _silence = silence;
+        _log = log;
     }
 
     /// <summary>Whether losing the focus or minimising pauses the game; switching it off ends a pause at the next frame.</summary>
@@ -53,6 +57,9 @@ internal sealed class FocusPause
         {
             IsPaused = paused;
             _silence(paused);
+            _log.Info(paused
+                ? $"Game paused: the window {(windowMinimised ? "is minimised" : "lost its focus")}."
+                : "Game resumed.");
         }
         return !paused;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Orestack.Desktop.Host;
 using Orestack.Engine;
+using Orestack.Engine.Platform;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 
@@ -16,7 +17,8 @@ public class FocusPauseTests
         var world = new World(new WorldOptions { Seed = 1 });
         var probe = world.CreateObject("Probe").AddComponent<LifecycleProbe>();
         var silenced = new List<bool>();
-        var pause = new FocusPause(enabled: true, silenced.Add);
+        var log = new MemoryLogSink();
+        var pause = new FocusPause(enabled: true, silenced.Add, log);
 
         Frames(world, pause, 60, focused: true);
         Assert.Equal(1.0, world.Time.time, 3);
@@ -35,6 +37,7 @@ public class FocusPauseTests
         Assert.True(probe.WaitDone);
         Assert.Equal(new[] { true, false }, silenced);
         Assert.Equal(new[] { "focus False", "focus True" }, probe.Events);
+        Assert.Equal(new[] { "Game paused: the window lost its focus.", "Game resumed." }, log.At(LogLevelKind.Info));
 
         // Minimised: reported as a pause to the world's behaviours, and held still.
         Frames(world, pause, 30, focused: false, minimised: true);
@@ -49,12 +52,12 @@ public class FocusPauseTests
         var world = new World(new WorldOptions { Seed = 1 });
         var probe = world.CreateObject("Probe").AddComponent<LifecycleProbe>();
         var silenced = new List<bool>();
-        var neverFocused = new FocusPause(enabled: true, silenced.Add);
+        var neverFocused = new FocusPause(enabled: true, silenced.Add, new MemoryLogSink());
         Frames(world, neverFocused, 120, focused: false);
         Assert.Equal(2.0, world.Time.time, 3);
         Assert.Empty(probe.Events);
 
-        var off = new FocusPause(enabled: false, silenced.Add);
+        var off = new FocusPause(enabled: false, silenced.Add, new MemoryLogSink());
         Frames(world, off, 60, focused: true);
         Frames(world, off, 60, focused: false);
         Assert.Equal(4.0, world.Time.time, 3);
