@@ -14,7 +14,9 @@ namespace Orestack.Desktop.Host;
 /// <summary>
 /// The window: feeds the mouse to the world as the finger, ticks the world, draws the scene into the
 /// portrait frame and shows it letterboxed, 60 frames a second. While a rewarded ad shows, it covers the
-/// frame and takes the finger: a press on its close button ends it, and nothing reaches the game.
+/// frame and takes the finger: a press on its close button ends it, and nothing reaches the game; an
+/// interstitial or the store's rating prompt takes the finger the same way. Focus changes and minimising are
+/// reported to the world.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -35,6 +37,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly WindowSettings _settings;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
+    private bool _hadFocus;
 
     public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit, WindowSettings settings)
     {
@@ -50,7 +53,8 @@ internal sealed class DesktopWindow : IDisposable
         // The loop keeps its own pace (see Run), so it can time a frame's work apart from the wait.
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
-        device.GraphicsDeviceName = $"OpenGL ({Rlgl.GetVersion()})";
+        Driver = new GlDriver();
+        device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudioBackend(log, options.Mute);
         foreach (var id in kit.SoundIds)
@@ -66,11 +70,18 @@ internal sealed class DesktopWindow : IDisposable
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
         _ui = new UiRenderer(_textures, _text);
         _adOverlay = new RewardedOverlayRenderer(_textures, _text);
-        _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open.");
+        Services = new ServiceOverlays(_text);
+        _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open; renderer {device.GraphicsDeviceName}.");
     }
 
     /// <summary>Where the world's sounds go.</summary>
     public RaylibAudioBackend Audio { get; }
+
+    /// <summary>The graphics driver's name and flush.</summary>
+    public GlDriver Driver { get; }
+
+    /// <summary>The services' stand-ins drawn over the frame (other ad units, the rating prompt, promotion clips).</summary>
+    public ServiceOverlays Services { get; }
 
     /// <summary>How long the frames after the first second took.</summary>
     public FrameTimes Times { get; } = new();
@@ -106,7 +117,8 @@ internal sealed class DesktopWindow : IDisposable
             var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _settings.Frame();
-            var running = focus.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            ReportFocus(world);
+            var running = focus.Update(world);
             if (running)
             {
                 FeedPointer(world, frame, pointer.Read(world, frame), overlay);
@@ -119,7 +131,9 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            Services.DrawInScene(world, _target.Texture.Width, _target.Texture.Height);
             _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            Services.DrawOverInterface(_target.Texture.Width, _target.Texture.Height);
             _adOverlay.Draw(overlay, _target.Texture.Width, _target.Texture.Height);
             Raylib.EndTextureMode();
 
@@ -209,6 +223,16 @@ internal sealed class DesktopWindow : IDisposable
             world.Input.Feed(false, frame.ToReference(pointer.Position));
             return;
         }
+        if (Services.TakesPointer)
+        {
+            _pointerCaptured = false;
+            if (pointer.Pressed && frame.Contains(pointer.Position))
+            {
+                Services.Press(frame.ToFraction(pointer.Position));
+            }
+            world.Input.Feed(false, frame.ToReference(pointer.Position));
+            return;
+        }
         if (pointer.Pressed && frame.Contains(pointer.Position))
         {
             _pointerCaptured = true;
@@ -218,6 +242,21 @@ internal sealed class DesktopWindow : IDisposable
             _pointerCaptured = false;
         }
         world.Input.Feed(_pointerCaptured, frame.ToReference(pointer.Position));
+    }
+
+    /// <summary>
+    /// Tells the world when the window loses or regains the focus and when it is minimised or restored. A
+    /// window that has never had the focus (under a virtual display without a window manager) counts as focused.
+    /// </summary>
+    private void ReportFocus(World world)
+    {
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        if (_hadFocus)
+        {
+            world.SetApplicationFocus(focused);
+        }
+        world.SetApplicationPaused(Raylib.IsWindowMinimized());
     }
 
     /// <summary>

@@ -4,20 +4,17 @@ using Orestack.Engine.Platform;
 namespace Orestack.Desktop.Host;
 
 /// <summary>
-/// The window's focus and minimised state, turned into the world's application events and, when the
-/// setting is on, a pause: while the window is minimised, or has lost the focus it once had, the world
-/// does not tick (game time and real time in it stand still) and the sound is silenced. A window that
-/// never had the focus (a virtual display without a window manager) counts as focused and runs.
+/// The pause while the window is away, when the setting is on: while the world has been told that the
+/// application lost its focus or went to the background (the window's own focus report, which leaves a
+/// window that never had the focus counted as focused), the world does not tick, so game time and real
+/// time in it stand still, and the sound is silenced.
 /// </summary>
 internal sealed class FocusPause
 {
     private readonly Action<bool> _silence;
     private readonly ILogSink _log;
-    private bool _everFocused;
-    private bool _focused = true;
-    private bool _minimised;
 
-    /// <param name="enabled">Whether losing the focus pauses the game (minimising always reports a pause to the world).</param>
+    /// <param name="enabled">Whether losing the focus or minimising pauses the game.</param>
     /// <param name="silence">Told true when the sound must go quiet for the pause, false when it may sound again.</param>
     /// <param name="log">Where each pause and resume is noted.</param>
     public FocusPause(bool enabled, Action<bool> silence, ILogSink log)
@@ -34,31 +31,19 @@ internal sealed class FocusPause
     public bool IsPaused { get; private set; }
 
     /// <summary>
-    /// Reads the window's state at the start of a frame: reports focus and minimise changes to the world
-    /// and silences or frees the sound as the pause begins or ends. Returns whether the world may run this
-    /// frame; while it may not, the caller neither feeds it input nor ticks it.
+    /// At the start of a frame, after the window's focus report: silences or frees the sound as a pause
+    /// begins or ends, and returns whether the world may run this frame. While it may not, the caller
+    /// neither feeds it input nor ticks it.
     /// </summary>
-    public bool Update(World world, bool windowFocused, bool windowMinimised)
+    public bool Update(World world)
     {
-        _everFocused |= windowFocused;
-        var focused = windowFocused || !_everFocused;
-        if (focused != _focused)
-        {
-            _focused = focused;
-            world.SetApplicationFocus(focused);
-        }
-        if (windowMinimised != _minimised)
-        {
-            _minimised = windowMinimised;
-            world.SetApplicationPaused(windowMinimised);
-        }
-        var paused = Enabled && (!focused || windowMinimised);
+        var paused = Enabled && (!world.isApplicationFocused || world.isApplicationPaused);
         if (paused != IsPaused)
         {
             IsPaused = paused;
             _silence(paused);
             _log.Info(paused
-                ? $"Game paused: the window {(windowMinimised ? "is minimised" : "lost its focus")}."
+                ? $"Game paused: the window {(world.isApplicationPaused ? "is minimised" : "lost its focus")}."
                 : "Game resumed.");
         }
         return !paused;

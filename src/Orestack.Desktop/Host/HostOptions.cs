@@ -57,6 +57,12 @@ public sealed record HostOptions
     /// <summary>Show the art gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Show the demonstration scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Open this stage number in a run that writes no save, or null for the saved progress.</summary>
+    public int? Stage { get; init; }
+
     /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
     public string? ExportSounds { get; init; }
 
@@ -71,4 +77,13 @@ public sealed record HostOptions
 
     /// <summary>Play a scripted rewarded ad with the pointer instead of the mouse, then exit; null for the mouse.</summary>
     public AdScriptMode? AdScript { get; init; }
+
+    /// <summary>Give the services layer local ids for its interstitial, banner, audio-logo and in-game ad units, so they run and show.</summary>
+    public bool AdUnits { get; init; }
+
+    /// <summary>Place a cross-promotion button on the screen.</summary>
+    public bool CrossPromo { get; init; }
+
+    /// <summary>Ask for the store's rating prompt right after start.</summary>
+    public bool ReviewPrompt { get; init; }
 }

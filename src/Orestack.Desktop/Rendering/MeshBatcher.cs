@@ -7,33 +7,46 @@ namespace Orestack.Desktop.Rendering;
 /// Gathers mesh draws and sends them as instanced draws: one call for every instance that shares a
 /// mesh, a texture and a surface. On a software GL driver each call costs far more than the vertices
 /// it draws, so a stage's hundreds of blocks go out in a few dozen calls. Every instance of a flush goes
-/// up in one buffer upload. Nothing allocates once the arrays have grown to the scene's size.
+/// up in one buffer upload. A batcher for solid draws sends them nearest first, so that the depth test
+/// spares the shading of whatever they hide. Nothing allocates once the arrays have grown to the scene's size.
 /// </summary>
 internal sealed class MeshBatcher : IDisposable
 {
     private const int GlFloat = 0x1406;
 
     private readonly LightingShader _shader;
+    private readonly bool _nearestFirst;
     private readonly Dictionary<BatchKey, int> _groupOf = new();
     private Group[] _groups = new Group[64];
     private int _groupCount;
     private InstanceData[] _items = new InstanceData[1024];
     private int[] _itemGroup = new int[1024];
+    private float[] _itemDepth = new float[1024];
     private int _itemCount;
     private InstanceData[] _staging = new InstanceData[1024];
+    private float[] _stagingDepth = new float[1024];
+    private int[] _order = new int[64];
+    private float[] _orderDepth = new float[64];
     private uint _buffer;
     private int _bufferBytes;
 
-    public MeshBatcher(LightingShader shader) => _shader = shader;
+    /// <param name="shader">The lighting shader the draws go through.</param>
+    /// <param name="nearestFirst">Draw batches, and the instances in each, from the nearest to the farthest.</param>
+    public MeshBatcher(LightingShader shader, bool nearestFirst = false)
+    {
+        _shader = shader;
+        _nearestFirst = nearestFirst;
+    }
 
     /// <summary>Draw calls sent since the counter was last read (for measuring).</summary>
     public int Calls { get; private set; }
 
     /// <summary>
-    /// Queues one instance. With <paramref name="ordered"/> the instance joins a batch only when the
-    /// previous one has the same key, so blended draws keep the order they were given in.
+    /// Queues one instance; <paramref name="depth"/> is how far from the eye it reaches (only a batcher
+    /// that draws the nearest first reads it). With <paramref name="ordered"/> the instance joins a batch
+    /// only when the previous one has the same key, so blended draws keep the order they were given in.
     /// </summary>
-    public void Add(in Mesh mesh, uint texture, in Surface surface, in InstanceData instance, bool ordered = false)
+    public void Add(in Mesh mesh, uint texture, in Surface surface, in InstanceData instance, float depth = 0f, bool ordered = false)
     {
         var key = new BatchKey(mesh.VaoId, texture, surface);
         int group;
@@ -50,11 +63,15 @@ internal sealed class MeshBatcher : IDisposable
         {
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _itemGroup, _itemGroup.Length * 2);
+            Array.Resize(ref _itemDepth, _itemDepth.Length * 2);
         }
         _items[_itemCount] = instance;
         _itemGroup[_itemCount] = group;
+        _itemDepth[_itemCount] = depth;
         _itemCount++;
-        _groups[group].Count++;
+        ref var g = ref _groups[group];
+        g.Count++;
+        g.Nearest = MathF.Min(g.Nearest, depth);
     }
 
     /// <summary>Draws what was queued with the view given, lit or unlit, under the current depth and cull state; then starts over.</summary>
@@ -75,12 +92,15 @@ internal sealed class MeshBatcher : IDisposable
         if (_staging.Length < _itemCount)
         {
             _staging = new InstanceData[_items.Length];
+            _stagingDepth = new float[_items.Length];
         }
         for (var i = 0; i < _itemCount; i++)
         {
             ref var g = ref _groups[_itemGroup[i]];
+            _stagingDepth[g.Start + g.Count] = _itemDepth[i];
             _staging[g.Start + g.Count++] = _items[i];
         }
+        OrderGroups();
         var bytes = _itemCount * InstanceData.Size;
         Upload(bytes);
 
@@ -88,9 +108,9 @@ internal sealed class MeshBatcher : IDisposable
         _shader.SetFrame(viewProjection, cameraPosition, unlit);
         Rlgl.ActiveTextureSlot(0);
         Surface? surface = null;
-        for (var g = 0; g < _groupCount; g++)
+        for (var k = 0; k < _groupCount; k++)
         {
-            ref var group = ref _groups[g];
+            ref var group = ref _groups[_order[k]];
             if (surface != group.Key.Surface)
             {
                 surface = group.Key.Surface;
@@ -141,9 +161,29 @@ internal sealed class MeshBatcher : IDisposable
         if (_groupCount == _groups.Length)
         {
             Array.Resize(ref _groups, _groups.Length * 2);
+            Array.Resize(ref _order, _groups.Length);
+            Array.Resize(ref _orderDepth, _groups.Length);
         }
-        _groups[_groupCount] = new Group { Key = key, Indices = mesh.TriangleCount * 3 };
+        _groups[_groupCount] = new Group { Key = key, Indices = mesh.TriangleCount * 3, Nearest = float.MaxValue };
         return _groupCount++;
+    }
+
+    /// <summary>The order the groups are drawn in; nearest first, each group's instances too, when asked for.</summary>
+    private void OrderGroups()
+    {
+        for (var g = 0; g < _groupCount; g++)
+        {
+            _order[g] = g;
+            _orderDepth[g] = _groups[g].Nearest;
+            if (_nearestFirst && _groups[g].Count > 1)
+            {
+                Array.Sort(_stagingDepth, _staging, _groups[g].Start, _groups[g].Count);
+            }
+        }
+        if (_nearestFirst)
+        {
+            Array.Sort(_orderDepth, _order, 0, _groupCount);
+        }
     }
 
     private unsafe void Upload(int bytes)
@@ -182,5 +222,6 @@ internal sealed class MeshBatcher : IDisposable
         public int Indices;
         public int Start;
         public int Count;
+        public float Nearest;
     }
 }

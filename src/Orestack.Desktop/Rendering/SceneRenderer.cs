@@ -52,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             log.Error("The lighting shader did not compile: meshes will not show.");
         }
-        _solid = new MeshBatcher(_shader);
+        _solid = new MeshBatcher(_shader, nearestFirst: true);
         _outlines = new MeshBatcher(_shader);
         _shadows = new MeshBatcher(_shader);
         _blended = new MeshBatcher(_shader);
@@ -146,11 +146,15 @@ internal sealed class SceneRenderer : IDisposable
             var pose = _pose.AsSpan(0, parts);
             var toWorld = _poser.Pose(r, model.Data, pose) * Mirror;
             var outlineWidth = r.outline ? OutlineWidth(r) : 0f;
-            if (!_frustum.Sees(Vector3.Transform(model.Centre, toWorld), model.Radius * MaxScale(toWorld) + outlineWidth))
+            var centre = Vector3.Transform(model.Centre, toWorld);
+            var radius = model.Radius * MaxScale(toWorld) + outlineWidth;
+            if (!_frustum.Sees(centre, radius))
             {
                 Culled++;
                 continue;
             }
+            // Sorting by the far side puts a big floor behind the small things standing on it.
+            var depth = Vector3.Distance(_eye, centre) + radius;
             if (visible)
             {
                 var surface = material is null
@@ -158,20 +162,20 @@ internal sealed class SceneRenderer : IDisposable
                     : new Surface(new Vector3(material.emission.r, material.emission.g, material.emission.b), material.textureOffset, material.textureScale);
                 var texture = material is null ? _textures.White.Id : _textures.Get(material.textureId).Id;
                 var translucent = color.a < 0.999f;
-                AddParts(translucent ? _blended : _solid, model, pose, toWorld, texture, surface, ToVector(color), 0f, ordered: translucent);
+                AddParts(translucent ? _blended : _solid, model, pose, toWorld, texture, surface, ToVector(color), 0f, depth, ordered: translucent);
             }
             if (r.outline)
             {
-                AddParts(_outlines, model, pose, toWorld, _textures.White.Id, Surface.Plain, ToVector(r.outlineColor), outlineWidth, ordered: false);
+                AddParts(_outlines, model, pose, toWorld, _textures.White.Id, Surface.Plain, ToVector(r.outlineColor), outlineWidth, depth, ordered: false);
             }
         }
     }
 
-    private static void AddParts(MeshBatcher batch, GpuModel model, Span<Matrix4x4> pose, Matrix4x4 toWorld, uint texture, Surface surface, Vector4 color, float outlineWidth, bool ordered)
+    private static void AddParts(MeshBatcher batch, GpuModel model, Span<Matrix4x4> pose, Matrix4x4 toWorld, uint texture, Surface surface, Vector4 color, float outlineWidth, float depth, bool ordered)
     {
         for (var p = 0; p < pose.Length; p++)
         {
-            batch.Add(model.Meshes[p], texture, surface, InstanceData.Of(pose[p] * toWorld, color, outlineWidth), ordered);
+            batch.Add(model.Meshes[p], texture, surface, InstanceData.Of(pose[p] * toWorld, color, outlineWidth), depth, ordered);
         }
     }
 
@@ -231,7 +235,7 @@ internal sealed class SceneRenderer : IDisposable
                 var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Spin) * Matrix4x4.CreateTranslation(p.Position) * Mirror;
                 for (var part = 0; part < model.Meshes.Length; part++)
                 {
-                    _solid.Add(model.Meshes[part], _textures.White.Id, Surface.Plain, InstanceData.Of(model.Data.Parts[part].Rest * m, color, 0f));
+                    _solid.Add(model.Meshes[part], _textures.White.Id, Surface.Plain, InstanceData.Of(model.Data.Parts[part].Rest * m, color, 0f), Vector3.Distance(_eye, m.Translation));
                 }
             }
         }

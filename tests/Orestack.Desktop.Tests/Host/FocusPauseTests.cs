@@ -47,31 +47,28 @@ public class FocusPauseTests
     }
 
     [Fact]
-    public void A_window_that_never_had_the_focus_runs_and_the_setting_switched_off_runs_too()
+    public void With_the_setting_off_the_game_runs_on_and_still_hears_that_the_focus_went()
     {
         var world = new World(new WorldOptions { Seed = 1 });
         var probe = world.CreateObject("Probe").AddComponent<LifecycleProbe>();
         var silenced = new List<bool>();
-        var neverFocused = new FocusPause(enabled: true, silenced.Add, new MemoryLogSink());
-        Frames(world, neverFocused, 120, focused: false);
-        Assert.Equal(2.0, world.Time.time, 3);
-        Assert.Empty(probe.Events);
-
         var off = new FocusPause(enabled: false, silenced.Add, new MemoryLogSink());
         Frames(world, off, 60, focused: true);
         Frames(world, off, 60, focused: false);
-        Assert.Equal(4.0, world.Time.time, 3);
+        Assert.Equal(2.0, world.Time.time, 3);
+        Assert.True(probe.WaitDone);
         Assert.Empty(silenced);
-        // The world still hears that the focus went, so the services layer can act on it.
         Assert.Equal(new[] { "focus False" }, probe.Events);
     }
 
+    /// <summary>Frames as the window runs them: its focus report, then a tick unless the pause holds.</summary>
     private static void Frames(World world, FocusPause pause, int count, bool focused, bool minimised = false)
     {
         for (var i = 0; i < count; i++)
         {
-            // As the window's loop does: a paused world gets neither input nor a tick.
-            if (pause.Update(world, focused, minimised))
+            world.SetApplicationFocus(focused);
+            world.SetApplicationPaused(minimised);
+            if (pause.Update(world))
             {
                 world.Step(Frame);
             }
