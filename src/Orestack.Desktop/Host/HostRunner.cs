@@ -153,7 +153,9 @@ public static class HostRunner
             NativeLog.Route(host);
         }
         var device = new DeviceInfo();
-        using var window = new DesktopWindow(options, log, device, kit);
+        var settingsPath = HostSettingsFile.PathIn(saveDir);
+        var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
+        using var window = new DesktopWindow(options, log, device, kit, settings);
         var review = new LocalStoreReview(log);
         var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
         if (options.Gallery || options.BusyStage)
