@@ -19,6 +19,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private int _nextVoice;
 
     private readonly bool _hostMuted;
+    private float _volume = 1f;
+    private bool _silenced;
 
     /// <summary>Opens the audio device; <paramref name="muted"/> keeps the master volume at zero whatever the game asks.</summary>
     public RaylibAudioBackend(ILogSink log, bool muted)
@@ -35,6 +37,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (muted)
         {
             log.Info("Sound is muted (--mute).");
+        }
+    }
+
+    /// <summary>Holds the sound at zero while true (the game paused in the background), then gives back the game's volume.</summary>
+    public bool Silenced
+    {
+        get => _silenced;
+        set
+        {
+            _silenced = value;
+            SetMasterVolume(_volume);
         }
     }
 
@@ -109,9 +122,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume)
     {
+        _volume = Math.Clamp(volume, 0f, 1f);
         if (IsAvailable)
         {
-            Raylib.SetMasterVolume(_hostMuted ? 0f : Math.Clamp(volume, 0f, 1f));
+            Raylib.SetMasterVolume(_hostMuted || _silenced ? 0f : _volume);
         }
     }
 

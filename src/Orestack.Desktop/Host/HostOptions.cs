@@ -60,6 +60,12 @@ public sealed record HostOptions
     /// <summary>Show the art gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Show the demonstration scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Open this stage number in a run that writes no save, or null for the saved progress.</summary>
+    public int? Stage { get; init; }
+
     /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
     public string? ExportSounds { get; init; }
 

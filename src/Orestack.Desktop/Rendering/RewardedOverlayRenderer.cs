@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumivane.Local;
-using Orestack.Desktop.Art;
 using Raylib_cs;
 
 namespace Orestack.Desktop.Rendering;

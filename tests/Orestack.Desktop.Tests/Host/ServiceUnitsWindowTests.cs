@@ -46,8 +46,8 @@ public sealed class ServiceUnitsWindowTests : IDisposable
         {
             var card = Raylib.GetImageColor(image, 65, 585);
             Assert.True(card.R > 230 && card.G > 230 && card.B > 230, $"the prompt's card is {card}");
-            // Both clips are mostly sky or sea: blue, where the scene under them is green grass.
-            var clip = Raylib.GetImageColor(image, 108, 760);
+            // Both clips show blue sky in their upper left corner (the crates fall in the middle, the lantern rides low), where the scene under them is green grass.
+            var clip = Raylib.GetImageColor(image, 40, 745);
             Assert.True(clip.B > clip.G && clip.B > clip.R, $"the promotion clip is {clip}");
         });
     }

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+using Lumivane;
+using Orestack.Engine;
+using Orestack.Engine.Audio;
+using Orestack.Engine.Platform;
+using Orestack.Engine.Prefs;
+using Orestack.Engine.Scene;
+using Orestack.Engine.UI;
+using Orestack.Game.Content;
+using Orestack.Game.Mining;
+using Orestack.Game.Rules;
+using Orestack.Game.Stage;
+using Orestack.Game.Ui;
+
+namespace Orestack.Game.Tests;
+
+/// <summary>
+/// The real game scene, built headless as the window builds it: an in-memory store (whose backend outlives
+/// the run, so a relaunch sees only what was flushed), a recording sound backend, optional scripted services
+/// and a fixed step of 1/60 s. Helpers step time, press, drag and release the pointer, click a named button
+/// and read the scene.
+/// </summary>
+internal sealed class GameHarness
+{
+    public const float Frame = 1f / 60f;
+
+    private GameHarness(MemoryPreferenceBackend backend, int seed, StageCatalog? stages, LumivaneSdks? sdks)
+    {
+        Backend = backend;
+        World = new World(new WorldOptions
+        {
+            Seed = seed,
+            Prefs = new PreferenceStore(backend, Log),
+            Services = new PlatformServices { Log = Log },
+            AudioBackend = Audio,
+        });
+        Root = GameScene.Build(World, new GameServices { Stages = stages, Sdks = sdks });
+        MineActiveManager.TryStageSent = (stage, name) => TryStageEvents.Add($"{name} {stage}");
+    }
+
+    public MemoryPreferenceBackend Backend { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public RecordingAudioBackend Audio { get; } = new();
+
+    public World World { get; }
+
+    public GameObject Root { get; }
+
+    /// <summary>Stage-start events sent, as "Stage N".</summary>
+    public List<string> TryStageEvents { get; } = new();
+
+    public GameManager Game => GameManager.instance!;
+
+    public DataManager Data => DataManager.instance!;
+
+    public ItemController Items => ItemController.instance!;
+
+    public ParticleManager Particles => ParticleManager.instance!;
+
+    public AudioManager Sound => AudioManager.instance!;
+
+    public MineActiveManager Stage => MineActiveManager.instance!;
+
+    /// <summary>Errors and exceptions logged so far.</summary>
+    public IReadOnlyList<string> Errors => Log.At(LogLevelKind.Error);
+
+    /// <summary>A first launch on an empty store: stage 0, counted after the stage's first frame.</summary>
+    public static GameHarness Fresh(int seed = 1, StageCatalog? stages = null, LumivaneSdks? sdks = null)
+    {
+        var h = new GameHarness(new MemoryPreferenceBackend(), seed, stages, sdks);
+        h.Step(2);
+        return h;
+    }
+
+    /// <summary>A launch over a save that stands on <paramref name="stage"/>, with further stored keys.</summary>
+    public static GameHarness OnStage(int stage, int seed = 1, params (string Key, PrefValue Value)[] keys)
+    {
+        var stored = new Dictionary<string, PrefValue>
+        {
+            ["ClearZero"] = PrefValue.Of(1),
+            ["StageNumber"] = PrefValue.Of(stage),
+        };
+        foreach (var (key, value) in keys)
+        {
+            stored[key] = value;
+        }
+        return Over(stored, seed);
+    }
+
+    /// <summary>A launch over storage that already holds these values.</summary>
+    public static GameHarness Over(IReadOnlyDictionary<string, PrefValue> stored, int seed = 1)
+    {
+        var backend = new MemoryPreferenceBackend();
+        backend.Write(stored);
+        var h = new GameHarness(backend, seed, null, null);
+        h.Step(2);
+        return h;
+    }
+
+    /// <summary>Quits this run and launches again over what it flushed.</summary>
+    public GameHarness Relaunch(int seed = 1)
+    {
+        World.Quit();
+        var h = new GameHarness(Backend, seed, null, null);
+        h.Step(2);
+        return h;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
+
+    public void Press(Vector2 screen)
+    {
+        World.Input.Feed(true, screen);
+        Step();
+    }
+
+    public void Drag(Vector2 screen, int frames = 1)
+    {
+        World.Input.Feed(true, screen);
+        Step(frames);
+    }
+
+    public void Release()
+    {
+        World.Input.Feed(false, World.Input.position);
+        Step();
+    }
+
+    /// <summary>Presses and releases the pointer over the middle of the button named <paramref name="name"/>.</summary>
+    public void Click(string name)
+    {
+        var button = Find<Button>(name) ?? throw new InvalidOperationException($"No button named '{name}'.");
+        var rect = button.gameObject.rectTransform.GetCanvasRect();
+        var at = World.UI.CanvasToScreen(new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f));
+        Press(at);
+        Release();
+    }
+
+    /// <summary>The text shown by the UI text named <paramref name="name"/>.</summary>
+    public string Text(string name) => (Find<Text>(name) ?? throw new InvalidOperationException($"No text named '{name}'.")).text;
+
+    /// <summary>The first component of a type on an object of that name, anywhere in the scene (inactive objects included).</summary>
+    public T? Find<T>(string name) where T : class
+    {
+        foreach (var root in World.Roots)
+        {
+            if (Find<T>(root.transform, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The live stage's counted mine sets, in child order.</summary>
+    public List<MineSet> Sets()
+    {
+        var list = new List<MineSet>();
+        var t = Stage.transform;
+        for (var i = 0; i < t.childCount - 1; i++)
+        {
+            list.Add(t.GetChild(i).gameObject.GetComponent<MineSet>()!);
+        }
+        return list;
+    }
+
+    /// <summary>The live stage's ending set.</summary>
+    public MineSet EndingSet()
+    {
+        var t = Stage.transform;
+        return t.GetChild(t.childCount - 1).gameObject.GetComponent<MineSet>()!;
+    }
+
+    /// <summary>Clears a counted set with one overwhelming hit from its own position.</summary>
+    public void Clear(MineSet set) => set.AttackMine(9999, set.transform.position, isAI: true);
+
+    /// <summary>What the last flush put in storage under a key, as text ("-" when absent).</summary>
+    public string Saved(string key)
+        => Backend.Saved.TryGetValue(key, out var v) ? (v.IsInt ? v.Int.ToString(CultureInfo.InvariantCulture) : v.Text!) : "-";
+
+    private static T? Find<T>(Transform t, string name) where T : class
+    {
+        if (t.gameObject.name == name && t.gameObject.GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (Find<T>(t.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}
