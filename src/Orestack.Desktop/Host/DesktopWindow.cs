@@ -266,6 +266,11 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     private void PresentTarget(PortraitFrame frame)
     {
+        if (_target.Texture.Width == frame.Width && _target.Texture.Height == frame.Height)
+        {
+            FrameBlit.Copy(_target, frame.X, frame.Y);
+            return;
+        }
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
