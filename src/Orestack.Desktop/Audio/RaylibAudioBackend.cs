@@ -22,10 +22,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private float _volume = 1f;
     private bool _silenced;
 
-    /// <summary>Opens the audio device; <paramref name="muted"/> keeps the master volume at zero whatever the game asks.</summary>
+    /// <summary>
+    /// Opens the audio device; <paramref name="muted"/> keeps the game silent whatever it asks, so no device
+    /// is opened at all: a device thread feeding silence costs a core on a null sound device.
+    /// </summary>
     public RaylibAudioBackend(ILogSink log, bool muted)
     {
         _hostMuted = muted;
+        if (muted)
+        {
+            log.Info("Sound is muted (--mute): no audio device opened.");
+            return;
+        }
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
@@ -34,10 +42,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         SetMasterVolume(1f);
-        if (muted)
-        {
-            log.Info("Sound is muted (--mute).");
-        }
     }
 
     /// <summary>Holds the sound at zero while true (the game paused in the background), then gives back the game's volume.</summary>
