@@ -22,6 +22,7 @@ public static class GameStatics
         AudioManager.ResetStatics();
         ParticleManager.ResetStatics();
         UIManager.ResetStatics();
+        CustomReviewManager.ResetStatics();
         LumivaneLayer.ResetStatics();
     }
 }
