@@ -85,7 +85,19 @@ public static class GameScene
 
         var canvas = w.CreateObject(CanvasName, null, isUi: true);
         canvas.AddComponent<Canvas>();
+        BuildDiaManager(w, canvas.transform);
         return gameObject;
+    }
+
+    // The gem icons fly over the whole canvas, so their parent spans it.
+    private static void BuildDiaManager(World w, Transform canvas)
+    {
+        var go = w.CreateObject("DiaManager", canvas, isUi: true);
+        var rect = go.rectTransform;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        go.AddComponent<DiaManager>();
     }
 
     private static void FillResources(ResourceManager r, SceneMaterials mats)
