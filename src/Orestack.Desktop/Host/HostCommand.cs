@@ -9,8 +9,8 @@ public static class HostCommand
     /// <summary>Exit code of a command line that does not parse or check out.</summary>
     public const int BadUsage = 2;
 
-    private const int MinWindowSide = 100;
-    private const int MaxWindowSide = 16384;
+    internal const int MinWindowSide = 100;
+    internal const int MaxWindowSide = 16384;
     private const float MinRenderScale = 0.25f;
     private const float MaxRenderScale = 2f;
 

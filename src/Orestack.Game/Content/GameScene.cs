@@ -72,6 +72,8 @@ public static class GameScene
         particles._boneCollectTemplate = ScenePrefabs.BoneCollect;
 
         BuildAudio(w);
+        w.CreateObject("CustomReviewManager").AddComponent<CustomReviewManager>();
+        w.CreateObject("Crash_Script").AddComponent<Crash_Script>();
 
         var gameObject = w.CreateObject("GameManager");
         var game = gameObject.AddComponent<GameManager>();
