@@ -124,6 +124,10 @@ public static class HostRunner
         else
         {
             GameScene.Build(world);
+            if (options.HitShowcase)
+            {
+                HitShowcase.Build(world);
+            }
         }
         var promo = ServicesShowcase.Build(world, options, local);
         LumivaneHost.Launch(world, local, saveDir);
