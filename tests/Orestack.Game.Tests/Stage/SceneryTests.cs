@@ -40,7 +40,7 @@ public sealed class SceneryTests
         var h = GameHarness.OnStage(stage);
 
         Assert.Equal(KitIds.FloorTexture(main), h.Find<MeshRenderer>("MainFloor")!.sharedMaterial!.textureId);
-        Assert.Equal(KitIds.FloorTexture(main), h.Find<MeshRenderer>("HubFloor")!.sharedMaterial!.textureId);
+        Assert.Equal(KitIds.FloorTexture(main), h.Find<MeshRenderer>("EdgeLeft")!.sharedMaterial!.textureId);
         Assert.Equal(KitIds.FloorTexture(end), h.Find<MeshRenderer>("EndFloor")!.sharedMaterial!.textureId);
     }
 
