@@ -85,13 +85,12 @@ public static class GameScene
         HubBuilder.Build(w, mats, game, stageNum);
         BuildCameras(w, game, start.transform);
 
-        var canvas = w.CreateObject(CanvasName, null, isUi: true);
-        canvas.AddComponent<Canvas>();
+        var canvas = HudLayout.Build(w);
         BuildDiaManager(w, canvas.transform);
         return gameObject;
     }
 
-    // The gem icons fly over the whole canvas, so their parent spans it.
+    // The gem icons fly over the whole HUD into its gem counter, so their parent spans the canvas above the rest.
     private static void BuildDiaManager(World w, Transform canvas)
     {
         var go = w.CreateObject("DiaManager", canvas, isUi: true);
@@ -99,7 +98,8 @@ public static class GameScene
         rect.anchorMin = Vector2.Zero;
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = Vector2.Zero;
-        go.AddComponent<DiaManager>();
+        var dia = go.AddComponent<DiaManager>();
+        dia._targetDiaRect = UiBinder.FindByName(canvas.gameObject, HudLayout.GemCounterName)?.rectTransform;
     }
 
     private static void FillResources(ResourceManager r, SceneMaterials mats)

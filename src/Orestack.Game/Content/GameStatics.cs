@@ -27,6 +27,7 @@ public static class GameStatics
         BoneManager.ResetStatics();
         CustomerManager.ResetStatics();
         DiaManager.ResetStatics();
+        UIManager.ResetStatics();
         CustomReviewManager.ResetStatics();
         LumivaneLayer.ResetStatics();
     }

@@ -159,5 +159,6 @@ public sealed class GemManager : Behaviour
         }
         BackGroundManager.instance?.FirstManagerSetOpen();
         CustomerManager.instance?.StartCustomerCo();
+        UIManager.instance?.FirstGemButtonOpen();
     }
 }

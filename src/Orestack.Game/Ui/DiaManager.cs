@@ -74,6 +74,7 @@ public sealed class DiaManager : Behaviour
     public void GetDia()
     {
         DataManager.instance?.AddDia();
+        UIManager.instance?.RefreshDiaText();
     }
 
     /// <summary>An icon from the pool, shown; a new one when the pool is empty.</summary>
