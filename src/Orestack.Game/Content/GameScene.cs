@@ -82,6 +82,7 @@ public static class GameScene
         start.transform.position = HubLayout.PlayerStart;
         HubBuilder.Build(w, mats, game, stageNum);
         BuildCameras(w, game, start.transform);
+        AvatarBuilder.Build(w, mats, game, HubLayout.PlayerStart);
 
         var canvas = w.CreateObject(CanvasName, null, isUi: true);
         canvas.AddComponent<Canvas>();

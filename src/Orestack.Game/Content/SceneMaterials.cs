@@ -28,6 +28,9 @@ internal sealed class SceneMaterials
 
     public Material Kit { get; } = SceneKit.Plain("Kit");
 
+    /// <summary>The pale, see-through arc the pickaxe leaves while swinging.</summary>
+    public Material SwingTrail { get; } = new("SwingTrail", new Color(1f, 1f, 1f, 0.45f));
+
     /// <summary>The hub's ground and the floor's two edge strips.</summary>
     public Material MainFloor1 { get; } = new("MainFloor1", Color.FromHex("#E4DCCB"), KitIds.FloorTexture(0)) { textureScale = new(8f, 3.5f) };
 

@@ -184,6 +184,7 @@ public sealed class MineSet : Behaviour
         }
         if (IsEndingSet)
         {
+            PlayerController.instance?.PlayerBagClear();
             DropEndingGem();
         }
         gameObject.SetActive(false);

@@ -4,6 +4,7 @@ using Lumivane.Events;
 using Orestack.Engine.Prefs;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
+using Orestack.Game.Mining;
 
 namespace Orestack.Game.Rules;
 
@@ -191,6 +192,10 @@ public sealed class DataManager : Behaviour
     public void UseGold(double value)
     {
         Gold -= value;
+        if (!UpgradeValidCheck())
+        {
+            PlayerController.instance?.OffUpgradeArrow();
+        }
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
     }
@@ -408,6 +413,10 @@ public sealed class DataManager : Behaviour
     private IEnumerator SaveDelayCo()
     {
         yield return Util.WaitGet(1f);
+        if (UpgradeValidCheck())
+        {
+            PlayerController.instance?.OnUpgradeArrow();
+        }
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
         _saveDelayCo = default;

@@ -74,6 +74,14 @@ public sealed class GameManager : Behaviour
             return;
         }
         data.SkillLevelUp(index, isRV);
+        if (index == 1)
+        {
+            PlayerController.instance?.BagLevelUp();
+        }
+        else if (index == 0)
+        {
+            PlayerController.instance?.PowerLevelUp();
+        }
         AudioManager.instance?.PlayUpgradeSound();
         ParticleManager.instance?.ShowUpgradeEffect();
     }
@@ -117,6 +125,7 @@ public sealed class GameManager : Behaviour
         var data = DataManager.instance;
         data?.ClearSaveData();
         MineColorNum = PaletteOf(data?.StageNum ?? 0);
+        PlayerController.instance?.PlayerClearMove();
         if (_gemCam is not null && _gemCam.activeSelf)
         {
             _gemCam.SetActive(false);
@@ -264,6 +273,10 @@ public sealed class GameManager : Behaviour
         {
             _isClear = true;
             OpenNextBridge();
+        }
+        if (PlayerController.instance is { } controller)
+        {
+            controller.IsTouchStop = false;
         }
     }
 
