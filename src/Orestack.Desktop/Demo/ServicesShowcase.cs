@@ -11,8 +11,8 @@ using Orestack.Game.Ui;
 namespace Orestack.Desktop.Demo;
 
 /// <summary>
-/// The game's small platform pieces in the running scene (the store review prompt, the graphics flush guard),
-/// and, for a host that asks, the services layer's other facilities: the extra ad units on local ids
+/// The game's small platform pieces for the demonstration scene (the store review prompt, the graphics flush
+/// guard; the game's own scene carries them), and, for a host that asks, the services layer's other facilities: the extra ad units on local ids
 /// (<c>--ad-units</c>), a cross-promotion button (<c>--cross-promo</c>) and the rating prompt at once
 /// (<c>--review-prompt</c>). The game itself shows none of the extra ads.
 /// </summary>
@@ -30,9 +30,12 @@ public static class ServicesShowcase
     /// </summary>
     public static VideoPlayer? Build(World world, HostOptions options, LocalServices local)
     {
-        CustomReviewManager.ResetStatics();
-        world.CreateObject(nameof(CustomReviewManager)).AddComponent<CustomReviewManager>();
-        world.CreateObject(nameof(Crash_Script)).AddComponent<Crash_Script>();
+        // The game's scene carries both pieces; the demonstration scene gets them here.
+        if (CustomReviewManager.instance is null)
+        {
+            world.CreateObject(nameof(CustomReviewManager)).AddComponent<CustomReviewManager>();
+            world.CreateObject(nameof(Crash_Script)).AddComponent<Crash_Script>();
+        }
         if (options.AdUnits)
         {
             EnableAdUnits(world);

@@ -34,24 +34,22 @@ internal sealed class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly RewardedOverlayRenderer _adOverlay;
     private readonly MousePointer _mouse = new();
+    private readonly WindowSettings _settings;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
     private bool _hadFocus;
 
-    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit)
+    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit, WindowSettings settings)
     {
         _options = options;
         _log = log;
+        _settings = settings;
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, AppInfo.Title);
+        var (width, height) = settings.OpeningSize(options);
+        Raylib.InitWindow(width, height, AppInfo.Title);
         SetIcon(WindowIconPainter.Paint());
-        if (options.Fullscreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        settings.AfterOpen(options);
         // The loop keeps its own pace (see Run), so it can time a frame's work apart from the wait.
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -96,6 +94,12 @@ internal sealed class DesktopWindow : IDisposable
     public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null)
     {
         world.Input.screenSize = PortraitFrame.ReferenceSize;
+        world.UI.uiScale = _settings.Current.UiScale / 100f;
+        // A counted or scripted run is automation: it runs its frames whatever has the focus.
+        var pauses = _settings.Current.PauseWhenUnfocused && _options.Frames is null && script is null;
+        var focus = new FocusPause(pauses, silenced => Audio.Silenced = silenced, _log);
+        // Nor does it hear of the focus: another window taking it would stop what the run is there to show.
+        var reportsFocus = _options.Frames is null && script is null;
         IPointerSource pointer = script is null ? _mouse : script;
         var frames = 0;
         var ok = true;
@@ -114,10 +118,18 @@ internal sealed class DesktopWindow : IDisposable
             }
             var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            ReportFocus(world);
-            FeedPointer(world, frame, pointer.Read(world, frame), overlay);
-            world.Tick(Raylib.GetFrameTime());
-            Audio.Update();
+            _settings.Frame();
+            if (reportsFocus)
+            {
+                ReportFocus(world);
+            }
+            var running = focus.Update(world);
+            if (running)
+            {
+                FeedPointer(world, frame, pointer.Read(world, frame), overlay);
+                world.Tick(Raylib.GetFrameTime());
+                Audio.Update();
+            }
             var updated = Stopwatch.GetTimestamp();
 
             EnsureTarget(frame);
@@ -152,7 +164,10 @@ internal sealed class DesktopWindow : IDisposable
             }
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
-            world.EndFrame();
+            if (running)
+            {
+                world.EndFrame();
+            }
             var done = Stopwatch.GetTimestamp();
             if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
             {
@@ -168,6 +183,7 @@ internal sealed class DesktopWindow : IDisposable
                 Raylib.WaitTime(FrameSeconds - spent);
             }
         }
+        _settings.Close();
         _log.Info($"Window closed after {frames} frames.");
         if (_options.Perf)
         {
@@ -255,6 +271,11 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     private void PresentTarget(PortraitFrame frame)
     {
+        if (_target.Texture.Width == frame.Width && _target.Texture.Height == frame.Height)
+        {
+            FrameBlit.Copy(_target, frame.X, frame.Y);
+            return;
+        }
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

@@ -9,8 +9,8 @@ public static class HostCommand
     /// <summary>Exit code of a command line that does not parse or check out.</summary>
     public const int BadUsage = 2;
 
-    private const int MinWindowSide = 100;
-    private const int MaxWindowSide = 16384;
+    internal const int MinWindowSide = 100;
+    internal const int MaxWindowSide = 16384;
     private const float MinRenderScale = 0.25f;
     private const float MaxRenderScale = 2f;
 
@@ -44,11 +44,12 @@ public static class HostCommand
         var adUnits = new Option<bool>("--ad-units") { Description = "Run the interstitial, banner, audio-logo and in-game ad units on local ids.", Hidden = true };
         var crossPromo = new Option<bool>("--cross-promo") { Description = "Place a cross-promotion button on the screen.", Hidden = true };
         var reviewPrompt = new Option<bool>("--review-prompt") { Description = "Ask for the store's rating prompt right after start.", Hidden = true };
+        var hitShowcase = new Option<bool>("--hit-showcase") { Description = "Add a miner figure that keeps mining the nearest cluster.", Hidden = true };
         var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, demo, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, adUnits, crossPromo, reviewPrompt,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, demo, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -70,6 +71,7 @@ public static class HostCommand
                 RenderScale = r.GetValue(renderScale),
                 Perf = r.GetValue(perf),
                 BusyStage = r.GetValue(busyStage),
+                HitShowcase = r.GetValue(hitShowcase),
                 Fullscreen = r.GetValue(fullscreen),
                 Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed),
@@ -162,6 +164,10 @@ public static class HostCommand
         if (o.Stage is not null && (o.Reset || o.Demo || o.Gallery || o.BusyStage || o.ExportSave is not null || o.ImportSave is not null))
         {
             problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --demo, --gallery, --busy-stage, --export-save or --import-save.");
+        }
+        if (o.HitShowcase && (o.Demo || o.Gallery || o.BusyStage))
+        {
+            problems.Add("--hit-showcase mines in the game's scene; it cannot be combined with --demo, --gallery or --busy-stage.");
         }
         if (o.Demo && o.Gallery)
         {

@@ -9,8 +9,11 @@ public sealed record HostOptions
     /// <summary>The default window height in pixels.</summary>
     public const int DefaultHeight = 1170;
 
-    /// <summary>The default render scale: twice the window's pixels, filtered down to smooth edges.</summary>
-    public const float DefaultRenderScale = 2f;
+    /// <summary>
+    /// The default render scale: the window's own pixels, copied straight to the screen. On a software GL
+    /// driver twice the pixels cost about two and a half times the shading; 1.5 or 2 smooth the edges where there is room.
+    /// </summary>
+    public const float DefaultRenderScale = 1f;
 
     /// <summary>Frames a headless run steps when no count is given (ten seconds of game time).</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -41,6 +44,9 @@ public sealed record HostOptions
 
     /// <summary>Show a scene as busy as the fullest stage instead of the game, to measure the renderer.</summary>
     public bool BusyStage { get; init; }
+
+    /// <summary>Add a miner figure that keeps mining the nearest cluster, to watch the mining before the miner is steered.</summary>
+    public bool HitShowcase { get; init; }
 
     /// <summary>Open the window full screen.</summary>
     public bool Fullscreen { get; init; }

@@ -124,6 +124,10 @@ public static class HostRunner
         else
         {
             GameScene.Build(world);
+            if (options.HitShowcase)
+            {
+                HitShowcase.Build(world);
+            }
         }
         var promo = ServicesShowcase.Build(world, options, local);
         LumivaneHost.Launch(world, local, saveDir);
@@ -147,13 +151,15 @@ public static class HostRunner
 
     private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log, TextWriter output)
     {
-        var kit = BuildKit(log);
+        var settingsPath = HostSettingsFile.PathIn(saveDir);
+        var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
+        var kit = BuildKit(log, settings.Current.HighContrastOre);
         if (log is HostLogSink host)
         {
             NativeLog.Route(host);
         }
         var device = new DeviceInfo();
-        using var window = new DesktopWindow(options, log, device, kit);
+        using var window = new DesktopWindow(options, log, device, kit, settings);
         var review = new LocalStoreReview(log);
         var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
         if (options.Gallery || options.BusyStage)
@@ -198,10 +204,10 @@ public static class HostRunner
         }
     }
 
-    private static ArtKit BuildKit(ILogSink log)
+    private static ArtKit BuildKit(ILogSink log, bool highContrastOre)
     {
         var clock = Stopwatch.StartNew();
-        var kit = ArtKit.Build();
+        var kit = ArtKit.Build(highContrastOre);
         log.Info($"Art kit built in {clock.ElapsedMilliseconds} ms: {kit.ModelIds.Count} models, {kit.TextureIds.Count} textures, {kit.SpriteIds.Count} sprites, {kit.EffectIds.Count} effects, {kit.SoundIds.Count} sounds.");
         return kit;
     }

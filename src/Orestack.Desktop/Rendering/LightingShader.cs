@@ -51,6 +51,7 @@ internal sealed class LightingShader : IDisposable
         uniform sampler2D texture0;
         uniform vec3 emission;
         uniform float unlit;
+        uniform float textured;
         uniform vec3 viewPos;
         uniform vec3 toSun;
         uniform vec3 sunColor;
@@ -62,7 +63,12 @@ internal sealed class LightingShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            // Most surfaces have no texture: skipping the filtered fetch saves much of the shading.
+            vec4 base = fragColor;
+            if (textured > 0.5)
+            {
+                base *= texture(texture0, fragTexCoord);
+            }
             if (unlit > 0.5)
             {
                 finalColor = base;
@@ -85,6 +91,7 @@ internal sealed class LightingShader : IDisposable
 
     private readonly int _emission;
     private readonly int _unlit;
+    private readonly int _textured;
     private readonly int _viewPos;
     private readonly int _uvOffset;
     private readonly int _uvScale;
@@ -95,6 +102,7 @@ internal sealed class LightingShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _emission = Location("emission");
         _unlit = Location("unlit");
+        _textured = Location("textured");
         _viewPos = Location("viewPos");
         _uvOffset = Location("uvOffset");
         _uvScale = Location("uvScale");
@@ -134,6 +142,8 @@ internal sealed class LightingShader : IDisposable
         SetVec3(_viewPos, cameraPosition);
         SetFloat(_unlit, unlit ? 1f : 0f);
     }
+
+    public void SetTextured(bool textured) => SetFloat(_textured, textured ? 1f : 0f);
 
     public void SetSurface(in Surface surface)
     {

@@ -42,7 +42,7 @@ internal sealed class MeshBatcher : IDisposable
     public int Calls { get; private set; }
 
     /// <summary>
-    /// Queues one instance; <paramref name="depth"/> is how far from the eye it reaches (only a batcher
+    /// Queues one instance, with <paramref name="texture"/> 0 for none; <paramref name="depth"/> is how far from the eye it reaches (only a batcher
     /// that draws the nearest first reads it). With <paramref name="ordered"/> the instance joins a batch
     /// only when the previous one has the same key, so blended draws keep the order they were given in.
     /// </summary>
@@ -108,6 +108,7 @@ internal sealed class MeshBatcher : IDisposable
         _shader.SetFrame(viewProjection, cameraPosition, unlit);
         Rlgl.ActiveTextureSlot(0);
         Surface? surface = null;
+        bool? textured = null;
         for (var k = 0; k < _groupCount; k++)
         {
             ref var group = ref _groups[_order[k]];
@@ -116,7 +117,15 @@ internal sealed class MeshBatcher : IDisposable
                 surface = group.Key.Surface;
                 _shader.SetSurface(group.Key.Surface);
             }
-            Rlgl.EnableTexture(group.Key.Texture);
+            if (textured != group.Key.Texture > 0)
+            {
+                textured = group.Key.Texture > 0;
+                _shader.SetTextured(textured.Value);
+            }
+            if (group.Key.Texture > 0)
+            {
+                Rlgl.EnableTexture(group.Key.Texture);
+            }
             Rlgl.EnableVertexArray(group.Key.Vao);
             Rlgl.EnableVertexBuffer(_buffer);
             var offset = group.Start * InstanceData.Size;

@@ -67,7 +67,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the world's scene into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
+        // The sky covers the whole frame: nothing to blend with.
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(_look.SkyTop), ToRl(_look.SkyBottom));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         var rig = world.Cameras;
         var camera = new Camera3D
         {
@@ -160,13 +164,13 @@ internal sealed class SceneRenderer : IDisposable
                 var surface = material is null
                     ? Surface.Plain
                     : new Surface(new Vector3(material.emission.r, material.emission.g, material.emission.b), material.textureOffset, material.textureScale);
-                var texture = material is null ? _textures.White.Id : _textures.Get(material.textureId).Id;
+                var texture = material?.textureId is { } id ? _textures.Get(id).Id : 0u;
                 var translucent = color.a < 0.999f;
                 AddParts(translucent ? _blended : _solid, model, pose, toWorld, texture, surface, ToVector(color), 0f, depth, ordered: translucent);
             }
             if (r.outline)
             {
-                AddParts(_outlines, model, pose, toWorld, _textures.White.Id, Surface.Plain, ToVector(r.outlineColor), outlineWidth, depth, ordered: false);
+                AddParts(_outlines, model, pose, toWorld, 0u, Surface.Plain, ToVector(r.outlineColor), outlineWidth, depth, ordered: false);
             }
         }
     }
@@ -235,7 +239,7 @@ internal sealed class SceneRenderer : IDisposable
                 var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Spin) * Matrix4x4.CreateTranslation(p.Position) * Mirror;
                 for (var part = 0; part < model.Meshes.Length; part++)
                 {
-                    _solid.Add(model.Meshes[part], _textures.White.Id, Surface.Plain, InstanceData.Of(model.Data.Parts[part].Rest * m, color, 0f), Vector3.Distance(_eye, m.Translation));
+                    _solid.Add(model.Meshes[part], 0u, Surface.Plain, InstanceData.Of(model.Data.Parts[part].Rest * m, color, 0f), Vector3.Distance(_eye, m.Translation));
                 }
             }
         }

@@ -28,9 +28,9 @@ public static class GameScene
     public const string PlayerStartName = "PlayerStart";
 
     /// <summary>Where the main view sits relative to what it follows, and how it looks down.</summary>
-    public static readonly Vector3 MainViewOffset = new(0f, 15.5f, -10.5f);
-    public const float MainViewPitch = 56f;
-    public const float MainViewFieldOfView = 58f;
+    public static readonly Vector3 MainViewOffset = new(0f, 17f, -9f);
+    public const float MainViewPitch = 47f;
+    public const float MainViewFieldOfView = 62f;
 
     /// <summary>
     /// Builds the scene. The stage layouts are read and checked first: a broken file throws
@@ -72,6 +72,8 @@ public static class GameScene
         particles._boneCollectTemplate = ScenePrefabs.BoneCollect;
 
         BuildAudio(w);
+        w.CreateObject("CustomReviewManager").AddComponent<CustomReviewManager>();
+        w.CreateObject("Crash_Script").AddComponent<Crash_Script>();
 
         var gameObject = w.CreateObject("GameManager");
         var game = gameObject.AddComponent<GameManager>();

@@ -46,7 +46,7 @@ internal static class HubBuilder
     {
         var bg = w.CreateObject(GameScene.BackGroundName).transform;
         // Child order: 0 hub ground, 1 end floor, 2 main floor, 3 end bridge, 4 moving bridge, 5 floor edges, 6 and 7 water.
-        Slab(w, bg, "HubFloor", mats.MainFloor1, HubLayout.HubFloorCenter, HubLayout.HubFloorSize);
+        Slab(w, bg, "HubFloor", mats.HubGround, HubLayout.HubFloorCenter, HubLayout.HubFloorSize);
         Slab(w, bg, "EndFloor", mats.EndFloor, new Vector3(0f, 0f, 62f), new Vector3(24f, 2f, 36f));
         Slab(w, bg, "MainFloor", mats.MainFloor2, new Vector3(0f, 0f, length * 0.5f), new Vector3(width, 2f, length));
 
@@ -62,7 +62,7 @@ internal static class HubBuilder
         moveBridge.SetActive(false);
 
         var edges = w.CreateObject("FloorEdges", bg);
-        Slab(w, edges.transform, "EdgeLeft", mats.MainFloor1_1, new Vector3(-width * 0.5f - 0.5f, -0.05f, length * 0.5f), new Vector3(1f, 2f, length), walkable: false);
+        Slab(w, edges.transform, "EdgeLeft", mats.MainFloor1, new Vector3(-width * 0.5f - 0.5f, -0.05f, length * 0.5f), new Vector3(1f, 2f, length), walkable: false);
         Slab(w, edges.transform, "EdgeRight", mats.MainFloor1_1, new Vector3(width * 0.5f + 0.5f, -0.05f, length * 0.5f), new Vector3(1f, 2f, length), walkable: false);
 
         SceneKit.Model(w, bg, "Water1", KitIds.Water, mats.Water1, HubLayout.Water1, HubLayout.WaterSize);
@@ -98,7 +98,7 @@ internal static class HubBuilder
         SceneKit.Model(w, hub, "SellCounter", KitIds.SellCounter, mats.Kit, HubLayout.SellCounter, Vector3.One, shadow: 1.2f)
             .transform.localEulerAngles = new Vector3(0f, 90f, 0f);
         SceneKit.Model(w, hub, "Conveyor", KitIds.Water, mats.Conveyor, HubLayout.Conveyor, HubLayout.ConveyorSize);
-        Trigger(Zone(w, hub, "SellZone", KitIds.UpgradeZone, mats.Kit, HubLayout.SellZone)).AddComponent<SellZone>();
+        Trigger(Zone(w, hub, "SellZone", KitIds.UpgradeZone, mats.SellPad, HubLayout.SellZone)).AddComponent<SellZone>();
         Trigger(Zone(w, hub, "UpgradeZone", KitIds.UpgradeZone, mats.Kit, HubLayout.UpgradeZone)).AddComponent<UpgradeZone>();
         Zone(w, hub, "HatShop", KitIds.HatShop, mats.Kit, HubLayout.HatShop);
         Zone(w, hub, "PickaxeShop", KitIds.PickaxeShop, mats.Kit, HubLayout.PickaxeShop);
@@ -159,7 +159,7 @@ internal static class HubBuilder
         go.transform.position = new Vector3(over.X, HubLayout.LabelHeight, over.Z);
         var label = go.AddComponent<TextMesh3D>();
         label.text = text;
-        label.size = 0.6f;
+        label.size = 0.5f;
         return go.transform;
     }
 

@@ -46,6 +46,7 @@ public class HostCommandTests
         Assert.Equal(new HostOptions { Stage = 7, Headless = true }, Parse("--stage", "7", "--headless").Options);
         Assert.Equal(new HostOptions { Demo = true }, Parse("--demo").Options);
         Assert.Equal(new HostOptions { RenderScale = 0.5f, Perf = true, BusyStage = true }, Parse("--render-scale", "0.5", "--perf", "--busy-stage").Options);
+        Assert.Equal(new HostOptions { AdUnits = true, CrossPromo = true, ReviewPrompt = true }, Parse("--ad-units", "--cross-promo", "--review-prompt").Options);
     }
 
     [Theory]

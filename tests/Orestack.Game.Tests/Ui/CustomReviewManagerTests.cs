@@ -58,4 +58,17 @@ public class CustomReviewManagerTests
         Assert.Empty(log.At(LogLevelKind.Error));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("Exception", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_game_scene_carries_the_review_manager_and_drops_the_flush_guard_on_an_ordinary_device()
+    {
+        // Two frames into the run the guard has seen the headless renderer's name and removed itself.
+        var h = GameHarness.Fresh();
+        Assert.Null(h.Find<Crash_Script>("Crash_Script"));
+        Assert.NotNull(CustomReviewManager.instance);
+
+        CustomReviewManager.instance.StoreReview();
+        h.Seconds(2.1f);
+        Assert.Equal(1, ((NullStoreReview)h.World.Services.StoreReview).Launches);
+    }
 }
