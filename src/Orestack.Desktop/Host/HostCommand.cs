@@ -137,6 +137,10 @@ public static class HostCommand
         {
             problems.Add("--export-save and --import-save cannot be combined: export, then import in a second run.");
         }
+        if (o.Stage is not null && (o.ExportSave is not null || o.ImportSave is not null))
+        {
+            problems.Add("--stage runs without the save; it cannot be combined with --export-save or --import-save.");
+        }
         if (exportSoundsGiven && string.IsNullOrWhiteSpace(o.ExportSounds))
         {
             problems.Add("--export-sounds needs a folder path.");

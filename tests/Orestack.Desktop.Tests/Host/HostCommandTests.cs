@@ -69,6 +69,7 @@ public class HostCommandTests
     [InlineData("--headless --perf", "--perf times the window's frames")]
     [InlineData("--busy-stage --gallery", "--busy-stage needs a window")]
     [InlineData("--export-save a.json --import-save b.json", "cannot be combined")]
+    [InlineData("--stage 3 --import-save b.json", "--stage runs without the save")]
     [InlineData("--import-save", "--import-save needs a file path.")]
     [InlineData("--stage -1", "--stage must be 0 or more")]
     [InlineData("--stage 3 --reset", "cannot be combined with --reset")]
