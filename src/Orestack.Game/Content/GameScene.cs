@@ -5,7 +5,6 @@ using Orestack.Engine;
 using Orestack.Engine.Audio;
 using Orestack.Engine.Cameras;
 using Orestack.Engine.Scene;
-using Orestack.Engine.UI;
 using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
@@ -86,8 +85,7 @@ public static class GameScene
         BuildCameras(w, game, start.transform);
         AvatarBuilder.Build(w, mats, game, HubLayout.PlayerStart);
 
-        var canvas = w.CreateObject(CanvasName, null, isUi: true);
-        canvas.AddComponent<Canvas>();
+        HudLayout.Build(w);
         return gameObject;
     }
 

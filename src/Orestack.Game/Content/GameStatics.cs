@@ -26,6 +26,7 @@ public static class GameStatics
         ResourceManager.ResetStatics();
         AudioManager.ResetStatics();
         ParticleManager.ResetStatics();
+        UIManager.ResetStatics();
         CustomReviewManager.ResetStatics();
         LumivaneLayer.ResetStatics();
     }

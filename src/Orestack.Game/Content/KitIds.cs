@@ -162,6 +162,7 @@ public static class KitIds
     public const string IconClose = "Icon.Close";
     public const string IconArrowLeft = "Icon.ArrowLeft";
     public const string IconArrowRight = "Icon.ArrowRight";
+    public const string IconArrowUp = "Icon.ArrowUp";
     public const string IconVideo = "Icon.Video";
     public const string IconSoundOn = "Icon.SoundOn";
     public const string IconSoundOff = "Icon.SoundOff";

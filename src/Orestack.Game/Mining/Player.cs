@@ -592,6 +592,7 @@ public sealed class Player : Behaviour
         }
         else if (go.GetComponent<UpgradeZone>() is not null)
         {
+            UIManager.instance?.ShowUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(true);
         }
     }
@@ -609,6 +610,7 @@ public sealed class Player : Behaviour
         }
         else if (go.GetComponent<UpgradeZone>() is not null)
         {
+            UIManager.instance?.CloseUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(false);
         }
         else if (go.GetComponent<MineSet>() is { } set && _mineList.Remove(set) && _mineList.Count == 0)

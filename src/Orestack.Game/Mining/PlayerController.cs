@@ -6,6 +6,7 @@ using Orestack.Engine.Tweening;
 using Orestack.Game.Content;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Mining;
 
@@ -165,6 +166,7 @@ public sealed class PlayerController : Behaviour
     /// <summary>Gives control back after the next stage's opening.</summary>
     public void EndClearAction()
     {
+        UIManager.instance?.OnOffTouchSafe(false);
         if (_player is not null)
         {
             GameManager.instance?.OnMainCam(_player.transform);
@@ -268,6 +270,7 @@ public sealed class PlayerController : Behaviour
                 return;
             }
             _firstPos = new Vector3(input.position, 0f);
+            UIManager.instance?.ShowJoystick();
             _isMove = true;
         }
         if (_isMove && input.held)
@@ -289,7 +292,7 @@ public sealed class PlayerController : Behaviour
     }
 
     /// <summary>True when no on-screen control lies under the pointer, so the touch may steer.</summary>
-    private bool IsFreeTouch() => !world.UI.IsPointerOverUI();
+    private static bool IsFreeTouch() => UIManager.instance?.IsUITouch() ?? true;
 
     private void Steer(Vector3 pointer)
     {
@@ -320,6 +323,7 @@ public sealed class PlayerController : Behaviour
 
     private void EndTouch()
     {
+        UIManager.instance?.CloseJoystick();
         _player?.StopMove();
         _isMove = false;
     }

@@ -5,6 +5,7 @@ using Orestack.Engine.Prefs;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 using Orestack.Game.Mining;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Rules;
 
@@ -97,6 +98,8 @@ public sealed class DataManager : Behaviour
         {
             MinePrices[i] = MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2);
         }
+        UIManager.instance?.RefreshMoney();
+        UIManager.instance?.RefreshUpgradeUI();
     }
 
     /// <summary>The price of a skill's next level; 0 for an unknown skill type.</summary>
@@ -171,6 +174,7 @@ public sealed class DataManager : Behaviour
     public void AddGold(double value, bool isSave)
     {
         Gold += value;
+        UIManager.instance?.RefreshMoney();
         if (isSave && !_saveDelayCo.IsRunning)
         {
             _saveDelayCo = StartRoutine(SaveDelayCo());
@@ -184,6 +188,7 @@ public sealed class DataManager : Behaviour
     public void AddRewardedGold(double value)
     {
         Gold += value;
+        UIManager.instance?.RefreshMoney();
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
     }
@@ -192,6 +197,7 @@ public sealed class DataManager : Behaviour
     public void UseGold(double value)
     {
         Gold -= value;
+        UIManager.instance?.RefreshMoney();
         if (!UpgradeValidCheck())
         {
             PlayerController.instance?.OffUpgradeArrow();
@@ -398,6 +404,7 @@ public sealed class DataManager : Behaviour
         if (!isRV)
         {
             Dia -= prices[index];
+            UIManager.instance?.RefreshDiaText();
             Prefs.SetInt("Dia", Dia);
         }
         // Item 0 is owned from the start, so its field is always written as owned.

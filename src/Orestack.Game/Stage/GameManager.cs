@@ -84,6 +84,8 @@ public sealed class GameManager : Behaviour
         }
         AudioManager.instance?.PlayUpgradeSound();
         ParticleManager.instance?.ShowUpgradeEffect();
+        UIManager.instance?.RefreshMoney();
+        UIManager.instance?.RefreshUpgradeUI();
     }
 
     /// <summary>One mine set was cleared (or restored as cleared); may unlock the stage.</summary>
@@ -99,6 +101,7 @@ public sealed class GameManager : Behaviour
                 OpenNextBridge();
             }
         }
+        UIManager.instance?.SetProgress(fill);
     }
 
     /// <summary>Share of the counted sets cleared so far.</summary>
@@ -124,6 +127,7 @@ public sealed class GameManager : Behaviour
         ItemController.instance?.ResetMinePiece();
         var data = DataManager.instance;
         data?.ClearSaveData();
+        UIManager.instance?.ResetUI();
         MineColorNum = PaletteOf(data?.StageNum ?? 0);
         PlayerController.instance?.PlayerClearMove();
         if (_gemCam is not null && _gemCam.activeSelf)

@@ -3,6 +3,7 @@ using Orestack.Engine.Prefs;
 using Orestack.Engine.UI;
 using Orestack.Game.Content;
 using Orestack.Game.Mining;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Tests.Mining;
 
@@ -49,8 +50,12 @@ public sealed class MinerTests
 
         h.Press(Centre);
         Assert.False(player.IsMove);
+        Assert.True(h.Hud.IsJoystickShown);
+        Assert.True(h.Hud.Get(UIManager.Images.JoystickBG).gameObject.activeSelf);
         h.Release();
 
+        Assert.False(h.Hud.IsJoystickShown);
+        Assert.False(h.Hud.Get(UIManager.Images.JoystickBG).gameObject.activeSelf);
         Assert.False(player.IsMove);
         Assert.True(player.IsAttack);
         Assert.Equal([set], player.MineList);
@@ -76,6 +81,7 @@ public sealed class MinerTests
         Assert.Equal(at, player.transform.position);
         Assert.False(player.IsAttack);
 
+        Assert.False(h.Hud.IsJoystickShown);
         h.Release();
         Assert.True(player.IsAttack);
         Assert.Equal([set], player.MineList);

@@ -167,6 +167,26 @@ public sealed class SellingTests
     }
 
     [Fact]
+    public void In_the_upgrade_zone_the_panel_buys_a_level_for_the_miner_and_leaving_closes_the_view()
+    {
+        var h = GameHarness.Fresh();
+        h.Data.Gold = 1e6;
+        var zone = UpgradeZone.instance!.transform.position;
+        WalkInto(h, zone);
+        Assert.True(h.Game._upgradeCam!.activeSelf);
+        h.Seconds(0.4f);
+
+        h.Click("Skill_Power");
+        Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
+        Assert.Equal(20, h.Player.Damage);
+        h.Click("Skill_Bag");
+        Assert.Equal(12, h.Player.BagMaxCount);
+
+        WalkInto(h, zone + new Vector3(-3f, 0f, 0f));
+        Assert.False(h.Game._upgradeCam.activeSelf);
+    }
+
+    [Fact]
     public void A_full_gem_area_grid_loses_the_visitors_payment()
     {
         var h = GameHarness.Fresh();
@@ -216,7 +236,9 @@ public sealed class SellingTests
     /// <summary>Steers the miner with the finger until it stands on <paramref name="target"/>, then lifts the finger.</summary>
     private static void WalkInto(GameHarness h, Vector3 target, Action? eachFrame = null)
     {
-        h.Press(Centre);
+        // High enough on the screen to stay clear of the upgrade panel.
+        var centre = new Vector2(621f, 1100f);
+        h.Press(centre);
         for (var f = 0; f < 600; f++)
         {
             var offset = target - h.Player.transform.position;
@@ -226,7 +248,7 @@ public sealed class SellingTests
                 break;
             }
             var dir = Vector3.Normalize(offset);
-            h.Drag(Centre + new Vector2(dir.X, -dir.Z) * 100f);
+            h.Drag(centre + new Vector2(dir.X, -dir.Z) * 100f);
             eachFrame?.Invoke();
         }
         h.Release();
