@@ -207,7 +207,7 @@ internal sealed class GameHarness
     {
         var list = new List<MineSet>();
         var t = Stage.transform;
-        for (var i = 0; i < t.childCount - 1; i++)
+        for (var i = 0; i < Stage.ChildMineCount - 1; i++)
         {
             list.Add(t.GetChild(i).gameObject.GetComponent<MineSet>()!);
         }
@@ -217,8 +217,7 @@ internal sealed class GameHarness
     /// <summary>The live stage's ending set.</summary>
     public MineSet EndingSet()
     {
-        var t = Stage.transform;
-        return t.GetChild(t.childCount - 1).gameObject.GetComponent<MineSet>()!;
+        return Stage.transform.GetChild(Stage.ChildMineCount - 1).gameObject.GetComponent<MineSet>()!;
     }
 
     /// <summary>Clears a counted set with one overwhelming hit from its own position.</summary>

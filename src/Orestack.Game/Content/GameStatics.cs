@@ -26,6 +26,12 @@ public static class GameStatics
         ResourceManager.ResetStatics();
         AudioManager.ResetStatics();
         ParticleManager.ResetStatics();
+        BackGroundManager.ResetStatics();
+        MovingWalk.ResetStatics();
+        GemManager.ResetStatics();
+        BoneManager.ResetStatics();
+        CustomerManager.ResetStatics();
+        DiaManager.ResetStatics();
         UIManager.ResetStatics();
         CustomReviewManager.ResetStatics();
         LumivaneLayer.ResetStatics();

@@ -144,6 +144,7 @@ public sealed class DataManager : Behaviour
         switch (skillType)
         {
             case 2:
+                Stage.MovingWalk.instance?.OpenMovingWalk();
                 PlayerDatas.MovingSkill += 1;
                 Prefs.SetInt("MovingSkill", PlayerDatas.MovingSkill);
                 break;
