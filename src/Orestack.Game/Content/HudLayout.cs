@@ -34,6 +34,9 @@ public static class HudLayout
     private static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
     private static readonly Color Card = new(1f, 1f, 1f, 0.07f);
 
+    /// <summary>The gem counter's icon, where awarded gems fly to.</summary>
+    public const string GemCounterName = "GemCounter";
+
     /// <summary>Builds the canvas named <see cref="GameScene.CanvasName"/> with the HUD on it.</summary>
     public static GameObject Build(World w)
     {
@@ -78,7 +81,7 @@ public static class HudLayout
 
         var gems = El(w, canvas, "GemPill", TopLeft, new Vector2(770f, -120f), new Vector2(360f, 140f));
         Img(gems, KitIds.UiPill);
-        Icon(w, gems, "Gem", KitIds.IconGem, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 110f);
+        Icon(w, gems, GemCounterName, KitIds.IconGem, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 110f);
         Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(45f, 0f), new Vector2(230f, 130f));
 
         RoundButton(w, canvas, nameof(Buttons.SettingBtn), KitIds.UiButtonGrey, KitIds.IconSettings, TopRight, new Vector2(-110f, -120f), 150f);
