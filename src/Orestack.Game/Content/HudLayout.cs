@@ -24,14 +24,14 @@ public static class HudLayout
     public const float JoystickSize = 400f;
     public const float KnobSize = 170f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    internal static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    internal static readonly Vector2 TopRight = new(1f, 1f);
+    internal static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = Vector2.Zero;
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Color Amber = Color.FromHex("#FFB300");
-    private static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
+    internal static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    internal static readonly Color Amber = Color.FromHex("#FFB300");
+    internal static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
     private static readonly Color Card = new(1f, 1f, 1f, 0.07f);
 
     /// <summary>The gem counter's icon, where awarded gems fly to.</summary>
@@ -47,6 +47,7 @@ public static class HudLayout
         BoostButtons(w, canvas);
         SkillSet(w, canvas);
         RewardPopup(w, canvas);
+        // The shops stay active until their own set-up has made the carousels; then they hide themselves.
         ShopPopup(w, canvas, nameof(Images.HatShopPopup), "HATS");
         ShopPopup(w, canvas, nameof(Images.PickaxeShopPopup), "PICKAXES");
         SettingPopup(w, canvas);
@@ -211,7 +212,7 @@ public static class HudLayout
         popup.rectTransform.pivot = BottomCentre;
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", title, 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
-        popup.SetActive(false);
+        ShopLayout.Fill(w, popup, isHat: name == nameof(Images.HatShopPopup));
     }
 
     private static void SettingPopup(World w, GameObject canvas)
@@ -248,7 +249,7 @@ public static class HudLayout
         Icon(w, on, "Knob", KitIds.JoystickKnob, new Vector2(1f, 0.5f), new Vector2(-55f, 4f), 80f);
     }
 
-    private static Button RoundButton(World w, GameObject parent, string name, string background, string icon, Vector2 anchor, Vector2 position, float size)
+    internal static Button RoundButton(World w, GameObject parent, string name, string background, string icon, Vector2 anchor, Vector2 position, float size)
     {
         var go = El(w, parent, name, anchor, position, new Vector2(size, size));
         Img(go, background);
@@ -257,7 +258,7 @@ public static class HudLayout
         return button;
     }
 
-    private static GameObject El(World w, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static GameObject El(World w, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = w.CreateObject(name, parent.transform, isUi: true);
         var rt = go.rectTransform;
@@ -268,7 +269,7 @@ public static class HudLayout
         return go;
     }
 
-    private static Image Img(GameObject go, string? sprite, bool touches = true)
+    internal static Image Img(GameObject go, string? sprite, bool touches = true)
     {
         var image = go.AddComponent<Image>();
         image.spriteId = sprite;
@@ -276,13 +277,13 @@ public static class HudLayout
         return image;
     }
 
-    private static void Icon(World w, GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, float size)
+    internal static void Icon(World w, GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, float size)
     {
         var image = Img(El(w, parent, name, anchor, position, new Vector2(size, size)), sprite, touches: false);
         image.preserveAspect = true;
     }
 
-    private static Text Label(World w, GameObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box)
+    internal static Text Label(World w, GameObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box)
     {
         var t = El(w, parent, name, anchor, position, box).AddComponent<Text>();
         t.text = text;

@@ -564,6 +564,7 @@ public sealed class Player : Behaviour
         _currentHatIndex = Wear(_myHats, -1, data?.PlayerDatas.CurrentHat ?? 0);
         _currentPickaxeIndex = Wear(_myPickaxes, -1, data?.PlayerDatas.CurrentPickaxe ?? 0);
         SkateOn();
+        RewardManager.instance?.OwnSkate();
     }
 
     protected override void OnDestroy()
@@ -595,6 +596,18 @@ public sealed class Player : Behaviour
             UIManager.instance?.ShowUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(true);
         }
+        else if (go.GetComponent<RewardObject>() is { } reward)
+        {
+            reward.TouchRVObject();
+        }
+        else if (go.GetComponent<PickaxeShop>() is not null)
+        {
+            UIManager.instance?.ShowPickaxeShopPopup(false);
+        }
+        else if (go.GetComponent<HatShop>() is not null)
+        {
+            UIManager.instance?.ShowHatShopPopup(false);
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -612,6 +625,18 @@ public sealed class Player : Behaviour
         {
             UIManager.instance?.CloseUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(false);
+        }
+        else if (go.GetComponent<RewardObject>() is not null)
+        {
+            UIManager.instance?.CloseRVPopup(false);
+        }
+        else if (go.GetComponent<PickaxeShop>() is not null)
+        {
+            UIManager.instance?.ClosePickaxeShopPopup(false);
+        }
+        else if (go.GetComponent<HatShop>() is not null)
+        {
+            UIManager.instance?.CloseHatShopPopup(false);
         }
         else if (go.GetComponent<MineSet>() is { } set && _mineList.Remove(set) && _mineList.Count == 0)
         {
