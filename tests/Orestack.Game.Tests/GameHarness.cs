@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lumivane;
+using Lumivane.Local;
 using Orestack.Engine;
 using Orestack.Engine.Audio;
 using Orestack.Engine.Platform;
@@ -25,7 +26,7 @@ internal sealed class GameHarness
 {
     public const float Frame = 1f / 60f;
 
-    private GameHarness(MemoryPreferenceBackend backend, int seed, StageCatalog? stages, LumivaneSdks? sdks)
+    private GameHarness(MemoryPreferenceBackend backend, int seed, StageCatalog? stages, LumivaneSdks? sdks, string? adFolder = null)
     {
         Backend = backend;
         World = new World(new WorldOptions
@@ -35,11 +36,20 @@ internal sealed class GameHarness
             Services = new PlatformServices { Log = Log },
             AudioBackend = Audio,
         });
+        if (adFolder is not null)
+        {
+            // The desktop stand-ins: a rewarded video loads a second after the layer starts and runs five seconds.
+            Local = LocalServices.Create(World, new LocalServicesOptions { SaveFolder = adFolder });
+            sdks = Local.Sdks;
+        }
         Root = GameScene.Build(World, new GameServices { Stages = stages, Sdks = sdks });
         MineActiveManager.TryStageSent = (stage, name) => TryStageEvents.Add($"{name} {stage}");
     }
 
     public MemoryPreferenceBackend Backend { get; }
+
+    /// <summary>The services' desktop stand-ins, when the run was launched with them.</summary>
+    public LocalServices? Local { get; }
 
     public MemoryLogSink Log { get; } = new();
 
@@ -64,6 +74,14 @@ internal sealed class GameHarness
 
     public MineActiveManager Stage => MineActiveManager.instance!;
 
+    public Player Player => PlayerController.instance!.PlayerAvatar!;
+
+    public PlayerController Controller => PlayerController.instance!;
+
+    public MoneyController Money => MoneyController.instance!;
+
+    public UIManager Hud => UIManager.instance!;
+
     /// <summary>Errors and exceptions logged so far.</summary>
     public IReadOnlyList<string> Errors => Log.At(LogLevelKind.Error);
 
@@ -71,6 +89,22 @@ internal sealed class GameHarness
     public static GameHarness Fresh(int seed = 1, StageCatalog? stages = null, LumivaneSdks? sdks = null)
     {
         var h = new GameHarness(new MemoryPreferenceBackend(), seed, stages, sdks);
+        h.Step(2);
+        return h;
+    }
+
+    /// <summary>
+    /// A launch over storage holding <paramref name="stored"/> (a first launch when empty) with the services layer
+    /// on its desktop stand-ins, writing its event files into <paramref name="folder"/>.
+    /// </summary>
+    public static GameHarness WithAds(string folder, IReadOnlyDictionary<string, PrefValue>? stored = null)
+    {
+        var backend = new MemoryPreferenceBackend();
+        if (stored is not null)
+        {
+            backend.Write(stored);
+        }
+        var h = new GameHarness(backend, 1, null, null, folder);
         h.Step(2);
         return h;
     }
@@ -140,11 +174,16 @@ internal sealed class GameHarness
     /// <summary>Presses and releases the pointer over the middle of the button named <paramref name="name"/>.</summary>
     public void Click(string name)
     {
-        var button = Find<Button>(name) ?? throw new InvalidOperationException($"No button named '{name}'.");
-        var rect = button.gameObject.rectTransform.GetCanvasRect();
-        var at = World.UI.CanvasToScreen(new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f));
-        Press(at);
+        _ = Find<Button>(name) ?? throw new InvalidOperationException($"No button named '{name}'.");
+        Press(ScreenOf(name));
         Release();
+    }
+
+    /// <summary>The screen point (pixels, origin top-left) over the middle of the UI element named <paramref name="name"/>.</summary>
+    public Vector2 ScreenOf(string name)
+    {
+        var element = Find<RectTransform>(name) ?? throw new InvalidOperationException($"No UI element named '{name}'.");
+        return World.UI.CanvasToScreen(element.GetCanvasRect().center);
     }
 
     /// <summary>The text shown by the UI text named <paramref name="name"/>.</summary>
@@ -168,7 +207,7 @@ internal sealed class GameHarness
     {
         var list = new List<MineSet>();
         var t = Stage.transform;
-        for (var i = 0; i < t.childCount - 1; i++)
+        for (var i = 0; i < Stage.ChildMineCount - 1; i++)
         {
             list.Add(t.GetChild(i).gameObject.GetComponent<MineSet>()!);
         }
@@ -178,12 +217,32 @@ internal sealed class GameHarness
     /// <summary>The live stage's ending set.</summary>
     public MineSet EndingSet()
     {
-        var t = Stage.transform;
-        return t.GetChild(t.childCount - 1).gameObject.GetComponent<MineSet>()!;
+        return Stage.transform.GetChild(Stage.ChildMineCount - 1).gameObject.GetComponent<MineSet>()!;
     }
 
     /// <summary>Clears a counted set with one overwhelming hit from its own position.</summary>
     public void Clear(MineSet set) => set.AttackMine(9999, set.transform.position, isAI: true);
+
+    /// <summary>Puts the miner on the floor beside a set (by default just off its +x side), standing still.</summary>
+    public Player StandBeside(MineSet set, Vector3? offset = null)
+    {
+        var at = set.transform.position + (offset ?? new Vector3(0.75f, 0f, 0f));
+        Player.transform.position = new Vector3(at.X, 0f, at.Z);
+        Step();
+        return Player;
+    }
+
+    /// <summary>A piece of <paramref name="level"/> lands right under the miner (its pickup collider on), and one frame passes.</summary>
+    public MinePiece DropPieceUnderMiner(int level)
+    {
+        var piece = Items.GetPiece();
+        piece.InitPiece(level);
+        piece.transform.position = Player.transform.position;
+        piece.gameObject.SetActive(true);
+        piece.ActiveCollider(true);
+        Step();
+        return piece;
+    }
 
     /// <summary>What the last flush put in storage under a key, as text ("-" when absent).</summary>
     public string Saved(string key)
@@ -191,7 +250,7 @@ internal sealed class GameHarness
 
     private static T? Find<T>(Transform t, string name) where T : class
     {
-        if (t.gameObject.name == name && t.gameObject.GetComponent<T>() is { } own)
+        if (t.gameObject.name == name && (t as T ?? t.gameObject.GetComponent<T>()) is { } own)
         {
             return own;
         }

@@ -98,6 +98,8 @@ internal sealed class DesktopWindow : IDisposable
         // A counted or scripted run is automation: it runs its frames whatever has the focus.
         var pauses = _settings.Current.PauseWhenUnfocused && _options.Frames is null && script is null;
         var focus = new FocusPause(pauses, silenced => Audio.Silenced = silenced, _log);
+        // Nor does it hear of the focus: another window taking it would stop what the run is there to show.
+        var reportsFocus = _options.Frames is null && script is null;
         IPointerSource pointer = script is null ? _mouse : script;
         var frames = 0;
         var ok = true;
@@ -117,7 +119,10 @@ internal sealed class DesktopWindow : IDisposable
             var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _settings.Frame();
-            ReportFocus(world);
+            if (reportsFocus)
+            {
+                ReportFocus(world);
+            }
             var running = focus.Update(world);
             if (running)
             {

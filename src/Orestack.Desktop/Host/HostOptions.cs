@@ -45,6 +45,9 @@ public sealed record HostOptions
     /// <summary>Show a scene as busy as the fullest stage instead of the game, to measure the renderer.</summary>
     public bool BusyStage { get; init; }
 
+    /// <summary>Add a miner figure that keeps mining the nearest cluster, to watch the mining before the miner is steered.</summary>
+    public bool HitShowcase { get; init; }
+
     /// <summary>Open the window full screen.</summary>
     public bool Fullscreen { get; init; }
 
@@ -59,9 +62,6 @@ public sealed record HostOptions
 
     /// <summary>Show the art gallery instead of the game.</summary>
     public bool Gallery { get; init; }
-
-    /// <summary>Show the demonstration scene instead of the game.</summary>
-    public bool Demo { get; init; }
 
     /// <summary>Open this stage number in a run that writes no save, or null for the saved progress.</summary>
     public int? Stage { get; init; }

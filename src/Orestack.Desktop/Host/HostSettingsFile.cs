@@ -18,6 +18,8 @@ public static class HostSettingsFile
 
     private const int Version = 1;
     private const int MaxBytes = 64 * 1024;
+    private const int MinSide = HostCommand.MinWindowSide;
+    private const int MaxSide = HostCommand.MaxWindowSide;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -172,9 +174,6 @@ public static class HostSettingsFile
         problems.Add(string.Create(CultureInfo.InvariantCulture, $"\"window\" must hold whole numbers x, y, width and height ({MinSide} to {MaxSide} pixels) (got {Short(value.GetRawText())})"));
         return null;
     }
-
-    private const int MinSide = HostCommand.MinWindowSide;
-    private const int MaxSide = HostCommand.MaxWindowSide;
 
     private static bool Whole(JsonElement obj, string name, int min, int max, out int value)
     {

@@ -13,6 +13,7 @@ namespace Orestack.Desktop.Rendering;
 internal sealed class PromoClipRenderer
 {
     private static readonly Color[] CrateColors = [new(255, 167, 38, 255), new(141, 110, 99, 255), new(255, 202, 40, 255), new(161, 136, 127, 255)];
+    private static readonly Color CrateEdge = new(93, 64, 55, 255);
     private static readonly Color DaySky = new(129, 212, 250, 255);
     private static readonly Color DayGround = new(104, 159, 56, 255);
     private static readonly Color Night = new(26, 35, 126, 255);
@@ -65,8 +66,13 @@ internal sealed class PromoClipRenderer
             var y = d.Y - side + (restY - d.Y + side) * eased;
             var x = d.X + d.Width * 0.5f - side * 0.5f + (i % 2 == 0 ? -1f : 1f) * side * 0.12f;
             var tilt = (1f - fall) * (i % 2 == 0 ? 35f : -35f);
-            Raylib.DrawRectanglePro(new Rectangle(x + side * 0.5f, y + side * 0.5f, side, side), new Vector2(side * 0.5f, side * 0.5f), tilt, CrateColors[i]);
-            Raylib.DrawRectanglePro(new Rectangle(x + side * 0.5f, y + side * 0.5f, side * 0.7f, side * 0.12f), new Vector2(side * 0.35f, side * 0.06f), tilt, AdChrome.Dark);
+            var centre = new Vector2(x + side * 0.5f, y + side * 0.5f);
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, side * 1.1f, side * 1.1f), new Vector2(side * 0.55f, side * 0.55f), tilt, CrateEdge);
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, side, side), new Vector2(side * 0.5f, side * 0.5f), tilt, CrateColors[i]);
+            // The cross brace of a wooden crate.
+            var brace = new Vector2(side * 1.25f, side * 0.13f);
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, brace.X, brace.Y), brace * 0.5f, tilt + 45f, CrateEdge);
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, brace.X, brace.Y), brace * 0.5f, tilt - 45f, CrateEdge);
         }
     }
 

@@ -28,9 +28,9 @@ public static class GameScene
     public const string PlayerStartName = "PlayerStart";
 
     /// <summary>Where the main view sits relative to what it follows, and how it looks down.</summary>
-    public static readonly Vector3 MainViewOffset = new(0f, 15.5f, -10.5f);
-    public const float MainViewPitch = 56f;
-    public const float MainViewFieldOfView = 58f;
+    public static readonly Vector3 MainViewOffset = new(0f, 17f, -9f);
+    public const float MainViewPitch = 47f;
+    public const float MainViewFieldOfView = 62f;
 
     /// <summary>
     /// Builds the scene. The stage layouts are read and checked first: a broken file throws
@@ -84,10 +84,23 @@ public static class GameScene
         start.transform.position = HubLayout.PlayerStart;
         HubBuilder.Build(w, mats, game, stageNum);
         BuildCameras(w, game, start.transform);
+        AvatarBuilder.Build(w, mats, game, HubLayout.PlayerStart);
 
-        var canvas = w.CreateObject(CanvasName, null, isUi: true);
-        canvas.AddComponent<Canvas>();
+        var canvas = HudLayout.Build(w);
+        BuildDiaManager(w, canvas.transform);
         return gameObject;
+    }
+
+    // The gem icons fly over the whole HUD into its gem counter, so their parent spans the canvas above the rest.
+    private static void BuildDiaManager(World w, Transform canvas)
+    {
+        var go = w.CreateObject("DiaManager", canvas, isUi: true);
+        var rect = go.rectTransform;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        var dia = go.AddComponent<DiaManager>();
+        dia._targetDiaRect = UiBinder.FindByName(canvas.gameObject, HudLayout.GemCounterName)?.rectTransform;
     }
 
     private static void FillResources(ResourceManager r, SceneMaterials mats)

@@ -18,9 +18,21 @@ public static class GameStatics
         MineActiveManager.ResetStatics();
         ItemController.ResetStatics();
         Player.ResetStatics();
+        PlayerController.ResetStatics();
+        MoneyController.ResetStatics();
+        MoneyTextManager.ResetStatics();
+        SellZone.ResetStatics();
+        UpgradeZone.ResetStatics();
         ResourceManager.ResetStatics();
         AudioManager.ResetStatics();
         ParticleManager.ResetStatics();
+        BackGroundManager.ResetStatics();
+        MovingWalk.ResetStatics();
+        GemManager.ResetStatics();
+        BoneManager.ResetStatics();
+        CustomerManager.ResetStatics();
+        DiaManager.ResetStatics();
+        UIManager.ResetStatics();
         CustomReviewManager.ResetStatics();
         LumivaneLayer.ResetStatics();
     }

@@ -42,6 +42,7 @@ public static class KitIds
     public const string SellArrow = "SellArrow";
     public const string UpgradeArrow = "UpgradeArrow";
     public const string BagFullLabel = "BagFullLabel";
+    public const string SwingTrail = "SwingTrail";
     public const string Chip = "Chip";
     public const string Bill = "Bill";
 
@@ -161,6 +162,7 @@ public static class KitIds
     public const string IconClose = "Icon.Close";
     public const string IconArrowLeft = "Icon.ArrowLeft";
     public const string IconArrowRight = "Icon.ArrowRight";
+    public const string IconArrowUp = "Icon.ArrowUp";
     public const string IconVideo = "Icon.Video";
     public const string IconSoundOn = "Icon.SoundOn";
     public const string IconSoundOff = "Icon.SoundOff";

@@ -28,10 +28,19 @@ internal sealed class SceneMaterials
 
     public Material Kit { get; } = SceneKit.Plain("Kit");
 
-    /// <summary>The hub's ground and the floor's two edge strips.</summary>
-    public Material MainFloor1 { get; } = new("MainFloor1", Color.FromHex("#E4DCCB"), KitIds.FloorTexture(0)) { textureScale = new(8f, 3.5f) };
+    /// <summary>The pale, see-through arc the pickaxe leaves while swinging.</summary>
+    public Material SwingTrail { get; } = new("SwingTrail", new Color(1f, 1f, 1f, 0.45f));
 
-    public Material MainFloor1_1 { get; } = new("MainFloor1_1", Color.FromHex("#CFC6B4"), KitIds.FloorTexture(0)) { textureScale = new(1f, 5f) };
+    /// <summary>The hub's paved ground, the same on every stage.</summary>
+    public Material HubGround { get; } = new("HubGround", Color.FromHex("#E9CFA3"), KitIds.FloorTexture(3)) { textureScale = new(6f, 2.5f) };
+
+    /// <summary>The sell zone's pad: the upgrade pad's build in green.</summary>
+    public Material SellPad { get; } = new("SellPad", Color.FromHex("#8BE08F"));
+
+    /// <summary>The floor's two edge strips.</summary>
+    public Material MainFloor1 { get; } = new("MainFloor1", Color.FromHex("#B9B09E"), KitIds.FloorTexture(0)) { textureScale = new(0.25f, 5f) };
+
+    public Material MainFloor1_1 { get; } = new("MainFloor1_1", Color.FromHex("#B9B09E"), KitIds.FloorTexture(0)) { textureScale = new(0.25f, 5f) };
 
     /// <summary>The stage floor; its tiling follows the floor's size.</summary>
     public Material MainFloor2 { get; } = new("MainFloor2", Color.white, KitIds.FloorTexture(0));

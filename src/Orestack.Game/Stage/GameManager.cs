@@ -74,8 +74,18 @@ public sealed class GameManager : Behaviour
             return;
         }
         data.SkillLevelUp(index, isRV);
+        if (index == 1)
+        {
+            PlayerController.instance?.BagLevelUp();
+        }
+        else if (index == 0)
+        {
+            PlayerController.instance?.PowerLevelUp();
+        }
         AudioManager.instance?.PlayUpgradeSound();
         ParticleManager.instance?.ShowUpgradeEffect();
+        UIManager.instance?.RefreshMoney();
+        UIManager.instance?.RefreshUpgradeUI();
     }
 
     /// <summary>One mine set was cleared (or restored as cleared); may unlock the stage.</summary>
@@ -83,7 +93,7 @@ public sealed class GameManager : Behaviour
     {
         CurrentMineSetCount += 1;
         var fill = (float)CurrentMineSetCount / TotalMineSetCount;
-        if (fill >= UnlockFill)
+        if (fill >= UnlockFill && (BoneManager.instance?.IsAllCorrect ?? true))
         {
             if (!_isClear)
             {
@@ -91,14 +101,17 @@ public sealed class GameManager : Behaviour
                 OpenNextBridge();
             }
         }
+        UIManager.instance?.SetProgress(fill);
     }
 
     /// <summary>Share of the counted sets cleared so far.</summary>
     public float GetProgressValue() => (float)CurrentMineSetCount / TotalMineSetCount;
 
-    /// <summary>Unlocks the stage: the ending set moves up to the floor's end.</summary>
+    /// <summary>Unlocks the stage: the gem goes onto the ending set, the end bridge slides in and the ending set moves up to the floor's end.</summary>
     public void OpenNextBridge()
     {
+        GemManager.instance?.EndingGemSetting();
+        BackGroundManager.instance?.LinkEndBridge();
         MineActiveManager.instance?.EndingMineSetMove();
     }
 
@@ -116,7 +129,9 @@ public sealed class GameManager : Behaviour
         ItemController.instance?.ResetMinePiece();
         var data = DataManager.instance;
         data?.ClearSaveData();
+        UIManager.instance?.ResetUI();
         MineColorNum = PaletteOf(data?.StageNum ?? 0);
+        PlayerController.instance?.PlayerClearMove();
         if (_gemCam is not null && _gemCam.activeSelf)
         {
             _gemCam.SetActive(false);
@@ -228,6 +243,13 @@ public sealed class GameManager : Behaviour
         _upgradeText?.TweenLocalMoveY(2.8f, 0.8f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         MineColorNum = PaletteOf(DataManager.instance?.StageNum ?? 0);
         StageManager.instance?.SpawnStage();
+        if (MovingWalk.instance is { } walk && DataManager.instance is { } data)
+        {
+            for (var i = 0; i < data.PlayerDatas.MovingSkill; i++)
+            {
+                walk.OpenMovingWalk();
+            }
+        }
     }
 
     protected override void OnDestroy()
@@ -264,6 +286,10 @@ public sealed class GameManager : Behaviour
         {
             _isClear = true;
             OpenNextBridge();
+        }
+        if (PlayerController.instance is { } controller)
+        {
+            controller.IsTouchStop = false;
         }
     }
 

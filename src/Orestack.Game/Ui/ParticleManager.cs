@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 
 namespace Orestack.Game.Ui;
@@ -68,7 +67,7 @@ public sealed class ParticleManager : Behaviour
     }
 
     /// <summary>Plays the upgrade effect again from the start.</summary>
-    public void ShowUpgradeEffect() => Restart(_upgradeEffect, null);
+    public void ShowUpgradeEffect() => Restart(_upgradeEffect, Mining.Player.PlayerTransform?.position);
 
     public void SpawnGemGetEffect(Vector3 pos)
     {
@@ -141,17 +140,8 @@ public sealed class ParticleManager : Behaviour
         Activate(effect);
     }
 
-    /// <summary>Shows an effect's object; a burst starts when its object is switched on.</summary>
-    private static void Activate(Transform effect)
-    {
-        var go = effect.gameObject;
-        if (go.activeSelf)
-        {
-            return;
-        }
-        go.SetActive(true);
-        go.GetComponent<ParticleEffect>()?.Play();
-    }
+    /// <summary>Shows an effect's object: its burst starts when the object is switched on.</summary>
+    private static void Activate(Transform effect) => effect.gameObject.SetActive(true);
 
     private Transform? MakeSingle(Prefab? template)
     {

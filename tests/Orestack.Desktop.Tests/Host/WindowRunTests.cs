@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Orestack.Desktop.Host;
 using Raylib_cs;
 
 namespace Orestack.Desktop.Tests.Host;
@@ -54,6 +55,12 @@ public sealed class WindowRunTests : IDisposable
         }
         var log = File.ReadAllText(Path.Combine(_dir, "save", "orestack.log"));
         Assert.Contains("Window closed after 600 frames.", log);
+        // The window's size is kept with the settings, and a run that names no size reopens at it.
+        var settings = HostSettingsFile.Load(HostSettingsFile.PathIn(Path.Combine(_dir, "save")), new Orestack.Engine.Platform.MemoryLogSink());
+        Assert.Equal((800, 600), (settings.Window!.Width, settings.Window.Height));
+        var (again, againOutput) = HostProcess.Run("--frames", "5", "--mute", "--save-dir", Path.Combine(_dir, "save"));
+        Assert.True(again == 0, againOutput);
+        Assert.Contains("Window 800 x 600 open", againOutput);
 
         // Drawing creates no garbage: the second half of the run, after the services have started,
         // allocates at most a few one-off bytes of the runtime, far below one object per frame.

@@ -8,7 +8,8 @@ public sealed class UnlockTests
     [Fact]
     public void A_stage_of_20_sets_unlocks_on_the_17th_and_its_ending_set_moves_up_to_the_floor()
     {
-        var h = GameHarness.OnStage(2);
+        // Its one bone (piece 2 of case 0) was placed before.
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of("1,1,1,0")));
         var sets = h.Sets();
         Assert.Equal(20, h.Game.TotalMineSetCount);
         var ending = h.EndingSet().transform;
