@@ -32,6 +32,7 @@ public sealed class World
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<GameObject> _builtObjects = new();
     private readonly List<GameObject> _walk = new();
+    private readonly Stack<List<GameObject>> _flushPool = new();
     private readonly List<GameObject> _teardown = new();
     private int _building;
     private int _nextOrder;
@@ -438,10 +439,15 @@ public sealed class World
 
     private void FlushBuilt()
     {
-        // Objects built by a prefab wake together once the whole prefab is in place.
-        for (var i = 0; i < _builtObjects.Count; i++)
+        // Objects built by a prefab wake together once the whole prefab is in place. The batch is taken
+        // off the shared list first: an Awake that instantiates a prefab of its own flushes that one on
+        // the way, and must not cut short the wake of the objects still waiting here.
+        var batch = _flushPool.Count > 0 ? _flushPool.Pop() : new List<GameObject>();
+        batch.AddRange(_builtObjects);
+        _builtObjects.Clear();
+        for (var i = 0; i < batch.Count; i++)
         {
-            var go = _builtObjects[i];
+            var go = batch[i];
             if (go.isDestroyed || !go.activeInHierarchy)
             {
                 continue;
@@ -452,7 +458,8 @@ public sealed class World
                 Wake(list[j]);
             }
         }
-        _builtObjects.Clear();
+        batch.Clear();
+        _flushPool.Push(batch);
     }
 
     private void RunStarts()

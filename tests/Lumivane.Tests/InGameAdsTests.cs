@@ -29,6 +29,11 @@ public class InGameAdsTests
 
         AdsManager.ChangeInGameAdsCamera(null);
         Assert.Contains("[LUMIVANE][ERROR] ChangeInGameAdsCamera is called without a camera", h.LayerLines);
+        Assert.Same(h.World.Cameras, h.InGameAds.MainCamera);
+        var other = new Orestack.Engine.World();
+        AdsManager.ChangeInGameAdsCamera(other.Cameras);
+        Assert.Same(other.Cameras, h.InGameAds.MainCamera);
+        Assert.Contains("[LUMIVANE][INFO] Changing the in-game ads camera to the main camera", h.LayerLines);
     }
 
     [Fact]

@@ -18,13 +18,14 @@ public class LocalServicesTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private (World World, LocalServices Local) Launch(bool failLoads = false, Action? whileBuilding = null)
+    private (World World, LocalServices Local) Launch(bool failLoads = false, Action? whileBuilding = null, Action<AdSettings>? configure = null)
     {
         // As the host does: reset, build the world and its scene, then launch the layer before the first frame.
         Lumivane.ResetStatics();
         var world = new World(new WorldOptions { Seed = 3, Services = new PlatformServices { Log = _log } });
         var local = LocalServices.Create(world, new LocalServicesOptions { SaveFolder = _folder.Path, FailAdLoads = failLoads });
-        LumivaneSettingsAsset.Register(world.Services.Resources, world.Log);
+        var settings = LumivaneSettingsAsset.Register(world.Services.Resources, world.Log);
+        configure?.Invoke(settings.adSettings);
         whileBuilding?.Invoke();
         Lumivane.Launch(world, local.Sdks, LumivaneKeys.None);
         return (world, local);
@@ -151,5 +152,67 @@ public class LocalServicesTests : IDisposable
         var name = line.GetProperty("event").GetString()!;
         var parameters = line.GetProperty("params");
         return parameters.TryGetProperty("Stage", out var stage) ? name + ":" + stage.GetString() : name;
+    }
+
+    [Fact]
+    public void With_local_ids_the_banner_shows_an_interstitial_plays_and_closes_and_the_audio_logo_follows_it()
+    {
+        var (world, local) = Launch(configure: ads =>
+        {
+            ads.AOS_IS_AdUnitID = "0000000000000002";
+            ads.AOS_BN_AdUnitID = "0000000000000001";
+            ads.AOS_AudioLogoApiKey = "local-audio-logo";
+            ads.AOS_InGameAdsApiKey = "local-in-game-ads";
+        });
+        var network = local.AdNetwork;
+
+        StepUntil(world, () => network.Banner.IsVisible, 10);
+        Assert.Equal(Sdk.BannerPosition.BottomCenter, network.Banner.Position);
+        StepUntil(world, () => local.InGameAds.IsSurfaceVisible && local.AudioLogo.AdUnit is { IsAdAvailable: true }, 15);
+        Assert.Same(world.Cameras, local.InGameAds.MainCamera);
+
+        StepUntil(world, () => AdsManager.GetTimeUntilNextInterstitial() <= 0f, 30);
+        Assert.True(AdsManager.ShowInterstitial());
+        Assert.True(network.InterstitialOverlay.IsShowing);
+        Assert.False(AdsManager.ShowInterstitial());
+
+        network.InterstitialOverlay.Close();
+        Assert.False(network.InterstitialOverlay.IsShowing);
+        Assert.True(local.AudioLogo.AdUnit!.IsShowing);
+        Step(world, LocalAudioLogoAdUnit.AdSeconds + 0.1);
+        Assert.False(local.AudioLogo.AdUnit.IsShowing);
+
+        // The closed interstitial restarts the wait, and a new one loads meanwhile.
+        Assert.InRange(AdsManager.GetTimeUntilNextInterstitial(), 20f, 30f);
+        StepUntil(world, AdsManager.IsInterstitialReady, 5);
+
+        var attribution = File.ReadAllLines(local.Attribution.FilePath);
+        Assert.Contains(attribution, l => l.Contains("\"source\":\"" + AudioLogoAd.AD_PLATFORM + "\"", StringComparison.Ordinal));
+        Assert.Contains(attribution, l => l.Contains("\"unit\":\"0000000000000002\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_rating_prompt_takes_a_star_or_not_now_and_ends_the_launch_either_way()
+    {
+        var store = new LocalStoreReview(_log);
+        var request = store.RequestReviewFlow();
+        Assert.True(request.IsDone);
+        var launch = store.LaunchReviewFlow(request.GetResult()!);
+        Assert.True(store.Prompt.IsShowing);
+        Assert.False(store.Prompt.Press(new System.Numerics.Vector2(0.5f, 0.1f)));
+
+        var third = LocalReviewPrompt.Star(2);
+        Assert.True(store.Prompt.Press(new System.Numerics.Vector2(third.X + third.Z * 0.5f, third.Y + third.W * 0.5f)));
+        Assert.True(launch.IsDone);
+        Assert.Equal(3, store.Prompt.LastRating);
+
+        var again = store.LaunchReviewFlow(request.GetResult()!);
+        var notNow = LocalReviewPrompt.NotNowButton;
+        Assert.True(store.Prompt.Press(new System.Numerics.Vector2(notNow.X + 0.01f, notNow.Y + 0.01f)));
+        Assert.True(again.IsDone);
+        Assert.Equal(0, store.Prompt.LastRating);
+
+        var missing = new LocalStoreReview(_log, hasStore: false).RequestReviewFlow();
+        Assert.Equal(StoreReviewErrorCode.StoreNotFound, missing.Error);
     }
 }

@@ -291,7 +291,10 @@ public static class AdsManager
             return;
         }
         LumivaneLogger.Info("Changing the in-game ads camera to " + (camera.liveCamera?.name ?? "the main camera"));
-        _inGameAds?.SetCamera(camera);
+        if (LumivaneRuntime.IsBound && LumivaneRuntime.Sdks.InGameAds is { } sdk)
+        {
+            sdk.MainCamera = camera;
+        }
     }
 
     /// <summary>Switches off every unit whose bit is set: banner, then rewarded, then interstitial.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumivane.Sdk;
 using Orestack.Engine.Routines;
 
 namespace Lumivane.Ads;
@@ -24,6 +25,26 @@ public abstract class FullscreenAdType : AdTypeBase
     }
 
     private protected abstract void Load();
+
+    /// <summary>
+    /// The first load of a unit with a header-bidding slot: a video request of 320 x 480, whose bid or error is
+    /// attached to the unit under the adapter's slot before the load.
+    /// </summary>
+    private protected void LoadThroughHeaderBidding(string slotId, Action<string, object?> attach)
+        => LumivaneRuntime.Sdks.HeaderBidding.RequestVideo(
+            320,
+            480,
+            slotId,
+            response =>
+            {
+                attach(HeaderBiddingParameters.BidResponse, response);
+                Load();
+            },
+            error =>
+            {
+                attach(HeaderBiddingParameters.BidError, error);
+                Load();
+            });
 
     private IEnumerator RetryLater(float seconds)
     {

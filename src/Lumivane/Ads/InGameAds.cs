@@ -21,8 +21,6 @@ internal sealed class InGameAds
         _sdk.MainCamera = camera;
     }
 
-    public void SetCamera(CameraRig camera) => _sdk.MainCamera = camera;
-
     public void Dispose()
     {
         LumivaneLogger.Info("Terminating in-game ads");

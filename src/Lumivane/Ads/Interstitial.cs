@@ -118,20 +118,9 @@ internal sealed class Interstitial : FullscreenAdType
     private void LoadThroughHeaderBidding()
     {
         LumivaneLogger.Info("Loading header bidding interstitial ad");
-        LumivaneRuntime.Sdks.HeaderBidding.RequestVideo(
-            320,
-            480,
+        LoadThroughHeaderBidding(
             Settings?.hbInterstitialSlotId ?? string.Empty,
-            response =>
-            {
-                _mediation.SetInterstitialLocalExtraParameter(AdUnitId, HeaderBiddingParameters.BidResponse, response);
-                LoadInterstitial();
-            },
-            error =>
-            {
-                _mediation.SetInterstitialLocalExtraParameter(AdUnitId, HeaderBiddingParameters.BidError, error);
-                LoadInterstitial();
-            });
+            (key, value) => _mediation.SetInterstitialLocalExtraParameter(AdUnitId, key, value));
     }
 
     private void OnLoaded(string adUnitId, AdInfo adInfo)

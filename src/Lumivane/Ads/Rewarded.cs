@@ -127,21 +127,9 @@ internal sealed class Rewarded : FullscreenAdType
     private void LoadThroughHeaderBidding()
     {
         LumivaneLogger.Info("Loading header bidding rewarded ad");
-        var slotId = LumivaneSettings.AdSettings?.hbRewardedSlotId ?? string.Empty;
-        LumivaneRuntime.Sdks.HeaderBidding.RequestVideo(
-            320,
-            480,
-            slotId,
-            response =>
-            {
-                _mediation.SetRewardedAdLocalExtraParameter(AdUnitId, HeaderBiddingParameters.BidResponse, response);
-                LoadRewardedAd();
-            },
-            error =>
-            {
-                _mediation.SetRewardedAdLocalExtraParameter(AdUnitId, HeaderBiddingParameters.BidError, error);
-                LoadRewardedAd();
-            });
+        LoadThroughHeaderBidding(
+            LumivaneSettings.AdSettings?.hbRewardedSlotId ?? string.Empty,
+            (key, value) => _mediation.SetRewardedAdLocalExtraParameter(AdUnitId, key, value));
     }
 
     // Every ad event goes through here: at once on the main thread, through the dispatcher from any other.

@@ -45,7 +45,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         _options = options;
         Overlay = new LocalRewardedOverlay(this);
         InterstitialOverlay = new LocalInterstitialOverlay(this);
-        world.CreateObject(ObjectName).AddComponent(new LocalAdNetworkClock(this));
+        world.CreateObject(ObjectName).AddComponent(new LocalClock(Advance));
     }
 
     /// <inheritdoc />

@@ -54,7 +54,7 @@ public sealed class LocalAudioLogo : IAudioLogoSdk
         }
         _initializing = true;
         DispatcherObject = _world.CreateObject(DispatcherObjectName);
-        DispatcherObject.AddComponent(new LocalAudioLogoClock(this));
+        DispatcherObject.AddComponent(new LocalClock(Advance));
     }
 
     /// <inheritdoc />

@@ -6,7 +6,7 @@ namespace Lumivane.Local;
 public sealed class LocalBanner
 {
     /// <summary>The banner's text.</summary>
-    public const string Text = "AD  Orestack banner: your ad could be here";
+    public const string Text = "Pickaxes & more at Miner's Market";
 
     /// <summary>The banner's height as a fraction of the screen's height (50 of 2688 reference pixels, tripled to read on a phone).</summary>
     public const float HeightFraction = 0.056f;

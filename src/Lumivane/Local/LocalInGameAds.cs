@@ -25,7 +25,7 @@ public sealed class LocalInGameAds : IInGameAdsSdk
     public CameraRig? MainCamera { get; set; }
 
     /// <summary>The centre of the surface's bottom edge, in the scene.</summary>
-    public Vector3 SurfaceBase { get; set; } = new(3.2f, 0f, 5f);
+    public Vector3 SurfaceBase { get; set; } = new(-2.2f, 0f, 9.5f);
 
     /// <summary>The surface's width and height, in scene units.</summary>
     public Vector2 SurfaceSize { get; set; } = new(2.4f, 1.5f);

@@ -37,8 +37,8 @@ public sealed class ArtKit
 
     public IReadOnlyList<string> EffectIds => _effectIds;
 
-    /// <summary>Generates the whole kit.</summary>
-    public static ArtKit Build()
+    /// <summary>Generates the whole kit; <paramref name="highContrastOre"/> gives the ore blocks their greyscale outline and bands.</summary>
+    public static ArtKit Build(bool highContrastOre = false)
     {
         var kit = new ArtKit();
         // Images and sounds are independent of each other and of the meshes: make them side by side.
@@ -51,7 +51,7 @@ public sealed class ArtKit
             () => sounds.AddRange(SoundFactory.All()));
         IEnumerable<ModelData>[] modelSets =
         [
-            PrimitiveModels.All(), OreModels.All(), FigureModels.All(), AccessoryModels.All(),
+            PrimitiveModels.All(), OreModels.All(highContrastOre), FigureModels.All(), AccessoryModels.All(),
             GemModels.All(), PropModels.All(), SceneryModels.All(),
         ];
         foreach (var set in modelSets)

@@ -9,7 +9,7 @@ namespace Orestack.Desktop.Art;
 internal static class FigurePoses
 {
     /// <summary>Normalized time of the attack clip at which the pickaxe lands.</summary>
-    public const float AttackHit = 0.5f;
+    public const float AttackHit = KitIds.AttackHitTime;
 
     private const float Deg = MathF.PI / 180f;
 

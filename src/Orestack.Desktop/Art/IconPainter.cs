@@ -208,6 +208,14 @@ internal static class IconPainter
         c.Fill(Path(22, 64 - d * 16, 24, 64 + d * 20, 64, 64 - d * 16, 104), White);
     }
 
+    /// <summary>A green arrow pointing up with a dark rim: an upgrade is affordable.</summary>
+    public static void UpArrow(SpriteCanvas c)
+    {
+        c.Fill(Polygon(64, 8, 118, 66, 86, 66, 86, 120, 42, 120, 42, 66, 10, 66), Outline);
+        c.Fill(Polygon(64, 20, 104, 60, 78, 60, 78, 112, 50, 112, 50, 60, 24, 60), Green);
+        c.Fill(Polygon(64, 28, 88, 52, 64, 48, 40, 52), 0xFFFFFF55);
+    }
+
     public static void Video(SpriteCanvas c)
     {
         c.Fill(RoundRect(10, 26, 118, 106, 18), 0x00000055, 4f);

@@ -6,7 +6,8 @@ namespace Orestack.Desktop.Art;
 /// Ore blocks and pieces. The vertex colours are neutral so the palette material tints them; each
 /// level carries its own shape cue on the top face and bands on the sides, readable without colour:
 /// 0 plain, 1 one stud, 2 two ridges, 3 four corner nuggets, 4 a cut stone, 5 three hexagonal
-/// columns, 6 a cluster of tall crystals.
+/// columns, 6 a cluster of tall crystals. The high-contrast blocks add what reads in greyscale under any
+/// tint: a near-black outline along every edge, and as many near-black bands on the sides as the level.
 /// </summary>
 internal static class OreModels
 {
@@ -19,13 +20,25 @@ internal static class OreModels
     private const uint Band = 0x7A7A7AFF;
     private const uint Relief = 0xB4B4B4FF;
     private const uint Bright = 0xFFFFFFFF;
+    private const uint Ink = 0x161616FF;
+    private const float Edge = 0.045f;
 
-    public static IEnumerable<ModelData> All()
+    public static IEnumerable<ModelData> All(bool highContrast = false)
     {
         for (var level = 0; level < OrePalettes.LevelCount; level++)
         {
             var l = level;
-            yield return Shapes.Single(KitIds.Block(l), 0.62f, b => Block(b, l));
+            yield return Shapes.Single(KitIds.Block(l), 0.62f, b =>
+            {
+                if (highContrast)
+                {
+                    HighContrastBlock(b, l);
+                }
+                else
+                {
+                    Block(b, l);
+                }
+            });
         }
         for (var level = 0; level < OrePalettes.LevelCount; level++)
         {
@@ -42,15 +55,48 @@ internal static class OreModels
 
     private static void Block(MeshBuilder b, int level)
     {
-        var hy = BlockHeight * 0.5f;
         b.BevelBox(Vector3.Zero, new Vector3(BlockWidth, BlockHeight, BlockWidth), 0.06f, Top, Side, Bottom);
-        var bands = Math.Min(level, 3);
+        Bands(b, Math.Min(level, 3), Band);
+        TopCue(b, level);
+    }
+
+    private static void HighContrastBlock(MeshBuilder b, int level)
+    {
+        b.BevelBox(Vector3.Zero, new Vector3(BlockWidth, BlockHeight, BlockWidth), 0.06f, Top, Side, Bottom);
+        Bands(b, level, Ink);
+        // Twelve edge bars, a little proud of the faces, so each block's outline shows against its neighbours.
+        var h = new Vector3(BlockWidth, BlockHeight, BlockWidth) * 0.5f;
+        foreach (var sy in Shapes.Signs)
+        {
+            foreach (var s in Shapes.Signs)
+            {
+                b.Box(new Vector3(0f, sy * h.Y, s * h.Z), new Vector3(BlockWidth + Edge, Edge, Edge), Ink, Ink);
+                b.Box(new Vector3(s * h.X, sy * h.Y, 0f), new Vector3(Edge, Edge, BlockWidth + Edge), Ink, Ink);
+            }
+        }
+        foreach (var sx in Shapes.Signs)
+        {
+            foreach (var sz in Shapes.Signs)
+            {
+                b.Box(new Vector3(sx * h.X, 0f, sz * h.Z), new Vector3(Edge, BlockHeight + Edge, Edge), Ink, Ink);
+            }
+        }
+        TopCue(b, level);
+    }
+
+    private static void Bands(MeshBuilder b, int bands, uint color)
+    {
+        var hy = BlockHeight * 0.5f;
         for (var i = 0; i < bands; i++)
         {
             var y = -hy + BlockHeight * (i + 1) / (bands + 1);
-            b.Box(new Vector3(0f, y, 0f), new Vector3(BlockWidth + 0.02f, 0.035f, BlockWidth + 0.02f), Band, Band);
+            b.Box(new Vector3(0f, y, 0f), new Vector3(BlockWidth + 0.02f, 0.035f, BlockWidth + 0.02f), color, color);
         }
-        var top = new Vector3(0f, hy, 0f);
+    }
+
+    private static void TopCue(MeshBuilder b, int level)
+    {
+        var top = new Vector3(0f, BlockHeight * 0.5f, 0f);
         switch (level)
         {
             case 1:

@@ -47,6 +47,7 @@ internal static class SpriteFactory
         yield return () => [Icon(KitIds.IconClose, IconPainter.Close)];
         yield return () => [Icon(KitIds.IconArrowLeft, c => IconPainter.Arrow(c, false))];
         yield return () => [Icon(KitIds.IconArrowRight, c => IconPainter.Arrow(c, true))];
+        yield return () => [Icon(KitIds.IconArrowUp, IconPainter.UpArrow)];
         yield return () => [Icon(KitIds.IconVideo, IconPainter.Video)];
         yield return () => [Icon(KitIds.IconSoundOn, c => IconPainter.Speaker(c, true))];
         yield return () => [Icon(KitIds.IconSoundOff, c => IconPainter.Speaker(c, false))];

@@ -19,11 +19,21 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private int _nextVoice;
 
     private readonly bool _hostMuted;
+    private float _volume = 1f;
+    private bool _silenced;
 
-    /// <summary>Opens the audio device; <paramref name="muted"/> keeps the master volume at zero whatever the game asks.</summary>
+    /// <summary>
+    /// Opens the audio device; <paramref name="muted"/> keeps the game silent whatever it asks, so no device
+    /// is opened at all: a device thread feeding silence costs a core on a null sound device.
+    /// </summary>
     public RaylibAudioBackend(ILogSink log, bool muted)
     {
         _hostMuted = muted;
+        if (muted)
+        {
+            log.Info("Sound is muted (--mute): no audio device opened.");
+            return;
+        }
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
@@ -32,9 +42,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         SetMasterVolume(1f);
-        if (muted)
+    }
+
+    /// <summary>Holds the sound at zero while true (the game paused in the background), then gives back the game's volume.</summary>
+    public bool Silenced
+    {
+        get => _silenced;
+        set
         {
-            log.Info("Sound is muted (--mute).");
+            _silenced = value;
+            SetMasterVolume(_volume);
         }
     }
 
@@ -109,9 +126,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume)
     {
+        _volume = Math.Clamp(volume, 0f, 1f);
         if (IsAvailable)
         {
-            Raylib.SetMasterVolume(_hostMuted ? 0f : Math.Clamp(volume, 0f, 1f));
+            Raylib.SetMasterVolume(_hostMuted || _silenced ? 0f : _volume);
         }
     }
 

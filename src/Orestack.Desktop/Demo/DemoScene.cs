@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orestack.Desktop.Art;
 using Orestack.Engine;
 using Orestack.Engine.Animation;
 using Orestack.Engine.Cameras;

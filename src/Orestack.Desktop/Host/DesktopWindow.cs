@@ -14,7 +14,9 @@ namespace Orestack.Desktop.Host;
 /// <summary>
 /// The window: feeds the mouse to the world as the finger, ticks the world, draws the scene into the
 /// portrait frame and shows it letterboxed, 60 frames a second. While a rewarded ad shows, it covers the
-/// frame and takes the finger: a press on its close button ends it, and nothing reaches the game.
+/// frame and takes the finger: a press on its close button ends it, and nothing reaches the game; an
+/// interstitial or the store's rating prompt takes the finger the same way. Focus changes and minimising are
+/// reported to the world.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -32,27 +34,27 @@ internal sealed class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly RewardedOverlayRenderer _adOverlay;
     private readonly MousePointer _mouse = new();
+    private readonly WindowSettings _settings;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
+    private bool _hadFocus;
 
-    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit)
+    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit, WindowSettings settings)
     {
         _options = options;
         _log = log;
+        _settings = settings;
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, AppInfo.Title);
+        var (width, height) = settings.OpeningSize(options);
+        Raylib.InitWindow(width, height, AppInfo.Title);
         SetIcon(WindowIconPainter.Paint());
-        if (options.Fullscreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        settings.AfterOpen(options);
         // The loop keeps its own pace (see Run), so it can time a frame's work apart from the wait.
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
-        device.GraphicsDeviceName = $"OpenGL ({Rlgl.GetVersion()})";
+        Driver = new GlDriver();
+        device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudioBackend(log, options.Mute);
         foreach (var id in kit.SoundIds)
@@ -68,11 +70,18 @@ internal sealed class DesktopWindow : IDisposable
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
         _ui = new UiRenderer(_textures, _text);
         _adOverlay = new RewardedOverlayRenderer(_textures, _text);
-        _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open.");
+        Services = new ServiceOverlays(_text);
+        _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open; renderer {device.GraphicsDeviceName}.");
     }
 
     /// <summary>Where the world's sounds go.</summary>
     public RaylibAudioBackend Audio { get; }
+
+    /// <summary>The graphics driver's name and flush.</summary>
+    public GlDriver Driver { get; }
+
+    /// <summary>The services' stand-ins drawn over the frame (other ad units, the rating prompt, promotion clips).</summary>
+    public ServiceOverlays Services { get; }
 
     /// <summary>How long the frames after the first second took.</summary>
     public FrameTimes Times { get; } = new();
@@ -85,6 +94,12 @@ internal sealed class DesktopWindow : IDisposable
     public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null)
     {
         world.Input.screenSize = PortraitFrame.ReferenceSize;
+        world.UI.uiScale = _settings.Current.UiScale / 100f;
+        // A counted or scripted run is automation: it runs its frames whatever has the focus.
+        var pauses = _settings.Current.PauseWhenUnfocused && _options.Frames is null && script is null;
+        var focus = new FocusPause(pauses, silenced => Audio.Silenced = silenced, _log);
+        // Nor does it hear of the focus: another window taking it would stop what the run is there to show.
+        var reportsFocus = _options.Frames is null && script is null;
         IPointerSource pointer = script is null ? _mouse : script;
         var frames = 0;
         var ok = true;
@@ -103,16 +118,27 @@ internal sealed class DesktopWindow : IDisposable
             }
             var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedPointer(world, frame, pointer.Read(world, frame), overlay);
-            world.Tick(Raylib.GetFrameTime());
-            Audio.Update();
+            _settings.Frame();
+            if (reportsFocus)
+            {
+                ReportFocus(world);
+            }
+            var running = focus.Update(world);
+            if (running)
+            {
+                FeedPointer(world, frame, pointer.Read(world, frame), overlay);
+                world.Tick(Raylib.GetFrameTime());
+                Audio.Update();
+            }
             var updated = Stopwatch.GetTimestamp();
 
             EnsureTarget(frame);
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            Services.DrawInScene(world, _target.Texture.Width, _target.Texture.Height);
             _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            Services.DrawOverInterface(_target.Texture.Width, _target.Texture.Height);
             _adOverlay.Draw(overlay, _target.Texture.Width, _target.Texture.Height);
             Raylib.EndTextureMode();
 
@@ -138,7 +164,10 @@ internal sealed class DesktopWindow : IDisposable
             }
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
-            world.EndFrame();
+            if (running)
+            {
+                world.EndFrame();
+            }
             var done = Stopwatch.GetTimestamp();
             if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
             {
@@ -154,7 +183,12 @@ internal sealed class DesktopWindow : IDisposable
                 Raylib.WaitTime(FrameSeconds - spent);
             }
         }
+        _settings.Close();
         _log.Info($"Window closed after {frames} frames.");
+        if (_options.Perf)
+        {
+            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls and left {_scene.Culled} renderers out of view.");
+        }
         script?.EndRun();
         if (steadyFrames > 0)
         {
@@ -194,6 +228,16 @@ internal sealed class DesktopWindow : IDisposable
             world.Input.Feed(false, frame.ToReference(pointer.Position));
             return;
         }
+        if (Services.TakesPointer)
+        {
+            _pointerCaptured = false;
+            if (pointer.Pressed && frame.Contains(pointer.Position))
+            {
+                Services.Press(frame.ToFraction(pointer.Position));
+            }
+            world.Input.Feed(false, frame.ToReference(pointer.Position));
+            return;
+        }
         if (pointer.Pressed && frame.Contains(pointer.Position))
         {
             _pointerCaptured = true;
@@ -206,12 +250,32 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
+    /// Tells the world when the window loses or regains the focus and when it is minimised or restored. A
+    /// window that has never had the focus (under a virtual display without a window manager) counts as focused.
+    /// </summary>
+    private void ReportFocus(World world)
+    {
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        if (_hadFocus)
+        {
+            world.SetApplicationFocus(focused);
+        }
+        world.SetApplicationPaused(Raylib.IsWindowMinimized());
+    }
+
+    /// <summary>
     /// Copies the finished frame to the window as it is. Blending it would let the black behind show
     /// through wherever translucent things (fading texts, shadows, bursts) lowered the target's alpha,
     /// darkening exactly those places.
     /// </summary>
     private void PresentTarget(PortraitFrame frame)
     {
+        if (_target.Texture.Width == frame.Width && _target.Texture.Height == frame.Height)
+        {
+            FrameBlit.Copy(_target, frame.X, frame.Y);
+            return;
+        }
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

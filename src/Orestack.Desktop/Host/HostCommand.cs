@@ -9,8 +9,8 @@ public static class HostCommand
     /// <summary>Exit code of a command line that does not parse or check out.</summary>
     public const int BadUsage = 2;
 
-    private const int MinWindowSide = 100;
-    private const int MaxWindowSide = 16384;
+    internal const int MinWindowSide = 100;
+    internal const int MaxWindowSide = 16384;
     private const float MinRenderScale = 0.25f;
     private const float MaxRenderScale = 2f;
 
@@ -33,17 +33,23 @@ public static class HostCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source (default: a fresh one each run)." };
         var headless = new Option<bool>("--headless") { Description = $"No window: step the engine only (N frames at 1/60 s, default {HostOptions.DefaultHeadlessFrames})." };
         var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
+        var demo = new Option<bool>("--demo") { Description = "Show the demonstration scene instead of the game." };
+        var stage = new Option<int?>("--stage") { Description = "Open stage N (0-based) in a run that writes no save.", HelpName = "N" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the whole progress to FILE as readable JSON and exit.", HelpName = "FILE" };
         var importSave = new Option<string?>("--import-save") { Description = "Check an exported save and load it in place of the progress (the old one is kept beside the save), then start.", HelpName = "FILE" };
         // Switches for testing the services layer; left out of the help.
         var failAdLoads = new Option<bool>("--fail-ad-loads") { Description = "Make every rewarded ad load fail.", Hidden = true };
         var adScript = new Option<AdScriptMode?>("--ad-script") { Description = "Watch or close a rewarded ad with a scripted pointer, then exit.", Hidden = true };
+        var adUnits = new Option<bool>("--ad-units") { Description = "Run the interstitial, banner, audio-logo and in-game ad units on local ids.", Hidden = true };
+        var crossPromo = new Option<bool>("--cross-promo") { Description = "Place a cross-promotion button on the screen.", Hidden = true };
+        var reviewPrompt = new Option<bool>("--review-prompt") { Description = "Ask for the store's rating prompt right after start.", Hidden = true };
+        var hitShowcase = new Option<bool>("--hit-showcase") { Description = "Add a miner figure that keeps mining the nearest cluster.", Hidden = true };
         var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, demo, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -65,16 +71,22 @@ public static class HostCommand
                 RenderScale = r.GetValue(renderScale),
                 Perf = r.GetValue(perf),
                 BusyStage = r.GetValue(busyStage),
+                HitShowcase = r.GetValue(hitShowcase),
                 Fullscreen = r.GetValue(fullscreen),
                 Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed),
                 Headless = r.GetValue(headless),
                 Gallery = r.GetValue(gallery),
+                Demo = r.GetValue(demo),
+                Stage = r.GetValue(stage),
                 ExportSounds = r.GetValue(exportSounds),
                 ExportSave = r.GetValue(exportSave),
                 ImportSave = r.GetValue(importSave),
                 FailAdLoads = r.GetValue(failAdLoads),
                 AdScript = r.GetValue(adScript),
+                AdUnits = r.GetValue(adUnits),
+                CrossPromo = r.GetValue(crossPromo),
+                ReviewPrompt = r.GetValue(reviewPrompt),
             };
             var problems = Check(options, r.GetResult(saveDir) is not null, r.GetResult(exportSounds) is not null);
             if (problems.Count == 0)
@@ -125,6 +137,10 @@ public static class HostCommand
         {
             problems.Add("--export-save and --import-save cannot be combined: export, then import in a second run.");
         }
+        if (o.Stage is not null && (o.ExportSave is not null || o.ImportSave is not null))
+        {
+            problems.Add("--stage runs without the save; it cannot be combined with --export-save or --import-save.");
+        }
         if (exportSoundsGiven && string.IsNullOrWhiteSpace(o.ExportSounds))
         {
             problems.Add("--export-sounds needs a folder path.");
@@ -144,6 +160,22 @@ public static class HostCommand
         if (o.Headless && o.Gallery)
         {
             problems.Add("--gallery needs a window; it cannot be combined with --headless.");
+        }
+        if (o.Stage is < 0)
+        {
+            problems.Add($"--stage must be 0 or more (got {o.Stage}).");
+        }
+        if (o.Stage is not null && (o.Reset || o.Demo || o.Gallery || o.BusyStage || o.ExportSave is not null || o.ImportSave is not null))
+        {
+            problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --demo, --gallery, --busy-stage, --export-save or --import-save.");
+        }
+        if (o.HitShowcase && (o.Demo || o.Gallery || o.BusyStage))
+        {
+            problems.Add("--hit-showcase mines in the game's scene; it cannot be combined with --demo, --gallery or --busy-stage.");
+        }
+        if (o.Demo && o.Gallery)
+        {
+            problems.Add("--demo and --gallery each choose what the window shows; give one of them.");
         }
         if (o.BusyStage && (o.Headless || o.Gallery))
         {

@@ -9,8 +9,11 @@ public sealed record HostOptions
     /// <summary>The default window height in pixels.</summary>
     public const int DefaultHeight = 1170;
 
-    /// <summary>The default render scale: twice the window's pixels, filtered down to smooth edges.</summary>
-    public const float DefaultRenderScale = 2f;
+    /// <summary>
+    /// The default render scale: the window's own pixels, copied straight to the screen. On a software GL
+    /// driver twice the pixels cost about two and a half times the shading; 1.5 or 2 smooth the edges where there is room.
+    /// </summary>
+    public const float DefaultRenderScale = 1f;
 
     /// <summary>Frames a headless run steps when no count is given (ten seconds of game time).</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -42,6 +45,9 @@ public sealed record HostOptions
     /// <summary>Show a scene as busy as the fullest stage instead of the game, to measure the renderer.</summary>
     public bool BusyStage { get; init; }
 
+    /// <summary>Add a miner figure that keeps mining the nearest cluster, to watch the mining before the miner is steered.</summary>
+    public bool HitShowcase { get; init; }
+
     /// <summary>Open the window full screen.</summary>
     public bool Fullscreen { get; init; }
 
@@ -57,6 +63,12 @@ public sealed record HostOptions
     /// <summary>Show the art gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Show the demonstration scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Open this stage number in a run that writes no save, or null for the saved progress.</summary>
+    public int? Stage { get; init; }
+
     /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
     public string? ExportSounds { get; init; }
 
@@ -71,4 +83,13 @@ public sealed record HostOptions
 
     /// <summary>Play a scripted rewarded ad with the pointer instead of the mouse, then exit; null for the mouse.</summary>
     public AdScriptMode? AdScript { get; init; }
+
+    /// <summary>Give the services layer local ids for its interstitial, banner, audio-logo and in-game ad units, so they run and show.</summary>
+    public bool AdUnits { get; init; }
+
+    /// <summary>Place a cross-promotion button on the screen.</summary>
+    public bool CrossPromo { get; init; }
+
+    /// <summary>Ask for the store's rating prompt right after start.</summary>
+    public bool ReviewPrompt { get; init; }
 }

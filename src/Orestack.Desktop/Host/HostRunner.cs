@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Lumivane.Local;
 using Orestack.Desktop.Art;
 using Orestack.Desktop.Demo;
 using Orestack.Engine;
 using Orestack.Engine.Audio;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
+using Orestack.Engine.Video;
 
 namespace Orestack.Desktop.Host;
 
@@ -25,6 +27,9 @@ public static class HostRunner
 
     /// <summary>Exit code when <c>--import-save</c> refused its file (nothing was changed).</summary>
     public const int ImportRefused = 7;
+
+    /// <summary>Exit code when the game's stage data is broken and the game cannot start.</summary>
+    public const int ContentBroken = 8;
 
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
@@ -51,7 +56,9 @@ public static class HostRunner
 
         using var log = new HostLogSink(output, Path.Combine(saveDir, HostLogSink.FileName));
         log.Info($"Orestack starting; saves and logs in {saveDir}");
-        using var prefs = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
+        using var prefs = options.Stage is { } stage
+            ? StagePreview(stage, log)
+            : new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -66,6 +73,13 @@ public static class HostRunner
         {
             return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log, output);
         }
+        catch (StageContentException e)
+        {
+            log.Error("The game cannot start: its stage data is broken.");
+            log.Error(e.Message);
+            error.WriteLine(e.Message);
+            return ContentBroken;
+        }
         finally
         {
             prefs.WaitForWrites();
@@ -73,20 +87,58 @@ public static class HostRunner
         }
     }
 
-    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio) => new(new WorldOptions
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null) => new(new WorldOptions
     {
         Seed = options.Seed,
         Prefs = prefs,
-        Services = new PlatformServices { Log = log, Device = device },
+        Services = new PlatformServices
+        {
+            Log = log,
+            Device = device,
+            StoreReview = review,
+            UrlOpener = new DesktopUrlOpener(log),
+            GraphicsFlush = flush ?? new NullGraphicsFlush(),
+        },
         AudioBackend = audio,
     });
 
+    /// <summary>A store in memory that stands on a given stage: nothing of the run reaches the save.</summary>
+    private static PreferenceStore StagePreview(int stage, ILogSink log)
+    {
+        var store = new PreferenceStore(new MemoryPreferenceBackend(), log);
+        store.SetInt("ClearZero", 1);
+        store.SetInt("StageNumber", stage);
+        store.SetInt("TryStage", stage + 1);
+        log.Info($"Opening stage {stage}; this run writes no save (--stage).");
+        return store;
+    }
+
+    /// <summary>Builds the scene the options ask for (the game, or the demonstration scene) and starts the services layer over it.</summary>
+    private static (LocalServices Local, VideoPlayer? Promo) BuildScene(World world, HostOptions options, string saveDir, bool demo)
+    {
+        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
+        if (demo)
+        {
+            DemoScene.Build(world);
+        }
+        else
+        {
+            GameScene.Build(world);
+            if (options.HitShowcase)
+            {
+                HitShowcase.Build(world);
+            }
+        }
+        var promo = ServicesShowcase.Build(world, options, local);
+        LumivaneHost.Launch(world, local, saveDir);
+        ServicesShowcase.AfterLaunch(options);
+        return (local, promo);
+    }
+
     private static int RunHeadless(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
     {
-        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null);
-        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
-        DemoScene.Build(world);
-        LumivaneHost.Launch(world, local, saveDir);
+        var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null, new LocalStoreReview(log));
+        BuildScene(world, options, saveDir, options.Demo);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
         {
@@ -99,14 +151,17 @@ public static class HostRunner
 
     private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log, TextWriter output)
     {
-        var kit = BuildKit(log);
+        var settingsPath = HostSettingsFile.PathIn(saveDir);
+        var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
+        var kit = BuildKit(log, settings.Current.HighContrastOre);
         if (log is HostLogSink host)
         {
             NativeLog.Route(host);
         }
         var device = new DeviceInfo();
-        using var window = new DesktopWindow(options, log, device, kit);
-        var world = CreateWorld(options, prefs, log, device, window.Audio);
+        using var window = new DesktopWindow(options, log, device, kit, settings);
+        var review = new LocalStoreReview(log);
+        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
         if (options.Gallery || options.BusyStage)
         {
             if (options.Gallery)
@@ -121,9 +176,14 @@ public static class HostRunner
             ReportTimes(options, window, output);
             return shown ? 0 : ScreenshotFailed;
         }
-        var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
-        DemoScene.Build(world);
-        LumivaneHost.Launch(world, local, saveDir);
+        // The scripted ad run presses the demonstration scene's video button.
+        var (local, promo) = BuildScene(world, options, saveDir, options.Demo || options.AdScript is not null);
+        window.Services.Local = local;
+        window.Services.Review = review;
+        if (promo is not null)
+        {
+            window.Services.AddVideo(promo);
+        }
         var overlay = local.AdNetwork.Overlay;
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
         var ok = window.Run(world, overlay, script);
@@ -144,10 +204,10 @@ public static class HostRunner
         }
     }
 
-    private static ArtKit BuildKit(ILogSink log)
+    private static ArtKit BuildKit(ILogSink log, bool highContrastOre)
     {
         var clock = Stopwatch.StartNew();
-        var kit = ArtKit.Build();
+        var kit = ArtKit.Build(highContrastOre);
         log.Info($"Art kit built in {clock.ElapsedMilliseconds} ms: {kit.ModelIds.Count} models, {kit.TextureIds.Count} textures, {kit.SpriteIds.Count} sprites, {kit.EffectIds.Count} effects, {kit.SoundIds.Count} sounds.");
         return kit;
     }

@@ -32,10 +32,19 @@ public static class LumivaneHost
     /// <summary>Launches the layer; call once the scene is built, before the first tick.</summary>
     public static void Launch(World world, LocalServices local, string saveFolder)
     {
+        LumivaneLayer.Launch(world, local.Sdks, LoadKeys(saveFolder));
+        Started(world, local);
+    }
+
+    /// <summary>The credentials: from the environment, and for those it lacks from the keys file in the save folder.</summary>
+    public static LumivaneKeys LoadKeys(string saveFolder)
+    {
         // Without a keys file the credentials come from the environment alone: a missing file is no problem.
         var keysFile = Path.Combine(saveFolder, KeysFileName);
-        var keys = LumivaneKeys.Load(File.Exists(keysFile) ? keysFile : null);
-        LumivaneLayer.Launch(world, local.Sdks, keys);
-        world.Log.Info($"Services started; analytics events go to {local.Analytics.FilePath}");
+        return LumivaneKeys.Load(File.Exists(keysFile) ? keysFile : null);
     }
+
+    /// <summary>Says in the log where the services write.</summary>
+    public static void Started(World world, LocalServices local)
+        => world.Log.Info($"Services started; analytics events go to {local.Analytics.FilePath}");
 }

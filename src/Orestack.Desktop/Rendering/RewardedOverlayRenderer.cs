@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumivane.Local;
-using Orestack.Desktop.Art;
 using Raylib_cs;
 
 namespace Orestack.Desktop.Rendering;
@@ -13,22 +12,20 @@ namespace Orestack.Desktop.Rendering;
 /// </summary>
 internal sealed class RewardedOverlayRenderer
 {
-    private const string AdBadge = "AD";
-
-    private static readonly Color Top = new(16, 22, 26, 255);
-    private static readonly Color Bottom = new(38, 50, 56, 255);
-    private static readonly Color Panel = new(47, 62, 70, 255);
-    private static readonly Color Amber = new(255, 179, 0, 255);
+    private static readonly Color Top = AdChrome.Top;
+    private static readonly Color Bottom = AdChrome.Bottom;
+    private static readonly Color Panel = AdChrome.Panel;
+    private static readonly Color Amber = AdChrome.Amber;
     private static readonly Color AmberGlow = new(255, 179, 0, 46);
     private static readonly Color Green = new(102, 187, 106, 255);
-    private static readonly Color Dark = new(20, 24, 28, 255);
+    private static readonly Color Dark = AdChrome.Dark;
     private static readonly Color BarBack = new(17, 24, 27, 255);
     private static readonly Color BarEdge = new(69, 90, 100, 255);
-    private static readonly Color CloseFill = new(55, 71, 79, 245);
-    private static readonly Color Hint = new(176, 190, 197, 255);
+    private static readonly Color Hint = AdChrome.Hint;
 
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
+    private readonly AdChrome _chrome;
     private readonly List<string> _captionLines = new();
     private int _captionWidth = -1;
 
@@ -36,6 +33,7 @@ internal sealed class RewardedOverlayRenderer
     {
         _textures = textures;
         _text = text;
+        _chrome = new AdChrome(text);
     }
 
     /// <summary>Draws the overlay into a target of <paramref name="width"/> x <paramref name="height"/> pixels when it shows.</summary>
@@ -49,7 +47,7 @@ internal sealed class RewardedOverlayRenderer
         var elapsed = overlay.Duration - overlay.SecondsLeft;
         Raylib.DrawRectangleGradientV(0, 0, width, height, Top, Bottom);
 
-        DrawBadge(w, h);
+        _chrome.DrawBadge(new Rectangle(w * 0.04f, h * 0.038f, w * 0.12f, h * 0.036f));
         DrawCloseButton(w, h);
         DrawCentred(LocalRewardedOverlay.Headline, w * 0.5f, h * 0.165f, h * 0.042f, Amber);
         DrawVideo(new Rectangle(w * 0.07f, h * 0.23f, w * 0.86f, h * 0.37f), elapsed);
@@ -60,27 +58,10 @@ internal sealed class RewardedOverlayRenderer
         DrawProgress(new Rectangle(w * 0.1f, h * 0.81f, w * 0.8f, h * 0.022f), overlay.Progress);
     }
 
-    private void DrawBadge(float w, float h)
-    {
-        var box = new Rectangle(w * 0.04f, h * 0.038f, w * 0.12f, h * 0.036f);
-        Raylib.DrawRectangleRounded(box, 0.45f, 8, Amber);
-        var size = box.Height * 0.72f;
-        var measure = _text.Measure(AdBadge, size);
-        _text.Draw(AdBadge, new Vector2(box.X + (box.Width - measure.X) * 0.5f, box.Y + (box.Height - measure.Y) * 0.5f), size, Dark, default);
-    }
-
     private void DrawCloseButton(float w, float h)
     {
-        var b = LocalRewardedOverlay.CloseButton;
-        var rect = new Rectangle(b.X * w, b.Y * h, b.Z * w, b.W * h);
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        var r = MathF.Min(rect.Width, rect.Height) * 0.42f;
-        Raylib.DrawCircleV(centre, r, CloseFill);
-        Raylib.DrawRing(centre, r * 0.9f, r, 0f, 360f, 48, Color.White);
-        var arm = r * 0.42f;
-        var thick = MathF.Max(2f, r * 0.17f);
-        Raylib.DrawLineEx(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, Color.White);
-        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Color.White);
+        var rect = AdChrome.Scaled(LocalRewardedOverlay.CloseButton, w, h);
+        AdChrome.DrawCloseButton(rect);
 
         var size = h * 0.016f;
         var hint = LocalRewardedOverlay.CloseHint;
@@ -198,9 +179,5 @@ internal sealed class RewardedOverlayRenderer
         }
     }
 
-    private void DrawCentred(string text, float x, float y, float size, Color fill)
-    {
-        var measure = _text.Measure(text, size);
-        _text.Draw(text, new Vector2(x - measure.X * 0.5f, y - measure.Y * 0.5f), size, fill, Dark);
-    }
+    private void DrawCentred(string text, float x, float y, float size, Color fill) => _chrome.DrawCentred(text, x, y, size, fill);
 }

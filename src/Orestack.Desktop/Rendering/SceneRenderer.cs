@@ -31,7 +31,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
     private readonly ModelPoser _poser;
+    private readonly MeshBatcher _solid;
+    private readonly MeshBatcher _outlines;
+    private readonly MeshBatcher _shadows;
+    private readonly MeshBatcher _blended;
     private Matrix4x4[] _pose = new Matrix4x4[32];
+    private Matrix4x4 _viewProjection;
+    private Vector3 _eye;
+    private Frustum _frustum;
 
     public SceneRenderer(ILogSink log, Look look, ModelLibrary models, TextureLibrary textures, TextPainter text)
     {
@@ -43,14 +50,28 @@ internal sealed class SceneRenderer : IDisposable
         _shader = new LightingShader(look);
         if (!_shader.IsValid)
         {
-            log.Error("The lighting shader did not compile: meshes are drawn with raylib's default shader.");
+            log.Error("The lighting shader did not compile: meshes will not show.");
         }
+        _solid = new MeshBatcher(_shader, nearestFirst: true);
+        _outlines = new MeshBatcher(_shader);
+        _shadows = new MeshBatcher(_shader);
+        _blended = new MeshBatcher(_shader);
     }
+
+    /// <summary>Draw calls the last frame's meshes, outlines, shadows and bursts took.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers the last frame left out because they lay outside the view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Draws the world's scene into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
+        // The sky covers the whole frame: nothing to blend with.
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(_look.SkyTop), ToRl(_look.SkyBottom));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         var rig = world.Cameras;
         var camera = new Camera3D
         {
@@ -60,15 +81,23 @@ internal sealed class SceneRenderer : IDisposable
             FovY = rig.fieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        _shader.SetView(camera.Position);
 
         Raylib.BeginMode3D(camera);
+        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        _frustum = new Frustum(_viewProjection);
+        _eye = camera.Position;
+        DrawCalls = 0;
+        Culled = 0;
+        Gather(world.Rendering.Meshes);
         Rlgl.SetCullFace(CullFront);
-        var meshes = world.Rendering.Meshes;
-        DrawMeshes(meshes, transparent: false);
-        DrawOutlines(meshes);
-        DrawShadows(meshes);
-        DrawMeshes(meshes, transparent: true);
+        Flush(_solid, unlit: false);
+        Rlgl.SetCullFace(CullBack);
+        Flush(_outlines, unlit: true);
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableDepthMask();
+        Flush(_shadows, unlit: true);
+        Flush(_blended, unlit: false);
+        Rlgl.EnableDepthMask();
         DrawEffects(world.Rendering.Effects, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -77,116 +106,114 @@ internal sealed class SceneRenderer : IDisposable
         DrawTexts(world.Rendering.Texts, camera, rig.fieldOfView, width, height);
     }
 
-    public void Dispose() => _shader.Dispose();
-
-    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, bool transparent)
+    public void Dispose()
     {
-        if (transparent)
-        {
-            Rlgl.DisableDepthMask();
-        }
+        _solid.Dispose();
+        _outlines.Dispose();
+        _shadows.Dispose();
+        _blended.Dispose();
+        _shader.Dispose();
+    }
+
+    private void Flush(MeshBatcher batch, bool unlit)
+    {
+        batch.Flush(_viewProjection, _eye, unlit);
+        DrawCalls += batch.TakeCalls();
+    }
+
+    /// <summary>
+    /// Sorts every renderer in view into its batches: its posed parts (solid, or blended in list order
+    /// when translucent), its outline hull, its blob shadow.
+    /// </summary>
+    private void Gather(IReadOnlyList<MeshRenderer> renderers)
+    {
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.shadowRadius > 0f)
+            {
+                AddShadow(r);
+            }
             var material = r.sharedMaterial;
             var color = material?.color ?? EngineColor.white;
-            if (color.a < 0.999f != transparent || color.a <= 0f)
+            var visible = color.a > 0f;
+            if (!visible && !r.outline)
             {
                 continue;
             }
-            if (material is null)
+            var model = _models.Get(r.GetComponent<MeshFilter>()?.meshId);
+            var parts = model.Meshes.Length;
+            if (_pose.Length < parts)
             {
-                _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
-                _shader.SetAlbedo(RlColor.White, _textures.White);
+                _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
             }
-            else
+            var pose = _pose.AsSpan(0, parts);
+            var toWorld = _poser.Pose(r, model.Data, pose) * Mirror;
+            var outlineWidth = r.outline ? OutlineWidth(r) : 0f;
+            var centre = Vector3.Transform(model.Centre, toWorld);
+            var radius = model.Radius * MaxScale(toWorld) + outlineWidth;
+            if (!_frustum.Sees(centre, radius))
             {
-                var e = material.emission;
-                _shader.SetSurface(new Vector3(e.r, e.g, e.b), material.textureOffset, material.textureScale);
-                _shader.SetAlbedo(ToRl(color), _textures.Get(material.textureId));
-            }
-            DrawModel(r);
-        }
-        if (transparent)
-        {
-            Rlgl.EnableDepthMask();
-        }
-    }
-
-    /// <summary>Draws every part of the renderer's model, posed (and carried by a posed part it hangs on), with whatever the shader was last given.</summary>
-    private void DrawModel(MeshRenderer r)
-    {
-        var model = _models.Get(r.GetComponent<MeshFilter>()?.meshId);
-        var parts = model.Meshes.Length;
-        if (_pose.Length < parts)
-        {
-            _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
-        }
-        var pose = _pose.AsSpan(0, parts);
-        var world = _poser.Pose(r, model.Data, pose);
-        for (var p = 0; p < parts; p++)
-        {
-            Raylib.DrawMesh(model.Meshes[p], _shader.Material, ToRaylib(pose[p] * world));
-        }
-    }
-
-    /// <summary>An inverted hull: the model pushed out along its normals, front faces culled, in the outline colour.</summary>
-    private void DrawOutlines(IReadOnlyList<MeshRenderer> renderers)
-    {
-        var any = false;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.outline)
-            {
+                Culled++;
                 continue;
             }
-            if (!any)
+            // Sorting by the far side puts a big floor behind the small things standing on it.
+            var depth = Vector3.Distance(_eye, centre) + radius;
+            if (visible)
             {
-                any = true;
-                Rlgl.SetCullFace(CullBack);
-                _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
+                var surface = material is null
+                    ? Surface.Plain
+                    : new Surface(new Vector3(material.emission.r, material.emission.g, material.emission.b), material.textureOffset, material.textureScale);
+                var texture = material?.textureId is { } id ? _textures.Get(id).Id : 0u;
+                var translucent = color.a < 0.999f;
+                AddParts(translucent ? _blended : _solid, model, pose, toWorld, texture, surface, ToVector(color), 0f, depth, ordered: translucent);
             }
-            var s = r.transform.lossyScale;
-            var width = _look.OutlineWidth / MathF.Max(0.01f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
-            _shader.SetUnlit(true, width);
-            _shader.SetAlbedo(ToRl(r.outlineColor), _textures.White);
-            DrawModel(r);
-        }
-        if (any)
-        {
-            Rlgl.SetCullFace(CullFront);
-            _shader.SetUnlit(false, 0f);
+            if (r.outline)
+            {
+                AddParts(_outlines, model, pose, toWorld, 0u, Surface.Plain, ToVector(r.outlineColor), outlineWidth, depth, ordered: false);
+            }
         }
     }
 
-    private void DrawShadows(IReadOnlyList<MeshRenderer> renderers)
+    private static void AddParts(MeshBatcher batch, GpuModel model, Span<Matrix4x4> pose, Matrix4x4 toWorld, uint texture, Surface surface, Vector4 color, float outlineWidth, float depth, bool ordered)
     {
-        Rlgl.DisableDepthMask();
-        _shader.SetUnlit(true, 0f);
-        _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
-        var plane = _models.Plane.Meshes[0];
-        for (var i = 0; i < renderers.Count; i++)
+        for (var p = 0; p < pose.Length; p++)
         {
-            var r = renderers[i];
-            if (r.shadowRadius <= 0f)
-            {
-                continue;
-            }
-            var p = r.transform.position;
-            var height = MathF.Max(0f, p.Y - _look.GroundHeight);
-            var fade = Math.Clamp(1f - height / 8f, 0.35f, 1f);
-            var d = r.shadowRadius * 2f * (1f + height * 0.04f);
-            _shader.SetAlbedo(new RlColor(0, 0, 0, (int)(255 * _look.ShadowOpacity * fade)), _textures.SoftDot);
-            var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, _look.GroundHeight + 0.02f, p.Z);
-            Raylib.DrawMesh(plane, _shader.Material, ToRaylib(m));
+            batch.Add(model.Meshes[p], texture, surface, InstanceData.Of(pose[p] * toWorld, color, outlineWidth), depth, ordered);
         }
-        _shader.SetUnlit(false, 0f);
-        Rlgl.EnableDepthMask();
     }
 
+    /// <summary>The hull's thickness in model units, so that it shows the same on a scaled object.</summary>
+    private float OutlineWidth(MeshRenderer r)
+    {
+        var s = r.transform.lossyScale;
+        return _look.OutlineWidth / MathF.Max(0.01f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
+    }
+
+    /// <summary>A soft dark disc on the ground under the object, wider and fainter as the object rises.</summary>
+    private void AddShadow(MeshRenderer r)
+    {
+        var p = r.transform.position;
+        var height = MathF.Max(0f, p.Y - _look.GroundHeight);
+        var fade = Math.Clamp(1f - height / 8f, 0.35f, 1f);
+        var d = r.shadowRadius * 2f * (1f + height * 0.04f);
+        var y = _look.GroundHeight + 0.02f;
+        if (!_frustum.Sees(new Vector3(-p.X, y, p.Z), d * 0.71f))
+        {
+            return;
+        }
+        var model = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, y, p.Z) * Mirror;
+        var shade = new Vector4(0f, 0f, 0f, (int)(255 * _look.ShadowOpacity * fade) / 255f);
+        _shadows.Add(_models.Plane.Meshes[0], _textures.SoftDot.Id, Surface.Plain, InstanceData.Of(model, shade, 0f));
+    }
+
+    /// <summary>
+    /// Bursts: thrown chunks are lit meshes and go out in one batch; soft quads follow in raylib's own
+    /// batch without writing depth, so they never cut each other or the chunks.
+    /// </summary>
     private void DrawEffects(IReadOnlyList<ParticleEffect> effects, Camera3D camera)
     {
+        var quads = false;
         for (var i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];
@@ -195,19 +222,47 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var burst = _textures.GetBurst(fx.effectId);
+            if (burst.MeshId is null)
+            {
+                quads = true;
+                continue;
+            }
+            var model = _models.Get(burst.MeshId);
             var frame = BurstFrame.Of(fx);
-            var model = burst.MeshId is null ? null : _models.Get(burst.MeshId);
-            if (model is null)
+            for (var k = 0; k < burst.Count; k++)
             {
-                // Soft quads go into one batch, drawn without writing depth so they never cut each other.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
+                if (!BurstSimulation.TryGet(burst, frame, k, out var p))
+                {
+                    continue;
+                }
+                var color = ToVector(Tint(p.Color, fx.color));
+                var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Spin) * Matrix4x4.CreateTranslation(p.Position) * Mirror;
+                for (var part = 0; part < model.Meshes.Length; part++)
+                {
+                    _solid.Add(model.Meshes[part], 0u, Surface.Plain, InstanceData.Of(model.Data.Parts[part].Rest * m, color, 0f), Vector3.Distance(_eye, m.Translation));
+                }
             }
-            else
+        }
+        Flush(_solid, unlit: false);
+        if (!quads)
+        {
+            return;
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var fx = effects[i];
+            if (!fx.isPlaying)
             {
-                _shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One);
+                continue;
             }
+            var burst = _textures.GetBurst(fx.effectId);
+            if (burst.MeshId is not null)
+            {
+                continue;
+            }
+            var frame = BurstFrame.Of(fx);
             for (var k = 0; k < burst.Count; k++)
             {
                 if (!BurstSimulation.TryGet(burst, frame, k, out var p))
@@ -215,28 +270,13 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
                 var c = Tint(p.Color, fx.color);
-                if (model is null)
-                {
-                    c.A = (byte)(c.A * (1f - p.Age * p.Age));
-                    Raylib.DrawBillboard(camera, _textures.SoftDot, ToRaylib(p.Position), p.Size * 2f, c);
-                }
-                else
-                {
-                    _shader.SetAlbedo(c, _textures.White);
-                    var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Spin) * Matrix4x4.CreateTranslation(p.Position);
-                    for (var part = 0; part < model.Meshes.Length; part++)
-                    {
-                        Raylib.DrawMesh(model.Meshes[part], _shader.Material, ToRaylib(model.Data.Parts[part].Rest * m));
-                    }
-                }
-            }
-            if (model is null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.EnableDepthMask();
+                c.A = (byte)(c.A * (1f - p.Age * p.Age));
+                Raylib.DrawBillboard(camera, _textures.SoftDot, ToRaylib(p.Position), p.Size * 2f, c);
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawTexts(IReadOnlyList<TextMesh3D> texts, Camera3D camera, float fieldOfView, int width, int height)
@@ -268,8 +308,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Vector3 ToRaylib(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    /// <summary>A scene matrix (row vectors) as raylib takes it: mirrored, then transposed.</summary>
-    private static Matrix4x4 ToRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m * Mirror);
+    /// <summary>The largest factor by which a matrix stretches any axis.</summary>
+    private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    private static Vector4 ToVector(EngineColor c) => new(c.r, c.g, c.b, c.a);
+
+    private static Vector4 ToVector(RlColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
     private static RlColor Tint(uint rgba, EngineColor tint) => new(
         (byte)(((rgba >> 24) & 0xFF) * tint.r),

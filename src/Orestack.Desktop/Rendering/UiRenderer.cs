@@ -60,7 +60,7 @@ internal sealed class UiRenderer
     /// </summary>
     internal static Rectangle TargetRect(RectTransform rt, Vector2 target, out float scale)
     {
-        var reference = rt.canvas?.rootCanvas.referenceResolution ?? Canvas.DefaultReferenceResolution;
+        var reference = rt.canvas?.rootCanvas.size ?? Canvas.DefaultReferenceResolution;
         var viewport = Letterbox.Fit(target, reference);
         scale = viewport.width / reference.X;
         var r = rt.GetCanvasRect();

@@ -4,8 +4,9 @@ using Orestack.Engine.Scene;
 namespace Orestack.Engine.UI;
 
 /// <summary>
-/// The root of a screen-space UI. It spans its reference resolution in canvas units (origin lower-left,
-/// +Y up); the host letterboxes it into the window keeping its aspect, so one canvas unit is
+/// The root of a screen-space UI. It spans its <see cref="size"/> in canvas units (origin lower-left,
+/// +Y up): its reference resolution at a UI scale of 1. The host letterboxes it into the window keeping
+/// its aspect, so one canvas unit is
 /// <see cref="scaleFactor"/> screen pixels. Canvases draw by <see cref="sortOrder"/> (higher on top,
 /// ties in the order they were enabled); within a canvas later siblings draw on top of earlier ones
 /// and children on top of their parent.
@@ -66,13 +67,19 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// The area a root canvas lays out over, in canvas units: its reference resolution divided by the
+    /// world's <see cref="UiSystem.uiScale"/>, so a larger UI scale gives fewer, larger units.
+    /// </summary>
+    public Vector2 size => _referenceResolution / world.UI.uiScale;
+
     /// <summary>Screen pixels per canvas unit for the current screen size (of the root canvas's units).</summary>
     public float scaleFactor
     {
         get
         {
             var root = rootCanvas;
-            return root.viewport.width / root._referenceResolution.X;
+            return root.viewport.width / root.size.X;
         }
     }
 
@@ -83,14 +90,14 @@ public sealed class Canvas : Behaviour
     public Vector2 ScreenToCanvas(Vector2 screenPx)
     {
         var root = rootCanvas;
-        return UiSystem.ScreenToCanvas(screenPx, root.viewport, root._referenceResolution);
+        return UiSystem.ScreenToCanvas(screenPx, root.viewport, root.size);
     }
 
     /// <summary>Maps a canvas point to screen pixels; the inverse of <see cref="ScreenToCanvas"/>.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
         var root = rootCanvas;
-        return UiSystem.CanvasToScreen(canvasPoint, root.viewport, root._referenceResolution);
+        return UiSystem.CanvasToScreen(canvasPoint, root.viewport, root.size);
     }
 
     internal override void EngineEnable() => world.UI.Register(this);

@@ -8,7 +8,7 @@ namespace Orestack.Engine.UI;
 /// (the pivot's offset from the anchor reference point, in canvas units, +Y up) and size.
 /// <para>
 /// Canvas space: canvas units with the origin at the canvas's lower-left corner and +Y up; a canvas
-/// spans its whole reference resolution. Each element's local space has its origin at its pivot and is
+/// spans its whole size (its reference resolution over the UI scale). Each element's local space has its origin at its pivot and is
 /// scaled by its <see cref="Transform.localScale"/> (X and Y) and every ancestor's, so scaling a panel
 /// scales its children about the panel's pivot. Rotation is not part of the layout.
 /// An element that is not under a canvas lays out against a canvas of the default reference resolution;
@@ -39,7 +39,7 @@ public sealed class RectTransform : Transform
 
     /// <summary>
     /// The element's rect in its own local space (origin at the pivot, before scaling); its width and
-    /// height are the element's size in canvas units. A root canvas's rect is its reference area, origin
+    /// height are the element's size in canvas units. A root canvas's rect is its whole size, origin
     /// at its lower-left corner.
     /// </summary>
     public Rect rect
@@ -100,7 +100,8 @@ public sealed class RectTransform : Transform
         {
             origin = Vector2.Zero;
             scale = Vector2.One;
-            local = new Rect(0f, 0f, own.referenceResolution.X, own.referenceResolution.Y);
+            var area = own.size;
+            local = new Rect(0f, 0f, area.X, area.Y);
             return;
         }
         ParentSpace(out var parentOrigin, out var parentScale, out var parentRect);

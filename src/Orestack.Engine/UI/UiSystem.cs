@@ -17,7 +17,27 @@ public sealed class UiSystem
     private Button? _pressed;
     private int _enableCounter;
 
+    private float _uiScale = 1f;
+
     internal UiSystem(World world) => _world = world;
+
+    /// <summary>The smallest <see cref="uiScale"/>.</summary>
+    public const float MinUiScale = 0.5f;
+
+    /// <summary>The largest <see cref="uiScale"/>.</summary>
+    public const float MaxUiScale = 2f;
+
+    /// <summary>
+    /// How large everything on the canvases is, 1 by default (clamped to 0.5 to 2; a value that is not a
+    /// number gives 1). A root canvas lays out over its reference resolution divided by the scale, so at
+    /// 1.25 every element keeps its anchors and is a quarter larger on the screen, in drawing and in hit
+    /// testing alike; the frame keeps its place and aspect.
+    /// </summary>
+    public float uiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUiScale, MaxUiScale);
+    }
 
     /// <summary>Enabled canvases on active objects, bottom first (by sort order, then enable order).</summary>
     public IReadOnlyList<Canvas> canvases => _canvases;
@@ -45,13 +65,15 @@ public sealed class UiSystem
     public Rect viewport => Letterbox.Fit(_world.Input.screenSize, referenceResolution);
 
     /// <summary>Screen pixels per canvas unit of the bottom root canvas.</summary>
-    public float scaleFactor => viewport.width / referenceResolution.X;
+    public float scaleFactor => viewport.width / canvasSize.X;
 
     /// <summary>Maps a screen point to the bottom root canvas's units (origin lower-left, +Y up), bars included.</summary>
-    public Vector2 ScreenToCanvas(Vector2 screenPx) => ScreenToCanvas(screenPx, viewport, referenceResolution);
+    public Vector2 ScreenToCanvas(Vector2 screenPx) => ScreenToCanvas(screenPx, viewport, canvasSize);
 
     /// <summary>Maps a point of the bottom root canvas to screen pixels; the inverse of <see cref="ScreenToCanvas(Vector2)"/>.</summary>
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => CanvasToScreen(canvasPoint, viewport, referenceResolution);
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => CanvasToScreen(canvasPoint, viewport, canvasSize);
+
+    private Vector2 canvasSize => referenceResolution / _uiScale;
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the graphics under a screen point, topmost first:

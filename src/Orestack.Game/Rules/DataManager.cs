@@ -4,6 +4,8 @@ using Lumivane.Events;
 using Orestack.Engine.Prefs;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
+using Orestack.Game.Mining;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Rules;
 
@@ -96,6 +98,8 @@ public sealed class DataManager : Behaviour
         {
             MinePrices[i] = MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2);
         }
+        UIManager.instance?.RefreshMoney();
+        UIManager.instance?.RefreshUpgradeUI();
     }
 
     /// <summary>The price of a skill's next level; 0 for an unknown skill type.</summary>
@@ -140,6 +144,7 @@ public sealed class DataManager : Behaviour
         switch (skillType)
         {
             case 2:
+                Stage.MovingWalk.instance?.OpenMovingWalk();
                 PlayerDatas.MovingSkill += 1;
                 Prefs.SetInt("MovingSkill", PlayerDatas.MovingSkill);
                 break;
@@ -170,6 +175,7 @@ public sealed class DataManager : Behaviour
     public void AddGold(double value, bool isSave)
     {
         Gold += value;
+        UIManager.instance?.RefreshMoney();
         if (isSave && !_saveDelayCo.IsRunning)
         {
             _saveDelayCo = StartRoutine(SaveDelayCo());
@@ -183,6 +189,7 @@ public sealed class DataManager : Behaviour
     public void AddRewardedGold(double value)
     {
         Gold += value;
+        UIManager.instance?.RefreshMoney();
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
     }
@@ -191,6 +198,11 @@ public sealed class DataManager : Behaviour
     public void UseGold(double value)
     {
         Gold -= value;
+        UIManager.instance?.RefreshMoney();
+        if (!UpgradeValidCheck())
+        {
+            PlayerController.instance?.OffUpgradeArrow();
+        }
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
     }
@@ -393,6 +405,7 @@ public sealed class DataManager : Behaviour
         if (!isRV)
         {
             Dia -= prices[index];
+            UIManager.instance?.RefreshDiaText();
             Prefs.SetInt("Dia", Dia);
         }
         // Item 0 is owned from the start, so its field is always written as owned.
@@ -408,6 +421,10 @@ public sealed class DataManager : Behaviour
     private IEnumerator SaveDelayCo()
     {
         yield return Util.WaitGet(1f);
+        if (UpgradeValidCheck())
+        {
+            PlayerController.instance?.OnUpgradeArrow();
+        }
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
         _saveDelayCo = default;

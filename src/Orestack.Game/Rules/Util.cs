@@ -1,5 +1,6 @@
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
+using Orestack.Engine.UI;
 
 namespace Orestack.Game.Rules;
 
@@ -35,29 +36,10 @@ public static class Util
     }
 
     /// <summary>
-    /// Appends to <paramref name="list"/> the components of type <typeparamref name="T"/> under
-    /// <paramref name="go"/> (inactive ones included) whose object is named after a value of the
-    /// enumeration <paramref name="type"/>, in the enumeration's order; with one object per name,
-    /// <c>list[(int)value]</c> is the element named after <c>value</c>.
+    /// Fills <paramref name="list"/> so that <c>list[(int)value]</c> is the component of type
+    /// <typeparamref name="T"/> under <paramref name="go"/> (inactive ones included) on the object named
+    /// after <c>value</c>; a gap in the enumeration's numbering leaves its slot empty.
     /// </summary>
-    public static void BindUI<T>(GameObject go, Type type, ref List<T> list) where T : Component
-    {
-        if (!type.IsEnum)
-        {
-            throw new ArgumentException($"BindUI needs an enumeration type, not {type.Name}.", nameof(type));
-        }
-        list ??= new List<T>();
-        var found = new List<T>();
-        go.GetComponentsInChildren(includeInactive: true, found);
-        foreach (var name in Enum.GetNames(type))
-        {
-            foreach (var component in found)
-            {
-                if (component.gameObject.name == name)
-                {
-                    list.Add(component);
-                }
-            }
-        }
-    }
+    public static void BindUI<T>(GameObject go, Type type, List<T?> list) where T : Component
+        => UiBinder.Bind(go, type, list);
 }

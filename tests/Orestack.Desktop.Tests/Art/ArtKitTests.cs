@@ -27,6 +27,37 @@ public class ArtKitTests : IClassFixture<KitFixture>
     }
 
     [Fact]
+    public void High_contrast_ore_blocks_carry_a_dark_outline_and_more_dark_bands_at_each_level()
+    {
+        var contrast = ArtKit.Build(highContrastOre: true);
+        var previous = 0;
+        for (var level = 0; level < 7; level++)
+        {
+            Assert.Equal(0, DarkVertices(_kit, KitIds.Block(level)));
+            // Near-black vertices stay near black under any palette tint, so they read in greyscale.
+            var dark = DarkVertices(contrast, KitIds.Block(level));
+            Assert.True(dark > previous, $"level {level}: {dark} dark vertices, level below {previous}");
+            previous = dark;
+        }
+        Assert.Equal(DarkVertices(_kit, KitIds.Piece(3)), DarkVertices(contrast, KitIds.Piece(3)));
+    }
+
+    private static int DarkVertices(ArtKit kit, string modelId)
+    {
+        Assert.True(kit.TryGetModel(modelId, out var model));
+        var dark = 0;
+        foreach (var part in model.Parts)
+        {
+            var colors = part.Mesh.Colors;
+            for (var i = 0; i < colors.Length; i += 4)
+            {
+                dark += colors[i] < 40 && colors[i + 1] < 40 && colors[i + 2] < 40 ? 1 : 0;
+            }
+        }
+        return dark;
+    }
+
+    [Fact]
     public void Every_id_the_scene_can_name_resolves()
     {
         var models = new List<string> { KitIds.Cube, KitIds.Sphere, KitIds.Cylinder, KitIds.Plane, KitIds.Capsule, KitIds.Miner, KitIds.AiMiner, KitIds.Skate,

@@ -43,7 +43,10 @@ public class HostCommandTests
         Assert.Equal(new HostOptions { ExportSave = "out.json" }, Parse("--export-save", "out.json").Options);
         Assert.Equal(new HostOptions { ImportSave = "in.json", Headless = true }, Parse("--import-save", "in.json", "--headless").Options);
         Assert.Equal(new HostOptions { FailAdLoads = true, AdScript = AdScriptMode.Close }, Parse("--fail-ad-loads", "--ad-script", "close").Options);
+        Assert.Equal(new HostOptions { Stage = 7, Headless = true }, Parse("--stage", "7", "--headless").Options);
+        Assert.Equal(new HostOptions { Demo = true }, Parse("--demo").Options);
         Assert.Equal(new HostOptions { RenderScale = 0.5f, Perf = true, BusyStage = true }, Parse("--render-scale", "0.5", "--perf", "--busy-stage").Options);
+        Assert.Equal(new HostOptions { AdUnits = true, CrossPromo = true, ReviewPrompt = true }, Parse("--ad-units", "--cross-promo", "--review-prompt").Options);
     }
 
     [Theory]
@@ -66,7 +69,11 @@ public class HostCommandTests
     [InlineData("--headless --perf", "--perf times the window's frames")]
     [InlineData("--busy-stage --gallery", "--busy-stage needs a window")]
     [InlineData("--export-save a.json --import-save b.json", "cannot be combined")]
+    [InlineData("--stage 3 --import-save b.json", "--stage runs without the save")]
     [InlineData("--import-save", "--import-save needs a file path.")]
+    [InlineData("--stage -1", "--stage must be 0 or more")]
+    [InlineData("--stage 3 --reset", "cannot be combined with --reset")]
+    [InlineData("--demo --gallery", "give one of them")]
     [InlineData("--autoplay", "--autoplay")]
     public void Bad_values_are_refused_with_a_message_and_a_nonzero_exit(string args, string expected)
     {

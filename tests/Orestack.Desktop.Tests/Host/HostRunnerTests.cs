@@ -4,6 +4,7 @@ using Orestack.Engine.Prefs;
 
 namespace Orestack.Desktop.Tests.Host;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class HostRunnerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orestack-host-" + Guid.NewGuid().ToString("N"));
@@ -42,6 +43,23 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Contains("Headless run stepped 30 frames.", output.ToString());
     }
 
+    [Fact]
+    public void A_headless_run_plays_the_game_scene_and_a_stage_run_leaves_the_save_alone()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 10, Seed = 1 }, output, TextWriter.Null, hasDisplay: () => false));
+        var save = Orestack.Engine.Prefs.SaveLocation.PrefsPath(_dir);
+        Assert.True(File.Exists(save));
+        var before = File.ReadAllText(save);
+
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 10, Stage = 7 }, output, TextWriter.Null, hasDisplay: () => false));
+
+        Assert.Equal(before, File.ReadAllText(save));
+        Assert.Contains("Opening stage 7; this run writes no save", output.ToString());
+        Assert.Equal(7, Orestack.Game.Rules.DataManager.instance!.StageNum);
+        Assert.Equal(38, Orestack.Game.Stage.GameManager.instance!.TotalMineSetCount);
+    }
+
     [Theory]
     [InlineData(null, null, false)]
     [InlineData(":99", null, true)]
@@ -77,7 +95,11 @@ public sealed class HostRunnerTests : IDisposable
         output = new StringWriter();
         Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = fresh, ImportSave = file, Headless = true, Frames = 2, Seed = 1 }, output, TextWriter.Null, () => false));
         Assert.Contains("Progress imported from", output.ToString());
-        Assert.Equal(Stored(home), Stored(fresh));
+        // The imported run then plays stage 3, whose start the game records under "TryStage".
+        var imported = new Dictionary<string, PrefValue>(Stored(fresh));
+        Assert.Equal(4, imported["TryStage"].Int);
+        imported["TryStage"] = Stored(home)["TryStage"];
+        Assert.Equal(Stored(home), imported);
 
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"StageNumber\": 3", "\"StageNumber\": \"three\"", StringComparison.Ordinal));
         var bytes = File.ReadAllBytes(SaveLocation.PrefsPath(fresh));

@@ -65,17 +65,8 @@ public sealed class RewardedAdWindowTests : IDisposable
         try
         {
             Assert.Equal((540, 1170), (image.Width, image.Height));
-            int dark = 0, all = 0;
-            for (var y = 0; y < image.Height; y += 10)
-            {
-                for (var x = 0; x < image.Width; x += 10)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    all++;
-                    dark += c.R < 80 && c.G < 90 && c.B < 100 ? 1 : 0;
-                }
-            }
-            Assert.True(dark > all * 0.6, $"only {dark} of {all} samples are dark: the scene is not covered");
+            var dark = ShotPixels.DarkShare(image);
+            Assert.True(dark > 0.6, $"only {dark:P0} of the samples are dark: the scene is not covered");
 
             var close = Raylib.GetImageColor(image, 494, 70);
             Assert.True(close.R > 200 && close.G > 200 && close.B > 200, $"the close mark's centre is {close}");

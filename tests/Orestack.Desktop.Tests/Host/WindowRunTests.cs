@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Orestack.Desktop.Host;
 using Raylib_cs;
 
 namespace Orestack.Desktop.Tests.Host;
@@ -54,6 +55,12 @@ public sealed class WindowRunTests : IDisposable
         }
         var log = File.ReadAllText(Path.Combine(_dir, "save", "orestack.log"));
         Assert.Contains("Window closed after 600 frames.", log);
+        // The window's size is kept with the settings, and a run that names no size reopens at it.
+        var settings = HostSettingsFile.Load(HostSettingsFile.PathIn(Path.Combine(_dir, "save")), new Orestack.Engine.Platform.MemoryLogSink());
+        Assert.Equal((800, 600), (settings.Window!.Width, settings.Window.Height));
+        var (again, againOutput) = HostProcess.Run("--frames", "5", "--mute", "--save-dir", Path.Combine(_dir, "save"));
+        Assert.True(again == 0, againOutput);
+        Assert.Contains("Window 800 x 600 open", againOutput);
 
         // Drawing creates no garbage: the second half of the run, after the services have started,
         // allocates at most a few one-off bytes of the runtime, far below one object per frame.
@@ -63,7 +70,7 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_measured_run_prints_one_line_of_frame_times_over_the_frames_after_the_first_second()
+    public void A_measured_run_of_the_busy_stage_prints_its_frame_times_and_draws_its_hundreds_of_renderers_in_few_calls()
     {
         var (code, output) = HostProcess.Run("--busy-stage", "--perf", "--frames", "100", "--render-scale", "0.5", "--mute", "--save-dir", Path.Combine(_dir, "save"));
 
@@ -73,5 +80,13 @@ public sealed class WindowRunTests : IDisposable
         var figures = lines[0].Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).ToArray();
         Assert.True(figures[0] > 0 && figures[0] <= figures[1], lines[0].Value);
         Assert.True(figures[3] > 0, lines[0].Value);
+
+        // Some 370 renderers, the figures of a dozen parts each, with outlines and 140 shadows: one call
+        // each would take some 700. Batched, the view takes about a hundred, and the clusters past the
+        // sides are left out.
+        var drawn = Regex.Match(output, @"drew its scene in (\d+) calls and left (\d+) renderers out of view");
+        Assert.True(drawn.Success, output);
+        Assert.InRange(int.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture), 1, 150);
+        Assert.True(int.Parse(drawn.Groups[2].Value, CultureInfo.InvariantCulture) > 0, drawn.Value);
     }
 }

@@ -297,15 +297,33 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(".bak")]
-    [InlineData("")]
-    public void A_folder_in_the_way_of_the_save_or_its_backup_is_set_aside_and_saving_goes_on(string suffix)
+    [InlineData(".bak", true)]
+    [InlineData(".bak", false)]
+    [InlineData("", true)]
+    [InlineData("", false)]
+    public void A_folder_in_the_way_of_the_save_or_its_backup_is_set_aside_and_saving_goes_on(string suffix, bool beforeLaunch)
     {
         var folder = SavePath + suffix;
-        Directory.CreateDirectory(Path.Combine(folder, "inside"));
+        var backupLeft = suffix.Length == 0 && beforeLaunch;
+        if (backupLeft)
+        {
+            // The backup a cut write leaves: it must be read, not the folder reported as a missing save.
+            File.WriteAllBytes(SavePath + ".bak", PreferenceFormat.Serialize(new Dictionary<string, PrefValue> { ["n"] = PrefValue.Of(0) }));
+        }
+
+        if (beforeLaunch)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "inside"));
+        }
 
         using (var store = Open())
         {
+            Assert.Equal(backupLeft ? 0 : -1, store.GetInt("n", -1));
+            if (!beforeLaunch)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, "inside"));
+            }
+
             for (var n = 1; n <= 3; n++)
             {
                 store.SetInt("n", n);

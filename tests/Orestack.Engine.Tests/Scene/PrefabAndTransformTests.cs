@@ -22,6 +22,69 @@ public class PrefabAndTransformTests
     {
     }
 
+    private sealed class Pool : Behaviour
+    {
+        public Prefab? Template;
+
+        public int Made { get; private set; }
+
+        protected override void Awake()
+        {
+            // A pool made in Awake, from a field the scene filled in.
+            for (var i = 0; i < 3; i++)
+            {
+                world.Instantiate(Template!, transform);
+                Made++;
+            }
+        }
+    }
+
+    private sealed class Settings : Behaviour
+    {
+        public int Value;
+
+        public Pool? Before;
+
+        public int SeenInAwake { get; private set; } = -1;
+
+        public int PoolMadeWhenAwoken { get; private set; } = -1;
+
+        protected override void Awake()
+        {
+            SeenInAwake = Value;
+            PoolMadeWhenAwoken = Before!.Made;
+        }
+    }
+
+    [Fact]
+    public void A_scene_built_in_one_piece_wakes_in_creation_order_with_its_fields_set_even_when_an_Awake_instantiates()
+    {
+        var world = new World();
+        var template = new Prefab("Item", w =>
+        {
+            var item = w.CreateObject("Item");
+            item.AddComponent<Marker>();
+            return item;
+        });
+        Pool? pool = null;
+        Settings? later = null;
+        world.Instantiate(new Prefab("Scene", w =>
+        {
+            var first = w.CreateObject("Pool");
+            pool = first.AddComponent<Pool>();
+            pool.Template = template;
+            later = w.CreateObject("Later").AddComponent<Settings>();
+            later.Value = 7;
+            later.Before = pool;
+            return first;
+        }));
+
+        Assert.Equal(3, pool!.Made);
+        Assert.Equal(3, pool.transform.childCount);
+        Assert.Equal(7, later!.SeenInAwake);
+        Assert.Equal(3, later.PoolMadeWhenAwoken);
+    }
+
     [Fact]
     public void Instantiate_wakes_the_prefab_after_it_is_built_and_placed()
     {

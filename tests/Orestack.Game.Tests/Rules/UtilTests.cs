@@ -10,7 +10,7 @@ public class UtilTests
     {
         Head,
         Body,
-        Tail,
+        Tail = 4,
     }
 
     private sealed class Part : Behaviour
@@ -28,7 +28,7 @@ public class UtilTests
     }
 
     [Fact]
-    public void Elements_bind_in_enumeration_order_whatever_the_hierarchy()
+    public void Elements_bind_at_their_enumeration_value_whatever_the_hierarchy()
     {
         var world = new World();
         var root = world.CreateObject("Canvas");
@@ -40,11 +40,11 @@ public class UtilTests
         var body = hidden.AddComponent<Part>();
         hidden.SetActive(false);
 
-        var list = new List<Part>();
-        Util.BindUI(root, typeof(Parts), ref list);
+        var list = new List<Part?>();
+        Util.BindUI(root, typeof(Parts), list);
 
-        Assert.Equal(new[] { head, body, tail }, list);
-        Assert.Same(body, list[(int)Parts.Body]);
-        Assert.Throws<ArgumentException>(() => Util.BindUI(root, typeof(Part), ref list));
+        // Each element lands at its value, past the gap in the numbering too.
+        Assert.Equal(new[] { head, body, null, null, tail }, list);
+        Assert.Throws<ArgumentException>(() => Util.BindUI(root, typeof(Part), list));
     }
 }

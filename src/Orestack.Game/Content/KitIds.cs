@@ -1,9 +1,11 @@
-namespace Orestack.Desktop.Art;
+namespace Orestack.Game.Content;
 
 /// <summary>
-/// Every id the kit answers to: mesh ids (MeshFilter.meshId), texture ids (Material.textureId),
-/// sprite ids (Image.spriteId), effect ids (ParticleEffect.effectId) and sound ids (clip ids).
-/// Numbered families are built with the helpers, e.g. <c>Block(3)</c> is "Block.3".
+/// Every id the game names and the host's art kit builds: mesh ids (MeshFilter.meshId), texture ids
+/// (Material.textureId), sprite ids (Image.spriteId), effect ids (ParticleEffect.effectId) and sound ids
+/// (clip ids), with the timings both sides must agree on: sound lengths, effect lifetimes, the figure's
+/// clip lengths and the attack's hit time. Numbered families are built with the helpers, e.g.
+/// <c>Block(3)</c> is "Block.3".
 /// </summary>
 public static class KitIds
 {
@@ -40,6 +42,7 @@ public static class KitIds
     public const string SellArrow = "SellArrow";
     public const string UpgradeArrow = "UpgradeArrow";
     public const string BagFullLabel = "BagFullLabel";
+    public const string SwingTrail = "SwingTrail";
     public const string Chip = "Chip";
     public const string Bill = "Bill";
 
@@ -55,6 +58,9 @@ public static class KitIds
     public const string TexConveyor = "Tex.Conveyor";
     public const string TexMagma = "Tex.Magma";
     public const int FloorTextureCount = 4;
+
+    /// <summary>Ore palettes: the stage number modulo this picks the ore colours.</summary>
+    public const int OrePaletteCount = 5;
 
     // Effects.
     public const string FxMinePop = "MinePop";
@@ -84,6 +90,64 @@ public static class KitIds
     public const string SndTnt = "TNT";
     public const string SndPickaxeItem = "PickaxeItem";
 
+    /// <summary>The twelve sounds in the audio manager's child order.</summary>
+    public static readonly string[] Sounds =
+    [
+        SndHit, SndFootStep, SndGetMoney, SndGetMine, SndUpgrade, SndSpawnRv,
+        SndSkateStep, SndGetGem, SndGetBone, SndBoneCollect, SndTnt, SndPickaxeItem,
+    ];
+
+    /// <summary>Length in seconds of each sound of <see cref="Sounds"/>, in the same order.</summary>
+    public static readonly float[] SoundLengths = [0.16f, 0.5f, 0.24f, 0.1f, 0.5f, 0.55f, 0.6f, 0.65f, 0.26f, 1.1f, 0.9f, 0.42f];
+
+    /// <summary>The footstep and skate sounds are even loops; the rest play once.</summary>
+    public static bool SoundLoops(string id) => id is SndFootStep or SndSkateStep;
+
+    /// <summary>Length in seconds of a sound of <see cref="Sounds"/>; 0 for an unknown id.</summary>
+    public static float SoundLength(string id)
+    {
+        var i = Array.IndexOf(Sounds, id);
+        return i < 0 ? 0f : SoundLengths[i];
+    }
+
+    /// <summary>How long a burst of an effect lasts, in seconds (its particles' longest life); 0 for an unknown id.</summary>
+    public static float EffectLifetime(string id) => id switch
+    {
+        FxMinePop => 0.6f,
+        FxEndingPop => 0.9f,
+        FxMoney => 0.6f,
+        FxUpgrade => 1f,
+        FxGemGet => 0.9f,
+        FxTnt => 0.8f,
+        FxBoneGet => 0.8f,
+        FxBoneCollect => 1.2f,
+        FxFootDust => 0.5f,
+        FxFuse => 0.35f,
+        FxPowerAura => 0.8f,
+        FxSpeedAura => 0.8f,
+        _ => 0f,
+    };
+
+    // Animator states of the figure build, with their clip lengths in seconds.
+    public const string StateIdle = "Idle";
+    public const string StateWalk = "Walk";
+    public const string StateSkate = "Skate";
+    public const string StateAttack = "Attack";
+    public const string StateLook = "Look";
+
+    /// <summary>The figure's animator states, each with its clip length and whether it loops.</summary>
+    public static readonly (string State, float Length, bool Loop)[] FigureClips =
+    [
+        (StateIdle, 1.2f, true),
+        (StateWalk, 0.8f, true),
+        (StateSkate, 1f, true),
+        (StateAttack, 0.6f, true),
+        (StateLook, 2f, false),
+    ];
+
+    /// <summary>Normalized time of the attack clip at which the pickaxe lands.</summary>
+    public const float AttackHitTime = 0.5f;
+
     // Sprites.
     public const string IconCoin = "Icon.Coin";
     public const string IconGem = "Icon.Gem";
@@ -98,6 +162,7 @@ public static class KitIds
     public const string IconClose = "Icon.Close";
     public const string IconArrowLeft = "Icon.ArrowLeft";
     public const string IconArrowRight = "Icon.ArrowRight";
+    public const string IconArrowUp = "Icon.ArrowUp";
     public const string IconVideo = "Icon.Video";
     public const string IconSoundOn = "Icon.SoundOn";
     public const string IconSoundOff = "Icon.SoundOff";

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orestack.Desktop.Art;
+namespace Orestack.Game.Content;
 
 /// <summary>Where the twenty slots stand on the gem stand: four rising rows of five, one unit apart.</summary>
 public static class GemStandLayout

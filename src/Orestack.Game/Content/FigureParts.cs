@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orestack.Desktop.Art;
+namespace Orestack.Game.Content;
 
 /// <summary>
 /// Part names of the figure build (miner, AI miner, visitors) and where they sit at rest, in model

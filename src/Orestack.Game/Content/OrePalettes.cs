@@ -1,4 +1,4 @@
-namespace Orestack.Desktop.Art;
+namespace Orestack.Game.Content;
 
 /// <summary>
 /// The five ore palettes, seven levels each (0 stone to 6 crystal), as "#RRGGBB". Palette 1 is the
@@ -9,7 +9,7 @@ namespace Orestack.Desktop.Art;
 /// </summary>
 public static class OrePalettes
 {
-    public const int PaletteCount = 5;
+    public const int PaletteCount = KitIds.OrePaletteCount;
 
     public const int LevelCount = 7;
 
@@ -31,8 +31,14 @@ public static class OrePalettes
     /// <summary>The emission of a palette's glowing crystal: its own colour, dimmed.</summary>
     public static string Glow(int palette)
     {
-        var c = Rgba.Shade(Rgba.Parse(Hex(palette, LevelCount - 1)), 0.45f);
-        return "#" + (c >> 8).ToString("X6", System.Globalization.CultureInfo.InvariantCulture);
+        var rgb = uint.Parse(Hex(palette, LevelCount - 1).AsSpan(1), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        var dimmed = 0u;
+        for (var shift = 16; shift >= 0; shift -= 8)
+        {
+            var channel = (uint)MathF.Round(((rgb >> shift) & 0xFF) * 0.45f);
+            dimmed |= Math.Min(channel, 255u) << shift;
+        }
+        return "#" + dimmed.ToString("X6", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static int Wrap(int i, int n) => ((i % n) + n) % n;

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Orestack.Engine.Platform;
+using Raylib_cs;
+
+namespace Orestack.Desktop.Host;
+
+/// <summary>
+/// Applies the player's desktop settings to the window and keeps them: the remembered size and place
+/// (unless the command line gives a size), full screen (also F11), and, at close, where the window
+/// stood, written back to the settings file.
+/// </summary>
+internal sealed class WindowSettings
+{
+    private readonly string _path;
+    private readonly ILogSink _log;
+    private WindowPlacement? _windowed;
+
+    public WindowSettings(string path, HostSettings settings, ILogSink log)
+    {
+        _path = path;
+        _log = log;
+        Current = settings;
+        _windowed = settings.Window;
+    }
+
+    /// <summary>The settings as they stand now.</summary>
+    public HostSettings Current { get; private set; }
+
+    /// <summary>The size to open the window at: the remembered one, unless the command line chose a size.</summary>
+    public (int Width, int Height) OpeningSize(HostOptions options)
+        => _windowed is { } w && options.Width == HostOptions.DefaultWidth && options.Height == HostOptions.DefaultHeight
+            ? (w.Width, w.Height)
+            : (options.Width, options.Height);
+
+    /// <summary>Puts the open window at its remembered place (when that is on a screen) and full screen when asked.</summary>
+    public void AfterOpen(HostOptions options)
+    {
+        if (_windowed is { } w && OnSomeMonitor(w))
+        {
+            Raylib.SetWindowPosition(w.X, w.Y);
+        }
+        if (options.Fullscreen || Current.Fullscreen)
+        {
+            SetFullscreen(true);
+        }
+    }
+
+    /// <summary>
+    /// Once a frame: F11 switches full screen on or off, and the choice is kept. The key is looked for in
+    /// raylib's queue of pressed keys (which this drains), since a press and its release that fall within
+    /// one frame leave no trace in the key's state.
+    /// </summary>
+    public void Frame()
+    {
+        var toggle = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            toggle |= key == (int)KeyboardKey.F11;
+        }
+        if (!toggle)
+        {
+            return;
+        }
+        var on = !Raylib.IsWindowFullscreen();
+        SetFullscreen(on);
+        Current = Current with { Fullscreen = on };
+        HostSettingsFile.Save(_path, Current, _log);
+    }
+
+    /// <summary>Before the window closes: keeps its windowed size and place with the settings.</summary>
+    public void Close()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowed = Placement();
+        }
+        Current = Current with { Window = _windowed };
+        HostSettingsFile.Save(_path, Current, _log);
+    }
+
+    private void SetFullscreen(bool on)
+    {
+        if (on == Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+        if (on)
+        {
+            _windowed = Placement();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+        Raylib.ToggleFullscreen();
+        if (_windowed is { } w)
+        {
+            Raylib.SetWindowSize(w.Width, w.Height);
+            Raylib.SetWindowPosition(w.X, w.Y);
+        }
+    }
+
+    private static WindowPlacement Placement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // A monitor unplugged since the last run must not leave the window out of sight.
+    private static bool OnSomeMonitor(WindowPlacement w)
+    {
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            var size = new Vector2(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            if (w.X >= origin.X && w.Y >= origin.Y && w.X < origin.X + size.X - 50 && w.Y < origin.Y + size.Y - 50)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

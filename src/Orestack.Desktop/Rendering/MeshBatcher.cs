@@ -1,0 +1,236 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orestack.Desktop.Rendering;
+
+/// <summary>
+/// Gathers mesh draws and sends them as instanced draws: one call for every instance that shares a
+/// mesh, a texture and a surface. On a software GL driver each call costs far more than the vertices
+/// it draws, so a stage's hundreds of blocks go out in a few dozen calls. Every instance of a flush goes
+/// up in one buffer upload. A batcher for solid draws sends them nearest first, so that the depth test
+/// spares the shading of whatever they hide. Nothing allocates once the arrays have grown to the scene's size.
+/// </summary>
+internal sealed class MeshBatcher : IDisposable
+{
+    private const int GlFloat = 0x1406;
+
+    private readonly LightingShader _shader;
+    private readonly bool _nearestFirst;
+    private readonly Dictionary<BatchKey, int> _groupOf = new();
+    private Group[] _groups = new Group[64];
+    private int _groupCount;
+    private InstanceData[] _items = new InstanceData[1024];
+    private int[] _itemGroup = new int[1024];
+    private float[] _itemDepth = new float[1024];
+    private int _itemCount;
+    private InstanceData[] _staging = new InstanceData[1024];
+    private float[] _stagingDepth = new float[1024];
+    private int[] _order = new int[64];
+    private float[] _orderDepth = new float[64];
+    private uint _buffer;
+    private int _bufferBytes;
+
+    /// <param name="shader">The lighting shader the draws go through.</param>
+    /// <param name="nearestFirst">Draw batches, and the instances in each, from the nearest to the farthest.</param>
+    public MeshBatcher(LightingShader shader, bool nearestFirst = false)
+    {
+        _shader = shader;
+        _nearestFirst = nearestFirst;
+    }
+
+    /// <summary>Draw calls sent since the counter was last read (for measuring).</summary>
+    public int Calls { get; private set; }
+
+    /// <summary>
+    /// Queues one instance, with <paramref name="texture"/> 0 for none; <paramref name="depth"/> is how far from the eye it reaches (only a batcher
+    /// that draws the nearest first reads it). With <paramref name="ordered"/> the instance joins a batch
+    /// only when the previous one has the same key, so blended draws keep the order they were given in.
+    /// </summary>
+    public void Add(in Mesh mesh, uint texture, in Surface surface, in InstanceData instance, float depth = 0f, bool ordered = false)
+    {
+        var key = new BatchKey(mesh.VaoId, texture, surface);
+        int group;
+        if (ordered)
+        {
+            group = _groupCount > 0 && _groups[_groupCount - 1].Key == key ? _groupCount - 1 : NewGroup(key, mesh);
+        }
+        else if (!_groupOf.TryGetValue(key, out group))
+        {
+            group = NewGroup(key, mesh);
+            _groupOf[key] = group;
+        }
+        if (_itemCount == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _itemGroup, _itemGroup.Length * 2);
+            Array.Resize(ref _itemDepth, _itemDepth.Length * 2);
+        }
+        _items[_itemCount] = instance;
+        _itemGroup[_itemCount] = group;
+        _itemDepth[_itemCount] = depth;
+        _itemCount++;
+        ref var g = ref _groups[group];
+        g.Count++;
+        g.Nearest = MathF.Min(g.Nearest, depth);
+    }
+
+    /// <summary>Draws what was queued with the view given, lit or unlit, under the current depth and cull state; then starts over.</summary>
+    public unsafe void Flush(Matrix4x4 viewProjection, Vector3 cameraPosition, bool unlit)
+    {
+        if (_itemCount == 0)
+        {
+            return;
+        }
+        // Lay the instances out group after group, then send them up at once.
+        var start = 0;
+        for (var g = 0; g < _groupCount; g++)
+        {
+            _groups[g].Start = start;
+            start += _groups[g].Count;
+            _groups[g].Count = 0;
+        }
+        if (_staging.Length < _itemCount)
+        {
+            _staging = new InstanceData[_items.Length];
+            _stagingDepth = new float[_items.Length];
+        }
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var g = ref _groups[_itemGroup[i]];
+            _stagingDepth[g.Start + g.Count] = _itemDepth[i];
+            _staging[g.Start + g.Count++] = _items[i];
+        }
+        OrderGroups();
+        var bytes = _itemCount * InstanceData.Size;
+        Upload(bytes);
+
+        Rlgl.EnableShader(_shader.Shader.Id);
+        _shader.SetFrame(viewProjection, cameraPosition, unlit);
+        Rlgl.ActiveTextureSlot(0);
+        Surface? surface = null;
+        bool? textured = null;
+        for (var k = 0; k < _groupCount; k++)
+        {
+            ref var group = ref _groups[_order[k]];
+            if (surface != group.Key.Surface)
+            {
+                surface = group.Key.Surface;
+                _shader.SetSurface(group.Key.Surface);
+            }
+            if (textured != group.Key.Texture > 0)
+            {
+                textured = group.Key.Texture > 0;
+                _shader.SetTextured(textured.Value);
+            }
+            if (group.Key.Texture > 0)
+            {
+                Rlgl.EnableTexture(group.Key.Texture);
+            }
+            Rlgl.EnableVertexArray(group.Key.Vao);
+            Rlgl.EnableVertexBuffer(_buffer);
+            var offset = group.Start * InstanceData.Size;
+            for (var column = 0; column < 4; column++)
+            {
+                Attribute(_shader.InstanceTransform + column, offset + column * 16);
+            }
+            Attribute(_shader.InstanceColor, offset + 64);
+            Attribute(_shader.InstanceParams, offset + 80);
+            Rlgl.DrawVertexArrayElementsInstanced(0, group.Indices, null, group.Count);
+            Calls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+
+        _groupOf.Clear();
+        _groupCount = 0;
+        _itemCount = 0;
+    }
+
+    /// <summary>Returns the draw calls counted so far and restarts the count.</summary>
+    public int TakeCalls()
+    {
+        var calls = Calls;
+        Calls = 0;
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        if (_buffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_buffer);
+            _buffer = 0;
+        }
+    }
+
+    private int NewGroup(BatchKey key, in Mesh mesh)
+    {
+        if (_groupCount == _groups.Length)
+        {
+            Array.Resize(ref _groups, _groups.Length * 2);
+            Array.Resize(ref _order, _groups.Length);
+            Array.Resize(ref _orderDepth, _groups.Length);
+        }
+        _groups[_groupCount] = new Group { Key = key, Indices = mesh.TriangleCount * 3, Nearest = float.MaxValue };
+        return _groupCount++;
+    }
+
+    /// <summary>The order the groups are drawn in; nearest first, each group's instances too, when asked for.</summary>
+    private void OrderGroups()
+    {
+        for (var g = 0; g < _groupCount; g++)
+        {
+            _order[g] = g;
+            _orderDepth[g] = _groups[g].Nearest;
+            if (_nearestFirst && _groups[g].Count > 1)
+            {
+                Array.Sort(_stagingDepth, _staging, _groups[g].Start, _groups[g].Count);
+            }
+        }
+        if (_nearestFirst)
+        {
+            Array.Sort(_orderDepth, _order, 0, _groupCount);
+        }
+    }
+
+    private unsafe void Upload(int bytes)
+    {
+        fixed (InstanceData* data = _staging)
+        {
+            if (_buffer == 0 || bytes > _bufferBytes)
+            {
+                if (_buffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(_buffer);
+                }
+                _bufferBytes = _staging.Length * InstanceData.Size;
+                _buffer = Rlgl.LoadVertexBuffer(data, _bufferBytes, true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
+            }
+        }
+    }
+
+    private static void Attribute(int location, int offset)
+    {
+        var l = (uint)location;
+        Rlgl.SetVertexAttribute(l, 4, GlFloat, false, InstanceData.Size, offset);
+        Rlgl.EnableVertexAttribute(l);
+        Rlgl.SetVertexAttributeDivisor(l, 1);
+    }
+
+    private readonly record struct BatchKey(uint Vao, uint Texture, Surface Surface);
+
+    private struct Group
+    {
+        public BatchKey Key;
+        public int Indices;
+        public int Start;
+        public int Count;
+        public float Nearest;
+    }
+}

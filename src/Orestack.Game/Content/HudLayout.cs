@@ -1,0 +1,294 @@
+using System.Numerics;
+using Orestack.Engine;
+using Orestack.Engine.Rendering;
+using Orestack.Engine.Scene;
+using Orestack.Engine.UI;
+using Orestack.Game.Ui;
+using static Orestack.Game.Ui.UIManager;
+
+namespace Orestack.Game.Content;
+
+/// <summary>
+/// The HUD's layout on the portrait canvas (1242 x 2688 units, origin lower-left): every element the HUD
+/// finds by name, with the children and anchoring it relies on. Top: gold, gems, settings, the stage pill
+/// and its progress bar. Bottom: the boost buttons and the skate. Hidden until needed: the joystick, the
+/// upgrade panel, the reward popup, the settings popup, the two shop popups and the cover. Draw order is
+/// child order, so the popups and the cover come last.
+/// </summary>
+public static class HudLayout
+{
+    /// <summary>Name of the upgrade panel, found by the HUD at start.</summary>
+    public const string SkillSetName = "SkillSet";
+
+    /// <summary>Size of the joystick base and knob, in canvas units.</summary>
+    public const float JoystickSize = 400f;
+    public const float KnobSize = 170f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    private static readonly Color Amber = Color.FromHex("#FFB300");
+    private static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
+    private static readonly Color Card = new(1f, 1f, 1f, 0.07f);
+
+    /// <summary>The gem counter's icon, where awarded gems fly to.</summary>
+    public const string GemCounterName = "GemCounter";
+
+    /// <summary>Builds the canvas named <see cref="GameScene.CanvasName"/> with the HUD on it.</summary>
+    public static GameObject Build(World w)
+    {
+        var canvas = w.CreateObject(GameScene.CanvasName, null, isUi: true);
+        canvas.AddComponent<Canvas>();
+        Joystick(w, canvas);
+        TopBar(w, canvas);
+        BoostButtons(w, canvas);
+        SkillSet(w, canvas);
+        RewardPopup(w, canvas);
+        ShopPopup(w, canvas, nameof(Images.HatShopPopup), "HATS");
+        ShopPopup(w, canvas, nameof(Images.PickaxeShopPopup), "PICKAXES");
+        SettingPopup(w, canvas);
+
+        // The cover over everything while the stage changes: invisible, but it takes every touch.
+        var cover = El(w, canvas, nameof(Images.TouchSafe), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        cover.rectTransform.anchorMax = Vector2.One;
+        Img(cover, null).color = Color.clear;
+        cover.SetActive(false);
+
+        canvas.AddComponent<UIManager>();
+        return canvas;
+    }
+
+    private static void Joystick(World w, GameObject canvas)
+    {
+        // Anchored at the lower-left corner, so its anchored position is a canvas point.
+        var bg = El(w, canvas, nameof(Images.JoystickBG), BottomLeft, new Vector2(300f, 300f), new Vector2(JoystickSize, JoystickSize));
+        Img(bg, KitIds.JoystickRing, touches: false);
+        var knob = El(w, bg, nameof(Images.Joystick), Centre, Vector2.Zero, new Vector2(KnobSize, KnobSize));
+        Img(knob, KitIds.JoystickKnob, touches: false);
+        bg.SetActive(false);
+        knob.SetActive(false);
+    }
+
+    private static void TopBar(World w, GameObject canvas)
+    {
+        var gold = El(w, canvas, "GoldPill", TopLeft, new Vector2(300f, -120f), new Vector2(520f, 140f));
+        Img(gold, KitIds.UiPill);
+        Icon(w, gold, "Coin", KitIds.IconCoin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 120f);
+        Label(w, gold, nameof(Texts.MoneyText), "$0", 84f, Centre, new Vector2(50f, 0f), new Vector2(380f, 130f));
+
+        var gems = El(w, canvas, "GemPill", TopLeft, new Vector2(770f, -120f), new Vector2(360f, 140f));
+        Img(gems, KitIds.UiPill);
+        Icon(w, gems, GemCounterName, KitIds.IconGem, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 110f);
+        Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(45f, 0f), new Vector2(230f, 130f));
+
+        RoundButton(w, canvas, nameof(Buttons.SettingBtn), KitIds.UiButtonGrey, KitIds.IconSettings, TopRight, new Vector2(-110f, -120f), 150f);
+
+        var gemView = RoundButton(w, canvas, nameof(Buttons.GemButton), KitIds.UiButtonSky, KitIds.IconGem, TopRight, new Vector2(-110f, -300f), 150f);
+        gemView.gameObject.SetActive(false);
+
+        RoundButton(w, canvas, nameof(Buttons.SkinShopBtn), KitIds.UiButtonSky, KitIds.IconSkillPower, TopLeft, new Vector2(110f, -300f), 150f);
+
+        var stage = El(w, canvas, "StagePill", TopCentre, new Vector2(0f, -300f), new Vector2(420f, 120f));
+        Img(stage, KitIds.UiPill);
+        Label(w, stage, "StageLabel", "STAGE", 56f, Centre, new Vector2(-60f, 0f), new Vector2(220f, 100f)).color = Muted;
+        Label(w, stage, nameof(Texts.StageText), "1", 72f, Centre, new Vector2(110f, 0f), new Vector2(140f, 110f)).color = Amber;
+
+        var bar = El(w, canvas, "ProgressBack", TopCentre, new Vector2(0f, -400f), new Vector2(640f, 50f));
+        Img(bar, KitIds.UiProgressBack);
+        var fill = El(w, bar, nameof(Images.ProgressFill), Centre, Vector2.Zero, new Vector2(640f, 50f));
+        var image = Img(fill, KitIds.UiProgressFill, touches: false);
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 0f;
+    }
+
+    private static void BoostButtons(World w, GameObject canvas)
+    {
+        Boost(w, canvas, nameof(Buttons.SellRVBtn), KitIds.IconBoostSell, "SELL x2", nameof(Texts.SellRVSecText), nameof(Texts.SellTimeText), -465f);
+        Boost(w, canvas, nameof(Buttons.PickaxeRVBtn), KitIds.IconBoostPickaxe, "RANGE x2", nameof(Texts.PickaxeRVSecText), nameof(Texts.PickaxeTimeText), -155f);
+        Boost(w, canvas, nameof(Buttons.BagRVBtn), KitIds.IconBoostBag, "BAG", nameof(Texts.BagRVSecText), nameof(Texts.BagTimeText), 155f);
+
+        var skate = El(w, canvas, nameof(Buttons.SkateBtn), BottomCentre, new Vector2(465f, 190f), new Vector2(280f, 280f));
+        Img(skate, KitIds.UiButtonAmber);
+        skate.AddComponent<Button>();
+        Icon(w, skate, "Icon", KitIds.IconSkate, Centre, new Vector2(0f, 30f), 150f);
+        Label(w, skate, nameof(Texts.SpeedText), "SPEED", 46f, Centre, new Vector2(0f, -80f), new Vector2(260f, 60f));
+        Label(w, skate, nameof(Texts.For5MinText), "5 MIN", 40f, Centre, new Vector2(0f, 100f), new Vector2(260f, 60f));
+        var time = Label(w, skate, nameof(Texts.SkateTimeText), "", 52f, Centre, new Vector2(0f, 100f), new Vector2(260f, 60f));
+        time.gameObject.SetActive(false);
+    }
+
+    // Child 0 the boost's icon, child 1 the offer (video badge and the next boost's length), hidden while
+    // the boost runs, child 2 the countdown that replaces it, child 3 the caption.
+    private static void Boost(World w, GameObject canvas, string name, string icon, string caption, string seconds, string countdown, float x)
+    {
+        var go = El(w, canvas, name, BottomCentre, new Vector2(x, 190f), new Vector2(280f, 280f));
+        Img(go, KitIds.UiButtonSky);
+        go.AddComponent<Button>().interactable = false;
+        Icon(w, go, "Icon", icon, Centre, new Vector2(0f, 25f), 150f);
+        var offer = El(w, go, "Offer", Centre, new Vector2(0f, 105f), new Vector2(260f, 70f));
+        Icon(w, offer, "Video", KitIds.IconVideo, Centre, new Vector2(-55f, 0f), 64f);
+        Label(w, offer, seconds, "30", 48f, Centre, new Vector2(30f, 0f), new Vector2(110f, 64f));
+        Label(w, offer, "Unit", "s", 36f, Centre, new Vector2(95f, -4f), new Vector2(40f, 60f));
+        var time = Label(w, go, countdown, "", 60f, Centre, new Vector2(0f, 105f), new Vector2(260f, 70f));
+        time.color = Amber;
+        time.gameObject.SetActive(false);
+        Label(w, go, "Caption", caption, 40f, Centre, new Vector2(0f, -90f), new Vector2(270f, 60f));
+    }
+
+    private static void SkillSet(World w, GameObject canvas)
+    {
+        var panel = El(w, canvas, SkillSetName, Centre, new Vector2(0f, SkillSetHiddenY), new Vector2(1160f, 1020f));
+        Img(panel, KitIds.UiPanel);
+        Label(w, panel, "Title", "UPGRADE", 76f, TopCentre, new Vector2(0f, -80f), new Vector2(700f, 100f)).color = Amber;
+        RoundButton(w, panel, nameof(Buttons.SkillSetExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -80f), 120f);
+
+        SkillRow(w, panel, "PowerRow", 190f, KitIds.IconSkillPower, "PICKAXE POWER", nameof(Texts.PowerLevel),
+            nameof(Buttons.Skill_Power), nameof(Texts.PowerPrice), nameof(Images.PowerArrow), nameof(Buttons.PowerFreeRVBtn));
+        SkillRow(w, panel, "BagRow", -70f, KitIds.IconSkillBag, "BAG SIZE", nameof(Texts.BagLevel),
+            nameof(Buttons.Skill_Bag), nameof(Texts.BagPrice), nameof(Images.BagArrow), nameof(Buttons.BagFreeRVBtn));
+        SkillRow(w, panel, "MovingRow", -330f, KitIds.IconSkillWalk, "MOVING WALK", null,
+            nameof(Buttons.Skill_Moving), nameof(Texts.MovingPrice), nameof(Images.MovingArrow), nameof(Buttons.MovingFreeRVBtn));
+        panel.SetActive(false);
+    }
+
+    // A row: icon, name, level, the gold price button with its arrow, and the free video offer over the button.
+    private static void SkillRow(World w, GameObject panel, string name, float y, string icon, string title, string? level,
+        string button, string price, string arrow, string free)
+    {
+        var row = El(w, panel, name, Centre, new Vector2(0f, y), new Vector2(1080f, 230f));
+        Img(row, KitIds.UiWhite).color = Card;
+        Icon(w, row, "Icon", icon, Centre, new Vector2(-440f, 0f), 170f);
+        Label(w, row, "Name", title, 56f, Centre, new Vector2(-110f, level is null ? 0f : 40f), new Vector2(420f, 70f)).alignment = TextAlignment.MiddleLeft;
+        if (level is not null)
+        {
+            var text = Label(w, row, level, "Level 0", 50f, Centre, new Vector2(-110f, -45f), new Vector2(420f, 64f));
+            text.alignment = TextAlignment.MiddleLeft;
+            text.color = Muted;
+        }
+
+        var gold = El(w, row, button, Centre, new Vector2(330f, 0f), new Vector2(380f, 170f));
+        Img(gold, KitIds.UiButtonGreen);
+        gold.AddComponent<Button>();
+        Icon(w, gold, "Coin", KitIds.IconCoin, new Vector2(0f, 0.5f), new Vector2(65f, 4f), 80f);
+        Label(w, gold, price, "$0", 62f, Centre, new Vector2(35f, 4f), new Vector2(280f, 120f));
+
+        var mark = El(w, row, arrow, Centre, new Vector2(505f, 70f), new Vector2(90f, 90f));
+        Img(mark, KitIds.IconArrowUp, touches: false);
+        mark.SetActive(false);
+
+        var offer = El(w, row, free, Centre, new Vector2(330f, 0f), new Vector2(380f, 170f));
+        Img(offer, KitIds.UiButtonAmber);
+        offer.AddComponent<Button>();
+        Icon(w, offer, "Video", KitIds.IconVideo, new Vector2(0f, 0.5f), new Vector2(75f, 4f), 90f);
+        Label(w, offer, "Free", "FREE", 66f, Centre, new Vector2(40f, 4f), new Vector2(260f, 120f));
+        offer.SetActive(false);
+    }
+
+    private static void RewardPopup(World w, GameObject canvas)
+    {
+        var popup = El(w, canvas, nameof(Images.RVPopup), BottomCentre, new Vector2(0f, RVPopupHiddenY), new Vector2(1160f, 980f));
+        popup.rectTransform.pivot = BottomCentre;
+        Img(popup, KitIds.UiPanel);
+        Label(w, popup, "Title", "BOOST", 60f, TopCentre, new Vector2(0f, -80f), new Vector2(600f, 90f)).color = Muted;
+        RoundButton(w, popup, nameof(Buttons.ExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -80f), 120f);
+        var icon = El(w, popup, nameof(Images.RVIcon), TopCentre, new Vector2(0f, -330f), new Vector2(300f, 300f));
+        Img(icon, KitIds.IconBoostSell, touches: false).preserveAspect = true;
+        Label(w, popup, nameof(Texts.RVName), "", 84f, TopCentre, new Vector2(0f, -560f), new Vector2(1000f, 120f)).color = Amber;
+        var accept = El(w, popup, nameof(Buttons.RVFreeBtn), BottomCentre, new Vector2(0f, 200f), new Vector2(560f, 190f));
+        Img(accept, KitIds.UiButtonGreen);
+        accept.AddComponent<Button>().interactable = false;
+        Icon(w, accept, "Video", KitIds.IconVideo, new Vector2(0f, 0.5f), new Vector2(110f, 4f), 110f);
+        Label(w, accept, "Free", "FREE", 80f, Centre, new Vector2(50f, 4f), new Vector2(340f, 140f));
+        popup.SetActive(false);
+    }
+
+    private static void ShopPopup(World w, GameObject canvas, string name, string title)
+    {
+        var popup = El(w, canvas, name, BottomCentre, new Vector2(0f, ShopHiddenY), new Vector2(1160f, 1300f));
+        popup.rectTransform.pivot = BottomCentre;
+        Img(popup, KitIds.UiPanel);
+        Label(w, popup, "Title", title, 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
+        popup.SetActive(false);
+    }
+
+    private static void SettingPopup(World w, GameObject canvas)
+    {
+        var popup = El(w, canvas, nameof(Images.SettingPopup), Centre, new Vector2(0f, 200f), new Vector2(900f, 760f));
+        Img(popup, KitIds.UiPanel);
+        Label(w, popup, "Title", "SETTINGS", 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
+        RoundButton(w, popup, nameof(Buttons.SettingExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-80f, -80f), 120f);
+        Switch(w, popup, "SoundRow", 40f, KitIds.IconSoundOn, "SOUND", nameof(Buttons.AudioOnOffBtn));
+        Switch(w, popup, "VibrationRow", -200f, KitIds.IconHaptic, "VIBRATION", nameof(Buttons.HapticOnOffBtn));
+        popup.SetActive(false);
+    }
+
+    // The switch button is a clear touch area whose first child, the green "ON" track, shows while the
+    // setting is on; the grey "OFF" track sits under it, inside both of the button's places.
+    private static void Switch(World w, GameObject popup, string name, float y, string icon, string title, string button)
+    {
+        var row = El(w, popup, name, Centre, new Vector2(0f, y), new Vector2(800f, 180f));
+        Icon(w, row, "Icon", icon, Centre, new Vector2(-320f, 0f), 120f);
+        Label(w, row, "Name", title, 56f, Centre, new Vector2(-110f, 0f), new Vector2(300f, 80f)).alignment = TextAlignment.MiddleLeft;
+
+        const float Width = 250f;
+        var off = El(w, row, "OffTrack", Centre, new Vector2(SwitchOffX - (SwitchOffX - SwitchOnX) * 0.5f, 0f), new Vector2(Width - (SwitchOffX - SwitchOnX), 120f));
+        Img(off, KitIds.UiButtonGrey, touches: false);
+        Icon(w, off, "Knob", KitIds.JoystickKnob, new Vector2(0f, 0.5f), new Vector2(55f, 4f), 80f);
+        Label(w, off, "Off", "OFF", 46f, Centre, new Vector2(30f, 4f), new Vector2(120f, 80f));
+
+        var go = El(w, row, button, Centre, new Vector2(SwitchOnX, 0f), new Vector2(Width, 120f));
+        Img(go, null).color = Color.clear;
+        go.AddComponent<Button>();
+        var on = El(w, go, "OnTrack", Centre, Vector2.Zero, new Vector2(Width, 120f));
+        Img(on, KitIds.UiButtonGreen, touches: false);
+        Label(w, on, "On", "ON", 46f, Centre, new Vector2(-35f, 4f), new Vector2(120f, 80f));
+        Icon(w, on, "Knob", KitIds.JoystickKnob, new Vector2(1f, 0.5f), new Vector2(-55f, 4f), 80f);
+    }
+
+    private static Button RoundButton(World w, GameObject parent, string name, string background, string icon, Vector2 anchor, Vector2 position, float size)
+    {
+        var go = El(w, parent, name, anchor, position, new Vector2(size, size));
+        Img(go, background);
+        var button = go.AddComponent<Button>();
+        Icon(w, go, "Icon", icon, Centre, new Vector2(0f, 4f), size * 0.7f);
+        return button;
+    }
+
+    private static GameObject El(World w, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = w.CreateObject(name, parent.transform, isUi: true);
+        var rt = go.rectTransform;
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return go;
+    }
+
+    private static Image Img(GameObject go, string? sprite, bool touches = true)
+    {
+        var image = go.AddComponent<Image>();
+        image.spriteId = sprite;
+        image.raycastTarget = touches;
+        return image;
+    }
+
+    private static void Icon(World w, GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, float size)
+    {
+        var image = Img(El(w, parent, name, anchor, position, new Vector2(size, size)), sprite, touches: false);
+        image.preserveAspect = true;
+    }
+
+    private static Text Label(World w, GameObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var t = El(w, parent, name, anchor, position, box).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.outline = true;
+        t.raycastTarget = false;
+        return t;
+    }
+}

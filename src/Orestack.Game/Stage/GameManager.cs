@@ -1,0 +1,301 @@
+using System.Collections;
+using System.Numerics;
+using Orestack.Engine.Cameras;
+using Orestack.Engine.Rendering;
+using Orestack.Engine.Scene;
+using Orestack.Engine.Tweening;
+using Orestack.Game.Mining;
+using Orestack.Game.Rules;
+using Orestack.Game.Ui;
+
+namespace Orestack.Game.Stage;
+
+/// <summary>
+/// Drives the game: starts the scenery's endless animations, spawns the saved stage, counts cleared mine
+/// sets towards the stage's progress, unlocks the stage (85 % of its sets), runs the stage clear, switches
+/// the camera views and scrolls the moving walk. Entry point of the skill upgrades.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    /// <summary>Share of the counted sets that unlocks a stage.</summary>
+    public const float UnlockFill = 0.85f;
+
+    /// <summary>The scene's one game manager.</summary>
+    public static GameManager? instance;
+
+    /// <summary>Counted mine sets of the current stage (the ending set not counted); 0 between a clear and the next count.</summary>
+    public int TotalMineSetCount;
+
+    /// <summary>Mine sets cleared so far on this stage.</summary>
+    public int CurrentMineSetCount;
+
+    /// <summary>Haptics on.</summary>
+    public bool IsHaptic = true;
+
+    internal Transform? _sellText;
+    internal Transform? _upgradeText;
+    internal Material? _convMat;
+    internal Material? _magmaMat;
+    internal Material? _movingWalkMat;
+    internal VirtualCamera? _mainCam;
+    internal VirtualCamera? _boneCam;
+    internal VirtualCamera? _boneCaseCam;
+    internal GameObject? _upgradeCam;
+    internal GameObject? _bridgeCam;
+    internal GameObject? _endingCam;
+    internal GameObject? _firstUpgradeCam;
+    internal GameObject? _gemCam;
+
+    private bool _isClear;
+    private Tween _movingWalkTw;
+
+    /// <summary>Index of the current stage's ore palette.</summary>
+    public int MineColorNum { get; set; }
+
+    /// <summary>The stage is unlocked: the bridge to the next stage has opened.</summary>
+    internal bool IsClear => _isClear;
+
+    /// <summary>Whether the walk surface is scrolling.</summary>
+    internal bool IsMovingWalkScrolling => _movingWalkTw.IsActive();
+
+    /// <summary>Forgets the manager; called when a new world is built.</summary>
+    public static void ResetStatics() => instance = null;
+
+    /// <summary>Buys one level of a skill (0 power, 1 bag, 2 moving walk); <paramref name="isRV"/> when a rewarded video pays.</summary>
+    public void UpgradeSkill(int index, bool isRV)
+    {
+        var data = DataManager.instance;
+        if (data is null || index is < 0 or > 2)
+        {
+            return;
+        }
+        if (!isRV && data.Gold < data.GetSkillCost(index))
+        {
+            return;
+        }
+        data.SkillLevelUp(index, isRV);
+        if (index == 1)
+        {
+            PlayerController.instance?.BagLevelUp();
+        }
+        else if (index == 0)
+        {
+            PlayerController.instance?.PowerLevelUp();
+        }
+        AudioManager.instance?.PlayUpgradeSound();
+        ParticleManager.instance?.ShowUpgradeEffect();
+        UIManager.instance?.RefreshMoney();
+        UIManager.instance?.RefreshUpgradeUI();
+    }
+
+    /// <summary>One mine set was cleared (or restored as cleared); may unlock the stage.</summary>
+    public void ClearMineSet()
+    {
+        CurrentMineSetCount += 1;
+        var fill = (float)CurrentMineSetCount / TotalMineSetCount;
+        if (fill >= UnlockFill && (BoneManager.instance?.IsAllCorrect ?? true))
+        {
+            if (!_isClear)
+            {
+                _isClear = true;
+                OpenNextBridge();
+            }
+        }
+        UIManager.instance?.SetProgress(fill);
+    }
+
+    /// <summary>Share of the counted sets cleared so far.</summary>
+    public float GetProgressValue() => (float)CurrentMineSetCount / TotalMineSetCount;
+
+    /// <summary>Unlocks the stage: the gem goes onto the ending set, the end bridge slides in and the ending set moves up to the floor's end.</summary>
+    public void OpenNextBridge()
+    {
+        GemManager.instance?.EndingGemSetting();
+        BackGroundManager.instance?.LinkEndBridge();
+        MineActiveManager.instance?.EndingMineSetMove();
+    }
+
+    /// <summary>
+    /// After a placed bone's pulse: hold the display-case view a moment, close it, and unlock the stage if
+    /// every set was cleared while the bone was still out.
+    /// </summary>
+    public void BoneCamOffDelay(bool isCollect) => StartRoutine(BoneCamOffDelayCo(isCollect));
+
+    /// <summary>The ending gem landed on the miner: the stage is cleared and the next one is counted.</summary>
+    public void StageClear()
+    {
+        TotalMineSetCount = 0;
+        StageReset();
+        ItemController.instance?.ResetMinePiece();
+        var data = DataManager.instance;
+        data?.ClearSaveData();
+        UIManager.instance?.ResetUI();
+        MineColorNum = PaletteOf(data?.StageNum ?? 0);
+        PlayerController.instance?.PlayerClearMove();
+        if (_gemCam is not null && _gemCam.activeSelf)
+        {
+            _gemCam.SetActive(false);
+        }
+        _endingCam?.SetActive(true);
+    }
+
+    /// <summary>Resets the progress counters and stops the walk surface.</summary>
+    public void StageReset()
+    {
+        if (_movingWalkTw.IsActive())
+        {
+            _movingWalkTw.Kill();
+            if (_movingWalkMat is not null)
+            {
+                _movingWalkMat.textureOffset = Vector2.Zero;
+            }
+        }
+        _isClear = false;
+        CurrentMineSetCount = 0;
+    }
+
+    /// <summary>The first walk segment opened: its surface starts to scroll.</summary>
+    public void FirstOnMovingWalk() => ScrollWalk(-1f);
+
+    /// <summary>Scrolls the walk surface the way the miner walks on it (forward when <paramref name="isUp"/>).</summary>
+    public void SetMovingWalkDir(bool isUp)
+    {
+        _movingWalkTw.Kill();
+        ScrollWalk(isUp ? -1f : 1f);
+    }
+
+    /// <summary>The main view follows <paramref name="target"/>; the ending view ends.</summary>
+    public void OnMainCam(Transform target)
+    {
+        if (_mainCam is not null)
+        {
+            _mainCam.follow = target;
+        }
+        _endingCam?.SetActive(false);
+    }
+
+    public void OnOffUpgrdeCam(bool isOn) => _upgradeCam?.SetActive(isOn);
+
+    /// <summary>The bridge view on or off; a positive <paramref name="posZ"/> first moves it to that depth.</summary>
+    public void OnOffBridgeCam(bool isOn, float posZ)
+    {
+        if (_bridgeCam is null)
+        {
+            return;
+        }
+        if (posZ > 0f)
+        {
+            var t = _bridgeCam.transform;
+            var p = t.position;
+            t.position = new Vector3(p.X, p.Y, posZ);
+        }
+        _bridgeCam.SetActive(isOn);
+    }
+
+    /// <summary>The first-upgrade view, for 1.5 s.</summary>
+    public void OnOffFirstUpgradeCam()
+    {
+        _firstUpgradeCam?.SetActive(true);
+        StartRoutine(FirstUpgradeCamCo());
+    }
+
+    public void OnOffGemCam() => _gemCam?.SetActive(!_gemCam.activeSelf);
+
+    public void OnOffBoneCam(bool isOn) => _boneCam?.gameObject.SetActive(isOn);
+
+    public void SetBoneCamFollowTarget(Transform target)
+    {
+        if (_boneCam is not null)
+        {
+            _boneCam.follow = target;
+        }
+    }
+
+    public void OnOffBoneCaseCam(bool isOn) => _boneCaseCam?.gameObject.SetActive(isOn);
+
+    public void SetBoneCaseCamFollowTarget(Transform target)
+    {
+        if (_boneCaseCam is not null)
+        {
+            _boneCaseCam.follow = target;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (_convMat is not null)
+        {
+            _convMat.textureOffset = Vector2.Zero;
+            _convMat.TweenOffset(world, new Vector2(0f, 1f), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
+        if (_magmaMat is not null)
+        {
+            _magmaMat.textureOffset = Vector2.Zero;
+            _magmaMat.TweenOffset(world, new Vector2(0f, 1f), 5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        }
+        if (_movingWalkMat is not null)
+        {
+            _movingWalkMat.textureOffset = Vector2.Zero;
+        }
+        _sellText?.TweenLocalMoveY(2.8f, 0.8f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+        _upgradeText?.TweenLocalMoveY(2.8f, 0.8f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+        MineColorNum = PaletteOf(DataManager.instance?.StageNum ?? 0);
+        StageManager.instance?.SpawnStage();
+        if (MovingWalk.instance is { } walk && DataManager.instance is { } data)
+        {
+            for (var i = 0; i < data.PlayerDatas.MovingSkill; i++)
+            {
+                walk.OpenMovingWalk();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static int PaletteOf(int stageNum)
+    {
+        var palettes = ResourceManager.instance?.MineMatsList.Count ?? 0;
+        return palettes > 0 ? stageNum % palettes : 0;
+    }
+
+    private void ScrollWalk(float by)
+    {
+        if (_movingWalkMat is null)
+        {
+            return;
+        }
+        _movingWalkTw = _movingWalkMat.TweenOffset(world, new Vector2(0f, by), 3f)
+            .SetRelative()
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental);
+    }
+
+    private IEnumerator BoneCamOffDelayCo(bool isCollect)
+    {
+        yield return Util.WaitGet(isCollect ? 1.2f : 0.5f);
+        OnOffBoneCaseCam(false);
+        if (!_isClear && (float)CurrentMineSetCount / TotalMineSetCount == 1f)
+        {
+            _isClear = true;
+            OpenNextBridge();
+        }
+        if (PlayerController.instance is { } controller)
+        {
+            controller.IsTouchStop = false;
+        }
+    }
+
+    private IEnumerator FirstUpgradeCamCo()
+    {
+        yield return Util.WaitGet(1.5f);
+        _firstUpgradeCam?.SetActive(false);
+    }
+}

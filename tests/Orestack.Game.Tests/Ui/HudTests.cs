@@ -1,0 +1,283 @@
+using System.Numerics;
+using Orestack.Engine.Prefs;
+using Orestack.Engine.UI;
+using Orestack.Game.Content;
+using Orestack.Game.Ui;
+using static Orestack.Game.Ui.UIManager;
+
+namespace Orestack.Game.Tests.Ui;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class HudTests
+{
+    [Fact]
+    public void Every_slot_holds_the_element_named_after_its_value_and_the_gaps_stay_empty()
+    {
+        var h = GameHarness.Fresh();
+
+        Assert.Equal((12, 23, 18), h.Hud.SlotCounts);
+        foreach (var slot in Enum.GetValues<Images>())
+        {
+            Assert.Equal(slot.ToString(), h.Hud.Get(slot).gameObject.name);
+        }
+        foreach (var slot in Enum.GetValues<Buttons>())
+        {
+            Assert.Equal(slot.ToString(), h.Hud.Get(slot).gameObject.name);
+        }
+        foreach (var slot in Enum.GetValues<Texts>())
+        {
+            Assert.Equal(slot.ToString(), h.Hud.Get(slot).gameObject.name);
+        }
+        Assert.Equal(22, (int)Buttons.SkillSetExitBtn);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_press_on_a_control_or_a_panel_is_a_UI_touch_and_a_press_on_the_floor_is_not()
+    {
+        var h = GameHarness.Fresh();
+
+        var floor = h.World.UI.CanvasToScreen(new Vector2(621f, 1300f));
+        foreach (var name in new[] { "SettingBtn", "MoneyText", "SellRVBtn", "SkateBtn", "StageText" })
+        {
+            h.Press(h.ScreenOf(name));
+            Assert.False(h.Hud.IsUITouch(), name);
+            // Slid off before the release, so nothing is clicked.
+            h.Drag(floor);
+            h.Release();
+        }
+        Assert.False(h.Hud.Get(Images.SettingPopup).gameObject.activeSelf);
+        h.Press(floor);
+        Assert.True(h.Hud.IsUITouch());
+        h.Release();
+
+        // An open panel takes the touches on its empty parts too.
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.4f);
+        h.Press(h.ScreenOf("SkillSet"));
+        Assert.False(h.Hud.IsUITouch());
+        h.Release();
+
+        // While the stage changes the cover swallows every touch.
+        h.Hud.OnOffTouchSafe(true);
+        h.Press(floor);
+        Assert.False(h.Hud.IsUITouch());
+    }
+
+    [Fact]
+    public void The_joystick_sits_under_the_finger_on_a_letterboxed_screen_and_its_knob_stays_within_200_units()
+    {
+        var h = GameHarness.Fresh();
+        h.World.Input.screenSize = new Vector2(540f, 1400f);
+        var scale = h.World.UI.scaleFactor;
+        var finger = new Vector2(200f, 900f);
+
+        h.Press(finger);
+        h.Hud.ShowJoystick();
+        var bg = h.Hud.Get(Images.JoystickBG);
+        var knob = h.Hud.Get(Images.Joystick);
+        Assert.True(bg.gameObject.activeSelf && knob.gameObject.activeSelf);
+        AssertNear(finger, h.World.UI.CanvasToScreen(bg.rectTransform.GetCanvasRect().center));
+        AssertNear(Vector2.Zero, knob.rectTransform.anchoredPosition);
+
+        // 500 canvas units up and to the right on screen (screen Y grows downward).
+        var away = finger + new Vector2(300f, -400f) * scale;
+        h.Drag(away);
+        var offset = knob.rectTransform.anchoredPosition;
+        Assert.Equal(KnobReach, offset.Length(), 2);
+        AssertNear(new Vector2(0.6f, 0.8f) * KnobReach, offset);
+        var knobOnScreen = h.World.UI.CanvasToScreen(knob.rectTransform.GetCanvasRect().center);
+        Assert.True(knobOnScreen.X > finger.X && knobOnScreen.Y < finger.Y, $"knob at {knobOnScreen}, finger at {finger}");
+
+        // Within reach the knob is under the finger.
+        var near = finger + new Vector2(-60f, 80f) * scale;
+        h.Drag(near);
+        AssertNear(near, h.World.UI.CanvasToScreen(knob.rectTransform.GetCanvasRect().center));
+
+        h.Drag(finger);
+        AssertNear(Vector2.Zero, knob.rectTransform.anchoredPosition);
+
+        h.Release();
+        h.Hud.CloseJoystick();
+        Assert.False(bg.gameObject.activeSelf || knob.gameObject.activeSelf);
+        Assert.False(h.Hud.IsJoystickShown);
+    }
+
+    [Fact]
+    public void A_stored_sound_off_starts_silent_with_the_switch_at_162_and_a_tap_turns_it_on_at_132()
+    {
+        var h = GameHarness.OnStage(0, 1, ("IsAudio", PrefValue.Of(1)), ("IsHaptic", PrefValue.Of(1)));
+        var audio = h.Hud.Get(Buttons.AudioOnOffBtn).gameObject.rectTransform;
+        var haptic = h.Hud.Get(Buttons.HapticOnOffBtn).transform;
+
+        Assert.False(h.Sound.IsAudio);
+        Assert.False(h.Game.IsHaptic);
+        Assert.Equal(SwitchOffX, audio.anchoredPosition.X);
+        Assert.False(audio.GetChild(0).gameObject.activeSelf);
+        Assert.False(haptic.GetChild(0).gameObject.activeSelf);
+        h.Game.UpgradeSkill(1, isRV: true);
+        Assert.DoesNotContain(KitIds.SndUpgrade, h.Audio.ClipIds());
+
+        h.Click("SettingBtn");
+        Assert.True(h.Hud.Get(Images.SettingPopup).gameObject.activeSelf);
+        h.Click("AudioOnOffBtn");
+        h.Click("HapticOnOffBtn");
+        Assert.True(h.Sound.IsAudio);
+        Assert.True(h.Game.IsHaptic);
+        Assert.Equal(SwitchOnX, audio.anchoredPosition.X);
+        Assert.True(audio.GetChild(0).gameObject.activeSelf && haptic.GetChild(0).gameObject.activeSelf);
+        Assert.Equal(("0", "0"), (h.Saved("IsAudio"), h.Saved("IsHaptic")));
+
+        h.Click("AudioOnOffBtn");
+        Assert.Equal(("1", SwitchOffX), (h.Saved("IsAudio"), audio.anchoredPosition.X));
+        h.Click("SettingExitBtn");
+        Assert.False(h.Hud.Get(Images.SettingPopup).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_boost_buttons_announce_30_to_90_seconds_by_level_and_swap_to_a_countdown_while_a_boost_runs()
+    {
+        var h = GameHarness.OnStage(0, 1,
+            ("RV_SellLevel", PrefValue.Of(0)), ("RV_PickaxeLevel", PrefValue.Of(2)), ("RV_BagLevel", PrefValue.Of(4)));
+        Assert.Equal(("30", "60", "90"), (h.Text("SellRVSecText"), h.Text("PickaxeRVSecText"), h.Text("BagRVSecText")));
+        Assert.False(h.Hud.Get(Buttons.SellRVBtn).interactable);
+
+        var sell = h.Hud.Get(Buttons.SellRVBtn).transform;
+        h.Hud.SetTimerText(RVType.Sell, 30);
+        h.Hud.SetTimerText(RVType.Sell, 29);
+        Assert.True(h.Hud.Get(Texts.SellTimeText).gameObject.activeSelf);
+        Assert.Equal("29", h.Text("SellTimeText"));
+        Assert.False(sell.GetChild(1).gameObject.activeSelf);
+
+        h.Data.RewardDatas.RV_SellLevel = 1;
+        h.Hud.OffTimerText(RVType.Sell);
+        Assert.False(h.Hud.Get(Texts.SellTimeText).gameObject.activeSelf);
+        Assert.True(sell.GetChild(1).gameObject.activeSelf);
+        Assert.Equal("45", h.Text("SellRVSecText"));
+
+        h.Hud.SetTimerText(RVType.Skate, 5);
+        h.Hud.OwnSkateUI();
+        Assert.Equal("INF", h.Text("SkateTimeText"));
+        Assert.False(h.Hud.Get(Texts.For5MinText).gameObject.activeSelf);
+        Assert.False(h.Hud.Get(Buttons.SkateBtn).interactable);
+        h.Seconds(0.3f);
+        Assert.Equal(100f / 255f, h.Hud.Get(Texts.SpeedText).color.a, 3);
+    }
+
+    [Fact]
+    public void Popups_slide_in_and_out_and_a_slide_cut_short_by_the_next_one_does_not_undo_it()
+    {
+        var h = GameHarness.Fresh();
+        var panel = h.Find<RectTransform>(HudLayout.SkillSetName)!;
+
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.15f);
+        Assert.InRange(panel.anchoredPosition.Y, SkillSetHiddenY + 1f, SkillSetShownY - 1f);
+        h.Seconds(0.2f);
+        Assert.Equal(SkillSetShownY, panel.anchoredPosition.Y);
+        h.Click("SkillSetExitBtn");
+        h.Seconds(0.1f);
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.5f);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Equal(SkillSetShownY, panel.anchoredPosition.Y);
+        h.Hud.CloseUpgradeSet();
+        h.Seconds(0.35f);
+        Assert.False(panel.gameObject.activeSelf);
+
+        var popup = h.Hud.Get(Images.RVPopup);
+        h.Hud.ShowRVPopup(RVType.PickaxeSize);
+        h.Seconds(0.35f);
+        Assert.Equal(("PICKAXE RANGE x2", KitIds.IconBoostPickaxe), (h.Text("RVName"), h.Hud.Get(Images.RVIcon).spriteId));
+        Assert.Equal(RVPopupShownY, popup.rectTransform.anchoredPosition.Y);
+        h.Hud.CloseRVPopup(false);
+        h.Seconds(0.35f);
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Equal(RVPopupHiddenY, popup.rectTransform.anchoredPosition.Y);
+
+        // Stepping off the shop spot and straight back on leaves the shop open.
+        var hat = h.Hud.Get(Images.HatShopPopup);
+        h.Hud.ShowHatShopPopup(false);
+        h.Seconds(0.35f);
+        h.Hud.CloseHatShopPopup(false);
+        h.Seconds(0.1f);
+        h.Hud.ShowHatShopPopup(false);
+        h.Seconds(0.5f);
+        Assert.True(hat.gameObject.activeSelf);
+        Assert.Equal(ShopShownY, hat.rectTransform.anchoredPosition.Y);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_pickaxe_shop_only_when_no_shop_is_open_and_the_gem_button_closes_them_all()
+    {
+        var h = GameHarness.OnStage(2);
+        var hat = h.Hud.Get(Images.HatShopPopup).gameObject;
+        var pickaxe = h.Hud.Get(Images.PickaxeShopPopup).gameObject;
+        var upgradeView = h.Game._upgradeCam!;
+
+        Assert.True(h.Hud.Get(Buttons.GemButton).gameObject.activeSelf);
+        h.Click("SkinShopBtn");
+        h.Seconds(0.35f);
+        Assert.True(pickaxe.activeSelf);
+        Assert.True(upgradeView.activeSelf);
+        Assert.Equal(ShopShownY, pickaxe.rectTransform.anchoredPosition.Y);
+
+        // Switching shops is fast: the other one is gone at once.
+        h.Hud.ShowHatShopPopup(true);
+        Assert.Equal((true, false), (hat.activeSelf, pickaxe.activeSelf));
+        Assert.Equal(new Vector2(0f, ShopHiddenY), pickaxe.rectTransform.anchoredPosition);
+        h.Click("SkinShopBtn");
+        h.Step();
+        Assert.False(pickaxe.activeSelf);
+
+        h.Click("SettingBtn");
+        h.Click("GemButton");
+        Assert.False(hat.activeSelf || pickaxe.activeSelf || h.Hud.Get(Images.SettingPopup).gameObject.activeSelf);
+        Assert.False(upgradeView.activeSelf);
+        Assert.True(h.Game._gemCam!.activeSelf);
+    }
+
+    [Fact]
+    public void The_gem_button_waits_for_the_first_clear_on_the_first_stage_then_pops_in()
+    {
+        var h = GameHarness.Fresh();
+        var gem = h.Hud.Get(Buttons.GemButton).gameObject;
+        Assert.False(gem.activeSelf);
+
+        h.Hud.FirstGemButtonOpen();
+        Assert.True(gem.activeSelf);
+        h.Seconds(0.4f);
+        Assert.InRange(gem.transform.localScale.X, 0.3f, 1.2f);
+        h.Seconds(0.5f);
+        Assert.Equal(1f, gem.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void The_top_bar_shows_gold_gems_stage_and_progress_and_a_stage_clear_resets_it_behind_the_cover()
+    {
+        var h = GameHarness.OnStage(4, 1, ("Dia", PrefValue.Of(37)), ("Gold", PrefValue.Of("250")));
+        Assert.Equal(("$250", "37", "5"), (h.Text("MoneyText"), h.Text("DiaText"), h.Text("StageText")));
+
+        h.Data.AddGold(1250, isSave: true);
+        Assert.Equal("$1.50A", h.Text("MoneyText"));
+
+        var sets = h.Sets();
+        for (var i = 0; i < 10; i++)
+        {
+            h.Clear(sets[i]);
+        }
+        h.Step();
+        Assert.Equal(10f / sets.Count, h.Hud.Get(Images.ProgressFill).fillAmount, 4);
+
+        h.Hud.ShowPickaxeShopPopup(false);
+        h.Game.StageClear();
+        Assert.Equal("6", h.Text("StageText"));
+        Assert.Equal(0f, h.Hud.Get(Images.ProgressFill).fillAmount);
+        Assert.True(h.Hud.Get(Images.TouchSafe).gameObject.activeSelf);
+        Assert.False(h.Hud.Get(Images.PickaxeShopPopup).gameObject.activeSelf);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.5f)
+        => Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,153 @@
+using Lumivane.Ads;
+using Orestack.Engine.Prefs;
+using Orestack.Game.Rules;
+using static Orestack.Game.Ui.UIManager;
+
+namespace Orestack.Game.Tests.Ui;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class UpgradePanelTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orestack-hud-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    public enum Row
+    {
+        Affordable,
+        Closed,
+        FreeOffer,
+    }
+
+    [Theory]
+    [InlineData(3, 3, true, Row.Affordable)]
+    [InlineData(18, 18, true, Row.Affordable)]
+    [InlineData(19, 25, true, Row.Closed)]
+    [InlineData(5, 5, false, Row.Closed)]
+    [InlineData(6, 6, false, Row.FreeOffer)]
+    [InlineData(-2, 9, false, Row.FreeOffer)]
+    public void The_power_and_bag_rows_are_affordable_closed_or_a_free_offer(int level, int shown, bool rich, Row expected)
+    {
+        foreach (var (key, showKey, arrow, button, free) in new[]
+        {
+            ("PowerSkill", "Show_Power", Images.PowerArrow, Buttons.Skill_Power, Buttons.PowerFreeRVBtn),
+            ("BagSkill", "Show_Bag", Images.BagArrow, Buttons.Skill_Bag, Buttons.BagFreeRVBtn),
+        })
+        {
+            var h = GameHarness.OnStage(0, 1, (key, PrefValue.Of(level)), (showKey, PrefValue.Of(shown)), ("Stage_Power", PrefValue.Of(-5)), ("Stage_Bag", PrefValue.Of(-5)));
+            var skill = button == Buttons.Skill_Power ? 0 : 1;
+            h.Data.Gold = rich ? h.Data.GetSkillCost(skill) : 0;
+            h.Hud.ShowUpgradeSet();
+            h.Seconds(0.35f);
+            AssertRow(h, expected, arrow, button, free, ready: false);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true, Row.Affordable)]
+    [InlineData(4, true, Row.Affordable)]
+    [InlineData(2, false, Row.Closed)]
+    [InlineData(3, false, Row.FreeOffer)]
+    [InlineData(4, false, Row.FreeOffer)]
+    [InlineData(5, true, Row.Closed)]
+    public void The_moving_walk_row_offers_a_free_level_only_at_levels_3_and_4(int level, bool rich, Row expected)
+    {
+        var h = GameHarness.OnStage(0, 1, ("MovingSkill", PrefValue.Of(level)));
+        h.Data.Gold = rich ? h.Data.GetSkillCost(2) : 0;
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.35f);
+        AssertRow(h, expected, Images.MovingArrow, Buttons.Skill_Moving, Buttons.MovingFreeRVBtn, ready: false);
+    }
+
+    [Fact]
+    public void Buying_with_gold_at_the_panel_raises_the_level_and_rewrites_the_balance_and_the_row()
+    {
+        var h = GameHarness.Fresh();
+        var cost = h.Data.GetSkillCost(0);
+        h.Data.AddGold(cost, isSave: false);
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.35f);
+        Assert.Equal("Level 0", h.Text("PowerLevel"));
+
+        h.Click("Skill_Power");
+
+        Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
+        Assert.Equal("Level 1", h.Text("PowerLevel"));
+        Assert.Equal("$0", h.Text("MoneyText"));
+        Assert.Equal("$" + Extensions.ToCurrencyString(h.Data.GetSkillCost(0)), h.Text("PowerPrice"));
+        Assert.False(h.Hud.Get(Buttons.Skill_Power).interactable);
+        h.Click("Skill_Power");
+        Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
+    }
+
+    [Fact]
+    public void Once_an_ad_is_ready_the_boost_buttons_wake_and_a_free_level_is_granted_only_for_a_video_watched_to_the_end()
+    {
+        var h = GameHarness.WithAds(_folder, new Dictionary<string, PrefValue>
+        {
+            ["ClearZero"] = PrefValue.Of(1),
+            ["PowerSkill"] = PrefValue.Of(6),
+            ["Show_Power"] = PrefValue.Of(6),
+        });
+        var overlay = h.Local!.AdNetwork.Overlay;
+        Assert.False(h.Hud.Get(Buttons.SellRVBtn).interactable);
+
+        for (var i = 0; i < 600 && !AdsManager.IsRewardedReady(); i++)
+        {
+            h.Step();
+        }
+        Assert.True(AdsManager.IsRewardedReady());
+        h.Seconds(0.2f);
+        Assert.True(h.Hud.Get(Buttons.SellRVBtn).interactable && h.Hud.Get(Buttons.PickaxeRVBtn).interactable
+            && h.Hud.Get(Buttons.BagRVBtn).interactable && h.Hud.Get(Buttons.RVFreeBtn).interactable);
+
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.35f);
+        AssertRow(h, Row.FreeOffer, Images.PowerArrow, Buttons.Skill_Power, Buttons.PowerFreeRVBtn, ready: true);
+
+        h.Click("PowerFreeRVBtn");
+        Assert.True(overlay.IsShowing);
+        overlay.Close();
+        h.Step();
+        Assert.Equal(6, h.Data.PlayerDatas.PowerSkill);
+
+        for (var i = 0; i < 600 && !AdsManager.IsRewardedReady(); i++)
+        {
+            h.Step();
+        }
+        h.Click("PowerFreeRVBtn");
+        Assert.True(overlay.IsShowing);
+        for (var i = 0; i < 600 && overlay.IsShowing; i++)
+        {
+            h.Step();
+        }
+        h.Step();
+        Assert.Equal(7, h.Data.PlayerDatas.PowerSkill);
+        Assert.Equal("Level 7", h.Text("PowerLevel"));
+        Assert.Equal("7", h.Saved("PowerSkill"));
+    }
+
+    private static void AssertRow(GameHarness h, Row expected, Images arrow, Buttons button, Buttons free, bool ready)
+    {
+        var gold = h.Hud.Get(button);
+        var offer = h.Hud.Get(free);
+        var state = (arrow: h.Hud.Get(arrow).gameObject.activeSelf, gold.interactable, touches: gold.image!.raycastTarget, free: offer.gameObject.activeSelf);
+        switch (expected)
+        {
+            case Row.Affordable:
+                Assert.Equal((true, true, true, false), state);
+                break;
+            case Row.Closed:
+                Assert.Equal((false, false, false), (state.arrow, state.interactable, state.free));
+                break;
+            default:
+                Assert.Equal((true, false, true), (state.interactable, state.touches, state.free));
+                Assert.Equal(ready, offer.image!.raycastTarget);
+                // The offer lies over the gold button: a press there lands on the offer.
+                h.Press(h.ScreenOf(button.ToString()));
+                Assert.Equal(ready ? offer : null, h.World.UI.ButtonAt(h.World.Input.position));
+                h.Release();
+                break;
+        }
+    }
+}
