@@ -596,6 +596,11 @@ public sealed class Player : Behaviour
             UIManager.instance?.ShowUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(true);
         }
+        else if (go.GetComponent<MovingWalk>() is not null)
+        {
+            _speed = _isSkate ? Define.SkateMovingWalkSpeed : MovingWalkSpeed;
+            IsOnMovingWalk = true;
+        }
         else if (go.GetComponent<RewardObject>() is { } reward)
         {
             reward.TouchRVObject();
@@ -625,6 +630,11 @@ public sealed class Player : Behaviour
         {
             UIManager.instance?.CloseUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(false);
+        }
+        else if (go.GetComponent<MovingWalk>() is not null)
+        {
+            _speed = _isMax ? (_isSkate ? Define.SkateMaxSpeed : MaxSpeed) : (_isSkate ? Define.SkateNormalSpeed : NormalSpeed);
+            IsOnMovingWalk = false;
         }
         else if (go.GetComponent<RewardObject>() is not null)
         {
