@@ -84,6 +84,7 @@ public static class GameScene
         start.transform.position = HubLayout.PlayerStart;
         HubBuilder.Build(w, mats, game, stageNum);
         BuildCameras(w, game, start.transform);
+        AvatarBuilder.Build(w, mats, game, HubLayout.PlayerStart);
 
         var canvas = HudLayout.Build(w);
         BuildDiaManager(w, canvas.transform);

@@ -18,6 +18,11 @@ public static class GameStatics
         MineActiveManager.ResetStatics();
         ItemController.ResetStatics();
         Player.ResetStatics();
+        PlayerController.ResetStatics();
+        MoneyController.ResetStatics();
+        MoneyTextManager.ResetStatics();
+        SellZone.ResetStatics();
+        UpgradeZone.ResetStatics();
         ResourceManager.ResetStatics();
         AudioManager.ResetStatics();
         ParticleManager.ResetStatics();

@@ -6,6 +6,7 @@ using Orestack.Engine.Navigation;
 using Orestack.Engine.Physics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
+using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
 
@@ -109,8 +110,8 @@ internal static class HubBuilder
         SceneKit.Model(w, hub, "SellCounter", KitIds.SellCounter, mats.Kit, HubLayout.SellCounter, Vector3.One, shadow: 1.2f)
             .transform.localEulerAngles = new Vector3(0f, 90f, 0f);
         SceneKit.Model(w, hub, "Conveyor", KitIds.Water, mats.Conveyor, HubLayout.Conveyor, HubLayout.ConveyorSize);
-        Zone(w, hub, "SellZone", KitIds.UpgradeZone, mats.SellPad, HubLayout.SellZone);
-        Zone(w, hub, "UpgradeZone", KitIds.UpgradeZone, mats.Kit, HubLayout.UpgradeZone);
+        Trigger(Zone(w, hub, "SellZone", KitIds.UpgradeZone, mats.SellPad, HubLayout.SellZone)).AddComponent<SellZone>();
+        Trigger(Zone(w, hub, "UpgradeZone", KitIds.UpgradeZone, mats.Kit, HubLayout.UpgradeZone)).AddComponent<UpgradeZone>();
         Zone(w, hub, "HatShop", KitIds.HatShop, mats.Kit, HubLayout.HatShop);
         Zone(w, hub, "PickaxeShop", KitIds.PickaxeShop, mats.Kit, HubLayout.PickaxeShop);
 
@@ -180,6 +181,16 @@ internal static class HubBuilder
 
     private static GameObject Zone(World w, Transform hub, string name, string meshId, Material material, Vector3 at)
         => SceneKit.Model(w, hub, name, meshId, material, at, Vector3.One);
+
+    /// <summary>A trigger over a floor zone's pad that the miner walks into.</summary>
+    private static GameObject Trigger(GameObject zone)
+    {
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0f, 1f, 0f);
+        trigger.size = new Vector3(2.4f, 2f, 2.4f);
+        return zone;
+    }
 
     private static Transform Label(World w, string name, string text, Vector3 over)
     {

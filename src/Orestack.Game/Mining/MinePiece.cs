@@ -49,6 +49,13 @@ public sealed class MinePiece : Behaviour
         }
     }
 
+    /// <summary>A sold piece reached the counter: it goes back to the pool and a cash pile of its level slides out.</summary>
+    internal void Sold()
+    {
+        ItemController.instance?.ReturnPiece(this);
+        MoneyController.instance?.SpawnMoney(Level);
+    }
+
     /// <summary>One frame of the flight to the miner; false once the piece has arrived and been handed over.</summary>
     public bool MoveToPlayer()
     {

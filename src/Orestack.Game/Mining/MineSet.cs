@@ -210,6 +210,7 @@ public sealed class MineSet : Behaviour
         }
         if (IsEndingSet)
         {
+            PlayerController.instance?.PlayerBagClear();
             DropEndingGem();
         }
         if (IsBoneCover)

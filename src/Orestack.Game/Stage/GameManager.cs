@@ -74,6 +74,14 @@ public sealed class GameManager : Behaviour
             return;
         }
         data.SkillLevelUp(index, isRV);
+        if (index == 1)
+        {
+            PlayerController.instance?.BagLevelUp();
+        }
+        else if (index == 0)
+        {
+            PlayerController.instance?.PowerLevelUp();
+        }
         AudioManager.instance?.PlayUpgradeSound();
         ParticleManager.instance?.ShowUpgradeEffect();
         UIManager.instance?.RefreshMoney();
@@ -123,6 +131,7 @@ public sealed class GameManager : Behaviour
         data?.ClearSaveData();
         UIManager.instance?.ResetUI();
         MineColorNum = PaletteOf(data?.StageNum ?? 0);
+        PlayerController.instance?.PlayerClearMove();
         if (_gemCam is not null && _gemCam.activeSelf)
         {
             _gemCam.SetActive(false);
@@ -277,6 +286,10 @@ public sealed class GameManager : Behaviour
         {
             _isClear = true;
             OpenNextBridge();
+        }
+        if (PlayerController.instance is { } controller)
+        {
+            controller.IsTouchStop = false;
         }
     }
 
