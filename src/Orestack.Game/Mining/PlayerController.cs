@@ -341,6 +341,10 @@ public sealed class PlayerController : Behaviour
     /// <summary>Where the walk first heads: just short of the cleared stage's far floor end.</summary>
     private static float ClearMoveTargetPosZ()
     {
+        if (BackGroundManager.instance is { } scenery)
+        {
+            return scenery.GetClearMoveTargetPosZ();
+        }
         var cleared = Math.Max(0, (DataManager.instance?.StageNum ?? 1) - 1) % Define.TotalStageNum;
         return Define.StageFloorSizes[cleared, 1] - 0.5f;
     }
@@ -365,7 +369,16 @@ public sealed class PlayerController : Behaviour
         var t = _player.transform;
         var height = t.position.Y;
         t.position = new Vector3(0f, height, HubLayout.MoveBridgeStart);
+        BackGroundManager.instance?.UnlinkEndBridge();
         StageManager.instance?.SpawnStage();
-        t.TweenMove(new Vector3(0f, height, 0f), 1.56f).SetEase(Ease.Linear).OnComplete(static c => c._player?.EndClearMove(), this);
+        BoneManager.instance?.BoneReset();
+        t.TweenMove(new Vector3(0f, height, 0f), 1.56f).SetEase(Ease.Linear).OnComplete(static c => c.ClearMoveArrived(), this);
+    }
+
+    private void ClearMoveArrived()
+    {
+        _player?.EndClearMove();
+        BackGroundManager.instance?.MoveBridgeOff();
+        GemManager.instance?.GemMove();
     }
 }

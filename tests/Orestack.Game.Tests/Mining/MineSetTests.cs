@@ -79,8 +79,9 @@ public sealed class MineSetTests
         }
         Assert.Empty(h.Items.SpinningPieces);
         Assert.False(ending.gameObject.activeSelf);
-        Assert.Equal("-", h.Saved("MineActive"));
-        Assert.Equal(1, h.Game.CurrentMineSetCount);
+        // Never recorded as cleared: breaking it (here with no gem on it) ends the stage, whose clear empties the list.
+        Assert.Equal(string.Empty, h.Saved("MineActive"));
+        Assert.Equal(1, h.Data.StageNum);
     }
 
     [Fact]
