@@ -11,7 +11,7 @@ namespace Orestack.Desktop.Rendering;
 /// <summary>
 /// Draws the UI canvases over the scene: images (sprites, nine-sliced or plain, with their fills) and
 /// texts, bottom first in the canvas's draw order, each canvas letterboxed into the target. Pressed
-/// buttons draw darker, buttons that do not take clicks greyed.
+/// buttons draw darker, buttons that do not take clicks (or touches) greyed.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -73,9 +73,11 @@ internal sealed class UiRenderer
         var button = g.GetComponent<Button>();
         if (button is not null && ReferenceEquals(button.targetGraphic, g))
         {
-            if (!button.interactable)
+            if (!button.interactable || !g.raycastTarget)
             {
-                c = new EngineColor(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
+                // Greyed: most of the colour drained, a little darker, so a bright button reads as off.
+                var grey = (c.r * 0.3f + c.g * 0.59f + c.b * 0.11f) * 0.75f;
+                c = new EngineColor(grey + (c.r - grey) * 0.2f, grey + (c.g - grey) * 0.2f, grey + (c.b - grey) * 0.2f, c.a);
             }
             else if (button.isPressed)
             {

@@ -79,8 +79,8 @@ public sealed class MineSetTests
         }
         Assert.Empty(h.Items.SpinningPieces);
         Assert.False(ending.gameObject.activeSelf);
-        // Never recorded as cleared: breaking it (here with no gem on it) ends the stage, whose clear empties the list.
-        Assert.Equal(string.Empty, h.Saved("MineActive"));
+        // The ending set is never saved among the cleared sets: breaking it clears the stage, which empties the list.
+        Assert.Equal("", h.Saved("MineActive"));
         Assert.Equal(1, h.Data.StageNum);
     }
 
