@@ -158,7 +158,8 @@ public sealed class PlayerController : Behaviour
         _player.StartClearMove();
         var t = _player.transform;
         var height = t.position.Y;
-        var target = new Vector3(0f, height, ClearMoveTargetPosZ());
+        var targetZ = BackGroundManager.instance?.GetClearMoveTargetPosZ() ?? t.position.Z;
+        var target = new Vector3(0f, height, targetZ);
         t.TweenMove(target, 0.2f).OnComplete(static c => c.ClearMoveOverBridge(), this);
         ResetAIDamage();
     }
@@ -336,17 +337,6 @@ public sealed class PlayerController : Behaviour
             SellingMinePiece();
         }
         _sellingCo = default;
-    }
-
-    /// <summary>Where the walk first heads: just short of the cleared stage's far floor end.</summary>
-    private static float ClearMoveTargetPosZ()
-    {
-        if (BackGroundManager.instance is { } scenery)
-        {
-            return scenery.GetClearMoveTargetPosZ();
-        }
-        var cleared = Math.Max(0, (DataManager.instance?.StageNum ?? 1) - 1) % Define.TotalStageNum;
-        return Define.StageFloorSizes[cleared, 1] - 0.5f;
     }
 
     private void ClearMoveOverBridge()

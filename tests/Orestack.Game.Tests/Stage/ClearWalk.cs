@@ -27,6 +27,14 @@ internal static class ClearWalk
         }
     }
 
-    /// <summary>The miner's walk to the next stage: to the floor's end, over the end bridge, in over the moving bridge.</summary>
-    public static void WalkOver(GameHarness h) => h.Seconds(0.2f + 0.2f + 1.56f + 0.05f);
+    /// <summary>Waits for the miner's walk to the next stage (started by the stage clear) to arrive, and one frame more.</summary>
+    public static void WalkOver(GameHarness h)
+    {
+        var agent = h.Player.GetComponent<Orestack.Engine.Navigation.NavAgent>()!;
+        for (var f = 0; f < 240 && !agent.enabled; f++)
+        {
+            h.Step();
+        }
+        h.Step();
+    }
 }
