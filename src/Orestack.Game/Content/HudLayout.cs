@@ -161,7 +161,7 @@ public static class HudLayout
         var row = El(w, panel, name, Centre, new Vector2(0f, y), new Vector2(1080f, 230f));
         Img(row, KitIds.UiWhite).color = Card;
         Icon(w, row, "Icon", icon, Centre, new Vector2(-440f, 0f), 170f);
-        Label(w, row, "Name", title, 56f, Centre, new Vector2(-110f, level is null ? 0f : 40f), new Vector2(420f, 70f)).alignment = TextAlignment.MiddleLeft;
+        Label(w, row, "Name", title, 52f, Centre, new Vector2(-110f, level is null ? 0f : 40f), new Vector2(420f, 70f)).alignment = TextAlignment.MiddleLeft;
         if (level is not null)
         {
             var text = Label(w, row, level, "Level 0", 50f, Centre, new Vector2(-110f, -45f), new Vector2(420f, 64f));
@@ -229,9 +229,10 @@ public static class HudLayout
     // setting is on; the grey "OFF" track sits under it, inside both of the button's places.
     private static void Switch(World w, GameObject popup, string name, float y, string icon, string title, string button)
     {
-        var row = El(w, popup, name, Centre, new Vector2(0f, y), new Vector2(800f, 180f));
-        Icon(w, row, "Icon", icon, Centre, new Vector2(-320f, 0f), 120f);
-        Label(w, row, "Name", title, 56f, Centre, new Vector2(-110f, 0f), new Vector2(300f, 80f)).alignment = TextAlignment.MiddleLeft;
+        // The row sits right of the popup's centre so that the label has room left of the switch's two places.
+        var row = El(w, popup, name, Centre, new Vector2(90f, y), new Vector2(800f, 180f));
+        Icon(w, row, "Icon", icon, Centre, new Vector2(-430f, 0f), 110f);
+        Label(w, row, "Name", title, 52f, Centre, new Vector2(-195f, 0f), new Vector2(340f, 80f)).alignment = TextAlignment.MiddleLeft;
 
         const float Width = 250f;
         var off = El(w, row, "OffTrack", Centre, new Vector2(SwitchOffX - (SwitchOffX - SwitchOnX) * 0.5f, 0f), new Vector2(Width - (SwitchOffX - SwitchOnX), 120f));
