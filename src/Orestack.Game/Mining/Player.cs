@@ -595,6 +595,11 @@ public sealed class Player : Behaviour
             UIManager.instance?.ShowUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(true);
         }
+        else if (go.GetComponent<MovingWalk>() is not null)
+        {
+            _speed = _isSkate ? Define.SkateMovingWalkSpeed : MovingWalkSpeed;
+            IsOnMovingWalk = true;
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -612,6 +617,11 @@ public sealed class Player : Behaviour
         {
             UIManager.instance?.CloseUpgradeSet();
             GameManager.instance?.OnOffUpgrdeCam(false);
+        }
+        else if (go.GetComponent<MovingWalk>() is not null)
+        {
+            _speed = _isMax ? (_isSkate ? Define.SkateMaxSpeed : MaxSpeed) : (_isSkate ? Define.SkateNormalSpeed : NormalSpeed);
+            IsOnMovingWalk = false;
         }
         else if (go.GetComponent<MineSet>() is { } set && _mineList.Remove(set) && _mineList.Count == 0)
         {

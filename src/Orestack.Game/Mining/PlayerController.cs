@@ -158,7 +158,8 @@ public sealed class PlayerController : Behaviour
         _player.StartClearMove();
         var t = _player.transform;
         var height = t.position.Y;
-        var target = new Vector3(0f, height, ClearMoveTargetPosZ());
+        var targetZ = BackGroundManager.instance?.GetClearMoveTargetPosZ() ?? t.position.Z;
+        var target = new Vector3(0f, height, targetZ);
         t.TweenMove(target, 0.2f).OnComplete(static c => c.ClearMoveOverBridge(), this);
         ResetAIDamage();
     }
@@ -338,13 +339,6 @@ public sealed class PlayerController : Behaviour
         _sellingCo = default;
     }
 
-    /// <summary>Where the walk first heads: just short of the cleared stage's far floor end.</summary>
-    private static float ClearMoveTargetPosZ()
-    {
-        var cleared = Math.Max(0, (DataManager.instance?.StageNum ?? 1) - 1) % Define.TotalStageNum;
-        return Define.StageFloorSizes[cleared, 1] - 0.5f;
-    }
-
     private void ClearMoveOverBridge()
     {
         if (_player is null)
@@ -365,7 +359,16 @@ public sealed class PlayerController : Behaviour
         var t = _player.transform;
         var height = t.position.Y;
         t.position = new Vector3(0f, height, HubLayout.MoveBridgeStart);
+        BackGroundManager.instance?.UnlinkEndBridge();
         StageManager.instance?.SpawnStage();
-        t.TweenMove(new Vector3(0f, height, 0f), 1.56f).SetEase(Ease.Linear).OnComplete(static c => c._player?.EndClearMove(), this);
+        BoneManager.instance?.BoneReset();
+        t.TweenMove(new Vector3(0f, height, 0f), 1.56f).SetEase(Ease.Linear).OnComplete(static c => c.ClearMoveArrived(), this);
+    }
+
+    private void ClearMoveArrived()
+    {
+        _player?.EndClearMove();
+        BackGroundManager.instance?.MoveBridgeOff();
+        GemManager.instance?.GemMove();
     }
 }

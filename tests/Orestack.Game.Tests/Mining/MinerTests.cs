@@ -211,6 +211,41 @@ public sealed class MinerTests
     }
 
     [Fact]
+    public void Breaking_the_ending_set_walks_the_miner_over_the_bridges_onto_the_next_stage_with_its_base_strength()
+    {
+        var h = Stage.ClearWalk.Unlocked(0);
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(0, isRV: false);
+        Assert.Equal(20, h.Player.Damage);
+        for (var i = 0; i < 3; i++)
+        {
+            h.DropPieceUnderMiner(0);
+        }
+        h.Seconds(0.5f);
+        Stage.ClearWalk.BreakEndingSet(h);
+        Assert.Equal(0, h.Controller.BagCount);
+        Assert.True(h.Controller.IsTouchStop);
+
+        // The gem lands on the miner after 1 s; the stage is cleared and the walk starts.
+        h.Seconds(1.05f);
+        Assert.Equal(1, h.Data.StageNum);
+        Assert.False(h.Player.GetComponent<Engine.Navigation.NavAgent>()!.enabled);
+        h.Seconds(0.45f);
+        var bridge = h.Player.transform.position.Z;
+        Assert.True(bridge < 0f, $"on the moving bridge, z {bridge}");
+        h.Seconds(1.6f);
+        Assert.Equal(Vector3.Zero, h.Player.transform.position);
+        Assert.True(h.Player.GetComponent<Engine.Navigation.NavAgent>()!.enabled);
+        Assert.Equal(Player.BaseDamage(1), h.Player.Damage);
+        Assert.Equal(Player.BaseCapacity(1), h.Player.BagMaxCount);
+        Assert.Equal(6, h.Controller.AIDamage);
+
+        h.Controller.EndClearAction();
+        Assert.False(h.Controller.IsTouchStop);
+        Assert.Same(h.Player.transform, h.Game._mainCam!.follow);
+    }
+
+    [Fact]
     public void An_affordable_upgrade_shows_the_arrow_once_with_the_first_upgrade_view_and_spending_hides_it()
     {
         var h = GameHarness.Fresh();

@@ -1,6 +1,4 @@
 using Orestack.Engine.Prefs;
-using Orestack.Game.Mining;
-using Orestack.Game.Stage;
 
 namespace Orestack.Game.Tests.Stage;
 
@@ -16,12 +14,6 @@ internal static class ClearWalk
         var h = GameHarness.OnStage(stage, 1,
             ("MineActive", PrefValue.Of(string.Join(",", Enumerable.Range(0, count)))),
             ("BoneData", PrefValue.Of(record)));
-        if (Player.PlayerTransform is null)
-        {
-            var stand = h.World.CreateObject("Player");
-            stand.transform.position = new System.Numerics.Vector3(0f, 0f, 12f);
-            Player.PlayerTransform = stand.transform;
-        }
         h.Seconds(2.2f);
         return h;
     }
@@ -35,21 +27,14 @@ internal static class ClearWalk
         }
     }
 
-    /// <summary>The miner's walk to the next stage, as the clear walk drives the scenery.</summary>
+    /// <summary>Waits for the miner's walk to the next stage (started by the stage clear) to arrive, and one frame more.</summary>
     public static void WalkOver(GameHarness h)
     {
-        var bg = BackGroundManager.instance!;
-        var player = Player.PlayerTransform!;
-        player.position = new System.Numerics.Vector3(0f, 0f, bg.GetClearMoveTargetPosZ() + 5.5f);
-        h.Seconds(0.4f);
-        player.position = new System.Numerics.Vector3(0f, 0f, -35f);
-        bg.UnlinkEndBridge();
-        StageManager.instance!.SpawnStage();
-        BoneManager.instance!.BoneReset();
-        h.Seconds(1.56f);
-        player.position = System.Numerics.Vector3.Zero;
-        bg.MoveBridgeOff();
-        GemManager.instance!.GemMove();
+        var agent = h.Player.GetComponent<Orestack.Engine.Navigation.NavAgent>()!;
+        for (var f = 0; f < 240 && !agent.enabled; f++)
+        {
+            h.Step();
+        }
         h.Step();
     }
 }
