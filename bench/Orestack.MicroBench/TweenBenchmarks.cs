@@ -47,7 +47,7 @@ public class TweenBenchmarks
             }
             var go = _world.CreateObject("Piece", Layout == "root" ? null : parent);
             go.transform.position = new Vector3(i % 97, 0f, i % 89);
-            go.transform.TweenMove(new Vector3(i % 97 + 1f, 2f, i % 89 - 1f), 1f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            go.transform.TweenMove(new Vector3(i % 97 + 1f, 2f, i % 89 - 1f), 1f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
         }
         for (var i = 0; i < 120; i++)
         {

@@ -74,6 +74,12 @@ internal sealed class GameHarness
 
     public MineActiveManager Stage => MineActiveManager.instance!;
 
+    public Player Player => PlayerController.instance!.PlayerAvatar!;
+
+    public PlayerController Controller => PlayerController.instance!;
+
+    public MoneyController Money => MoneyController.instance!;
+
     public UIManager Hud => UIManager.instance!;
 
     /// <summary>Errors and exceptions logged so far.</summary>
@@ -201,7 +207,7 @@ internal sealed class GameHarness
     {
         var list = new List<MineSet>();
         var t = Stage.transform;
-        for (var i = 0; i < t.childCount - 1; i++)
+        for (var i = 0; i < Stage.ChildMineCount - 1; i++)
         {
             list.Add(t.GetChild(i).gameObject.GetComponent<MineSet>()!);
         }
@@ -211,12 +217,32 @@ internal sealed class GameHarness
     /// <summary>The live stage's ending set.</summary>
     public MineSet EndingSet()
     {
-        var t = Stage.transform;
-        return t.GetChild(t.childCount - 1).gameObject.GetComponent<MineSet>()!;
+        return Stage.transform.GetChild(Stage.ChildMineCount - 1).gameObject.GetComponent<MineSet>()!;
     }
 
     /// <summary>Clears a counted set with one overwhelming hit from its own position.</summary>
     public void Clear(MineSet set) => set.AttackMine(9999, set.transform.position, isAI: true);
+
+    /// <summary>Puts the miner on the floor beside a set (by default just off its +x side), standing still.</summary>
+    public Player StandBeside(MineSet set, Vector3? offset = null)
+    {
+        var at = set.transform.position + (offset ?? new Vector3(0.75f, 0f, 0f));
+        Player.transform.position = new Vector3(at.X, 0f, at.Z);
+        Step();
+        return Player;
+    }
+
+    /// <summary>A piece of <paramref name="level"/> lands right under the miner (its pickup collider on), and one frame passes.</summary>
+    public MinePiece DropPieceUnderMiner(int level)
+    {
+        var piece = Items.GetPiece();
+        piece.InitPiece(level);
+        piece.transform.position = Player.transform.position;
+        piece.gameObject.SetActive(true);
+        piece.ActiveCollider(true);
+        Step();
+        return piece;
+    }
 
     /// <summary>What the last flush put in storage under a key, as text ("-" when absent).</summary>
     public string Saved(string key)

@@ -67,6 +67,42 @@ internal static class PropModels
         yield return Shapes.Single(KitIds.SellArrow, 0f, b => Arrow(b, 0x43A047FF));
         yield return Shapes.Single(KitIds.UpgradeArrow, 0f, b => Arrow(b, Amber));
         yield return Shapes.Single(KitIds.BagFullLabel, 0f, BagFullLabel);
+        yield return Shapes.Single(KitIds.SwingTrail, 0f, SwingTrail);
+    }
+
+    /// <summary>
+    /// The arc the pickaxe's head sweeps, from over the head down to the ground in front, in the plane of the
+    /// right arm: a thin curved band, brighter where the strike is fastest.
+    /// </summary>
+    private static void SwingTrail(MeshBuilder b)
+    {
+        const int Steps = 10;
+        const float Half = 0.01f;
+        var shoulder = new Vector3(0.31f, 0.84f, 0f);
+        Span<Vector3> c = stackalloc Vector3[8];
+        for (var i = 0; i < Steps; i++)
+        {
+            var a0 = MathF.PI * (-0.1f + 0.75f * i / Steps);
+            var a1 = MathF.PI * (-0.1f + 0.75f * (i + 1) / Steps);
+            var d0 = new Vector3(0f, MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector3(0f, MathF.Cos(a1), MathF.Sin(a1));
+            for (var side = 0; side < 2; side++)
+            {
+                var x = new Vector3(side == 0 ? -Half : Half, 0f, 0f);
+                c[side * 4 + 0] = shoulder + x + d0 * 0.95f;
+                c[side * 4 + 1] = shoulder + x + d1 * 0.95f;
+                c[side * 4 + 2] = shoulder + x + d1 * 0.55f;
+                c[side * 4 + 3] = shoulder + x + d0 * 0.55f;
+            }
+            var inside = shoulder + (d0 + d1) * 0.375f;
+            b.Color = i < Steps / 2 ? 0xFFFFFFFF : 0xFFF3C4FF;
+            b.Face(inside, c[0], c[1], c[2], c[3]);
+            b.Face(inside, c[4], c[5], c[6], c[7]);
+            b.Face(inside, c[0], c[1], c[5], c[4]);
+            b.Face(inside, c[3], c[2], c[6], c[7]);
+            b.Face(inside, c[0], c[3], c[7], c[4]);
+            b.Face(inside, c[1], c[2], c[6], c[5]);
+        }
     }
 
     private static void Skull(MeshBuilder b)

@@ -193,7 +193,7 @@ public static class Gallery
             Spin(Shown(world, page, items[i], items[i], white, new Vector3(Column6(i), 8.9f, 0f), 1.25f, -20f, 200f, new Vector3(0f, -0.5f, 0f)), 30f, 35f);
         }
 
-        Label(world, page, "PILES, BONES, SLOTS, ARROWS, LABEL, SKATE", new Vector3(0f, 7.75f, 0f), 0.42f);
+        Label(world, page, "PILES, BONES, SLOTS, ARROWS, LABEL, TRAIL, SKATE", new Vector3(0f, 7.75f, 0f), 0.42f);
         var glow = new Material("Glow", Color.FromHex("#FFD54F")) { emission = Color.FromHex("#7A5A10") };
         string[] small = [KitIds.CashPile, KitIds.Bill, KitIds.Bone(0), KitIds.Bone(1), KitIds.Bone(2), KitIds.GemSlot, KitIds.Chip, KitIds.ItemGlow];
         for (var i = 0; i < small.Length; i++)
@@ -206,6 +206,7 @@ public static class Gallery
         Shown(world, page, KitIds.UpgradeArrow, KitIds.UpgradeArrow, white, new Vector3(-2.3f, 5.3f, 0f), 1.6f, -60f, 180f);
         Shown(world, page, KitIds.BagFullLabel, KitIds.BagFullLabel, white, new Vector3(0.4f, 5.3f, 0f), 1.5f, 0f, 180f);
         Label(world, page, "FULL", new Vector3(0.4f, 5.3f, -0.2f), 0.5f);
+        Shown(world, page, KitIds.SwingTrail, KitIds.SwingTrail, white, new Vector3(2f, 4.7f, 0f), 1.1f, 0f, 90f, new Vector3(0.31f, -0.84f, 0f));
         Spin(Shown(world, page, KitIds.Skate, KitIds.Skate, white, new Vector3(3.4f, 5.2f, 0f), 2.6f, -25f, 120f, new Vector3(0f, 0.38f, 0f)), 30f, 40f);
 
         Label(world, page, "ZONES, SHOPS, COUNTERS, DISPLAYS", new Vector3(0f, 4.25f, 0f), 0.42f);

@@ -2,24 +2,32 @@ using System.Globalization;
 using System.Numerics;
 using Lumivane.Ads;
 using Lumivane.Local;
-using Orestack.Desktop.Demo;
 using Orestack.Engine;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Scene;
 using Orestack.Engine.UI;
+using Orestack.Game.Rules;
+using Orestack.Game.Ui;
 
 namespace Orestack.Desktop.Host;
 
 /// <summary>
-/// Plays one rewarded ad with a scripted finger, through the same pointer path as the mouse: waits for the
-/// "FREE" offer to light up, clicks it, taps the game's upgrade button while the ad shows (the ad must
-/// swallow that tap), asks for a screenshot of the ad, then either watches to the end or presses the
-/// ad's close button part-way. Each step is logged; the run ends a moment after the ad has gone.
+/// Plays one rewarded ad with a scripted finger, through the same pointer path as the mouse. The run stands
+/// at a pickaxe power whose next level the upgrade panel offers "FREE" for a video: once an ad is ready the
+/// panel is opened (as the upgrade zone opens it), the script clicks the offer, taps the HUD's shop
+/// button while the ad shows (the ad must swallow that tap), asks for a screenshot of the ad, then either
+/// watches to the end or presses the ad's close button part-way. Each step is logged, and whether the free
+/// level was granted; the run ends a moment after the ad has gone.
 /// </summary>
 internal sealed class AdClickScript : IPointerSource
 {
     /// <summary>The screenshot of the ad, in the save folder.</summary>
     public const string ShotFileName = "rewarded-overlay.png";
+
+    /// <summary>The pickaxe power the run stands at: from shown level 6 on, an unaffordable level is offered for a video.</summary>
+    public const int PowerLevel = 6;
+
+    private const float SlideWait = 0.5f;
 
     private const float ReadyTimeout = 30f;
     private const float ShowTimeout = 3f;
@@ -41,8 +49,9 @@ internal sealed class AdClickScript : IPointerSource
     private bool _tapped;
     private bool _shotAsked;
     private bool _closePressed;
-    private int _upgradeClicks;
-    private Button? _upgrade;
+    private int _shopClicks;
+    private int _levelBefore;
+    private Button? _shop;
 
     public AdClickScript(AdScriptMode mode, LocalRewardedOverlay overlay, ILogSink log, string saveFolder)
     {
@@ -54,6 +63,7 @@ internal sealed class AdClickScript : IPointerSource
 
     private enum Step
     {
+        WaitForReady,
         WaitForOffer,
         ClickOffer,
         WaitForAd,
@@ -94,18 +104,35 @@ internal sealed class AdClickScript : IPointerSource
         var down = false;
         switch (_step)
         {
-            case Step.WaitForOffer:
-                if (FindButton(world, DemoScene.FreeVideoName) is { interactable: true } offer && AdsManager.IsRewardedReady())
+            case Step.WaitForReady:
+                if (AdsManager.IsRewardedReady() && UIManager.instance is { } hud)
                 {
-                    Say($"the FREE offer is ready after {world.Time.unscaledTime:F1} s; clicking it");
-                    _upgrade = FindButton(world, DemoScene.UpgradeName);
-                    _upgrade?.onClick.AddListener(() => _upgradeClicks++);
-                    _target = frame.ToWindow(ScreenCentre(offer));
-                    Next(Step.ClickOffer);
+                    Say($"a rewarded ad is ready after {world.Time.unscaledTime:F1} s; the upgrade panel opens");
+                    hud.ShowUpgradeSet();
+                    Next(Step.WaitForOffer);
                 }
                 else if (_since > ReadyTimeout)
                 {
                     Fail($"no rewarded ad became ready within {ReadyTimeout:F0} s");
+                }
+                break;
+            case Step.WaitForOffer:
+                if (_since < SlideWait)
+                {
+                    break;
+                }
+                if (FindButton(world, nameof(UIManager.Buttons.PowerFreeRVBtn)) is { } offer && offer.gameObject.activeInHierarchy && offer.image is { raycastTarget: true })
+                {
+                    Say("the FREE power offer is lit; clicking it");
+                    _levelBefore = DataManager.instance?.PlayerDatas.PowerSkill ?? 0;
+                    _shop = FindButton(world, nameof(UIManager.Buttons.SkinShopBtn));
+                    _shop?.onClick.AddListener(() => _shopClicks++);
+                    _target = frame.ToWindow(ScreenCentre(offer));
+                    Next(Step.ClickOffer);
+                }
+                else
+                {
+                    Fail("the upgrade panel shows no FREE power offer that takes touches");
                 }
                 break;
             case Step.ClickOffer:
@@ -132,7 +159,9 @@ internal sealed class AdClickScript : IPointerSource
             case Step.AfterAd:
                 if (_since > Linger)
                 {
-                    Say($"done; the game saw {_upgradeClicks} upgrade click(s) while the ad showed");
+                    var level = DataManager.instance?.PlayerDatas.PowerSkill ?? 0;
+                    Say(level > _levelBefore ? $"Reward granted: pickaxe power {_levelBefore} -> {level}" : $"no reward: pickaxe power stays {level}");
+                    Say($"done; the game saw {_shopClicks} shop button click(s) while the ad showed");
                     Next(Step.Done);
                 }
                 break;
@@ -150,14 +179,14 @@ internal sealed class AdClickScript : IPointerSource
             Next(Step.AfterAd);
             return false;
         }
-        if (!_tapped && _since >= TapAt && _upgrade is not null)
+        if (!_tapped && _since >= TapAt && _shop is not null)
         {
-            // A tap on the game's button under the ad: the ad takes it, the game must not.
-            _target = frame.ToWindow(ScreenCentre(_upgrade));
+            // A tap on the HUD's button under the ad: the ad takes it, the game must not.
+            _target = frame.ToWindow(ScreenCentre(_shop));
             if (!Hold())
             {
                 _tapped = true;
-                Say("tapped where the upgrade button lies under the ad");
+                Say("tapped where the shop button lies under the ad");
             }
             return !_tapped;
         }

@@ -33,7 +33,6 @@ public static class HostCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source (default: a fresh one each run)." };
         var headless = new Option<bool>("--headless") { Description = $"No window: step the engine only (N frames at 1/60 s, default {HostOptions.DefaultHeadlessFrames})." };
         var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
-        var demo = new Option<bool>("--demo") { Description = "Show the demonstration scene instead of the game." };
         var stage = new Option<int?>("--stage") { Description = "Open stage N (0-based) in a run that writes no save.", HelpName = "N" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the whole progress to FILE as readable JSON and exit.", HelpName = "FILE" };
@@ -49,7 +48,7 @@ public static class HostCommand
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, demo, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, adUnits, crossPromo, reviewPrompt,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -77,7 +76,6 @@ public static class HostCommand
                 Seed = r.GetValue(seed),
                 Headless = r.GetValue(headless),
                 Gallery = r.GetValue(gallery),
-                Demo = r.GetValue(demo),
                 Stage = r.GetValue(stage),
                 ExportSounds = r.GetValue(exportSounds),
                 ExportSave = r.GetValue(exportSave),
@@ -165,17 +163,13 @@ public static class HostCommand
         {
             problems.Add($"--stage must be 0 or more (got {o.Stage}).");
         }
-        if (o.Stage is not null && (o.Reset || o.Demo || o.Gallery || o.BusyStage || o.ExportSave is not null || o.ImportSave is not null))
+        if (o.Stage is not null && (o.Reset || o.Gallery || o.BusyStage || o.ExportSave is not null || o.ImportSave is not null))
         {
-            problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --demo, --gallery, --busy-stage, --export-save or --import-save.");
+            problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --gallery, --busy-stage, --export-save or --import-save.");
         }
-        if (o.HitShowcase && (o.Demo || o.Gallery || o.BusyStage))
+        if (o.HitShowcase && (o.Gallery || o.BusyStage))
         {
-            problems.Add("--hit-showcase mines in the game's scene; it cannot be combined with --demo, --gallery or --busy-stage.");
-        }
-        if (o.Demo && o.Gallery)
-        {
-            problems.Add("--demo and --gallery each choose what the window shows; give one of them.");
+            problems.Add("--hit-showcase mines in the game's scene; it cannot be combined with --gallery or --busy-stage.");
         }
         if (o.BusyStage && (o.Headless || o.Gallery))
         {

@@ -63,9 +63,6 @@ public sealed record HostOptions
     /// <summary>Show the art gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
-    /// <summary>Show the demonstration scene instead of the game.</summary>
-    public bool Demo { get; init; }
-
     /// <summary>Open this stage number in a run that writes no save, or null for the saved progress.</summary>
     public int? Stage { get; init; }
 

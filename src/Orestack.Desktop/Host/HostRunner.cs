@@ -55,7 +55,9 @@ public static class HostRunner
 
         using var log = new HostLogSink(output, Path.Combine(saveDir, HostLogSink.FileName));
         log.Info($"Orestack starting; saves and logs in {saveDir}");
-        using var prefs = options.Stage is { } stage
+        using var prefs = options.AdScript is not null
+            ? AdScriptPreview(options.Stage ?? 0, log)
+            : options.Stage is { } stage
             ? StagePreview(stage, log)
             : new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
         if (options.Reset)
@@ -113,21 +115,29 @@ public static class HostRunner
         return store;
     }
 
-    /// <summary>Builds the scene the options ask for (the game, or the demonstration scene) and starts the services layer over it.</summary>
-    private static (LocalServices Local, VideoPlayer? Promo) BuildScene(World world, HostOptions options, string saveDir, bool demo)
+    /// <summary>
+    /// A store in memory for the scripted ad run: a player on <paramref name="stage"/> whose pickaxe power has reached
+    /// the level where the upgrade panel offers a free level for a video, with no gold to buy it.
+    /// </summary>
+    private static PreferenceStore AdScriptPreview(int stage, ILogSink log)
+    {
+        var store = new PreferenceStore(new MemoryPreferenceBackend(), log);
+        store.SetInt("ClearZero", 1);
+        store.SetInt("StageNumber", stage);
+        store.SetInt("PowerSkill", AdClickScript.PowerLevel);
+        store.SetInt("Show_Power", AdClickScript.PowerLevel);
+        log.Info($"Scripted ad run on stage {stage} at pickaxe power {AdClickScript.PowerLevel}; it writes no save.");
+        return store;
+    }
+
+    /// <summary>Builds the game's scene and starts the services layer over it.</summary>
+    private static (LocalServices Local, VideoPlayer? Promo) BuildScene(World world, HostOptions options, string saveDir)
     {
         var local = LumivaneHost.Prepare(world, saveDir, options.FailAdLoads);
-        if (demo)
+        GameScene.Build(world);
+        if (options.HitShowcase)
         {
-            DemoScene.Build(world);
-        }
-        else
-        {
-            GameScene.Build(world);
-            if (options.HitShowcase)
-            {
-                HitShowcase.Build(world);
-            }
+            HitShowcase.Build(world);
         }
         var promo = ServicesShowcase.Build(world, options, local);
         LumivaneHost.Launch(world, local, saveDir);
@@ -138,7 +148,7 @@ public static class HostRunner
     private static int RunHeadless(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log)
     {
         var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null, new LocalStoreReview(log));
-        BuildScene(world, options, saveDir, options.Demo);
+        BuildScene(world, options, saveDir);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames; i++)
         {
@@ -177,8 +187,7 @@ public static class HostRunner
             ReportTimes(options, window, output);
             return shown ? 0 : ScreenshotFailed;
         }
-        // The scripted ad run presses the demonstration scene's video button.
-        var (local, promo) = BuildScene(world, options, saveDir, options.Demo || options.AdScript is not null);
+        var (local, promo) = BuildScene(world, options, saveDir);
         window.Services.Local = local;
         window.Services.Review = review;
         if (promo is not null)

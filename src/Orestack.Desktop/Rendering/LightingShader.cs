@@ -63,7 +63,7 @@ internal sealed class LightingShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            // Most surfaces have no texture: skipping the filtered fetch saves much of the shading.
+            // Most surfaces have no texture and skip the filtered fetch.
             vec4 base = fragColor;
             if (textured > 0.5)
             {

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const float SkyDepth = 0.99999f;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
@@ -67,11 +68,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the world's scene into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
-        // The sky covers the whole frame: nothing to blend with.
-        Rlgl.DisableColorBlend();
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(_look.SkyTop), ToRl(_look.SkyBottom));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         var rig = world.Cameras;
         var camera = new Camera3D
         {
@@ -94,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Flush(_outlines, unlit: true);
         Rlgl.SetCullFace(CullFront);
+        DrawSky();
         Rlgl.DisableDepthMask();
         Flush(_shadows, unlit: true);
         Flush(_blended, unlit: false);
@@ -104,6 +101,42 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         DrawTexts(world.Rendering.Texts, camera, rig.fieldOfView, width, height);
+    }
+
+    /// <summary>
+    /// The sky gradient, on the far plane after everything solid: only the pixels nothing covers are
+    /// shaded, and a stage seen from above shades none. Nothing translucent has been drawn yet, so the
+    /// picture is the same as with the sky laid down first.
+    /// </summary>
+    private void DrawSky()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var top = ToRl(_look.SkyTop);
+        var bottom = ToRl(_look.SkyBottom);
+        // Clip space, just inside the far plane: it passes the depth test only where the cleared depth is
+        // untouched, as anything inside the view (near 0.01, far 1000) lies nearer.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     public void Dispose()

@@ -7,6 +7,8 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _destroyed;
+    private bool _destroyPending;
 
     /// <summary>Creates an object at the root of a world.</summary>
     public GameObject(World world, string name, bool isUi = false)
@@ -61,13 +63,29 @@ public sealed class GameObject
     }
 
     /// <summary>True once the object has been torn down at the end of a frame.</summary>
-    public bool isDestroyed { get; internal set; }
+    public bool isDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            transform.ownerGone = value || _destroyPending;
+        }
+    }
 
     /// <summary>
     /// True from a call to Destroy on this object or an ancestor until the teardown at the end of the frame;
     /// an object taken out from under a doomed ancestor before then is no longer pending.
     /// </summary>
-    public bool isDestroyPending { get; internal set; }
+    public bool isDestroyPending
+    {
+        get => _destroyPending;
+        internal set
+        {
+            _destroyPending = value;
+            transform.ownerGone = value || _destroyed;
+        }
+    }
 
     /// <summary>True once Destroy has been called on this object itself.</summary>
     internal bool destroyRequested;

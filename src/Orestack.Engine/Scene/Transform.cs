@@ -5,6 +5,9 @@ namespace Orestack.Engine.Scene;
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent, with ordered children.
 /// World values are derived from the parent chain on demand, so moving a parent moves its children.
+/// A transform with children keeps its local-to-world matrix, its inverse and its world rotation
+/// cached until it or an ancestor changes, so a child's world-space reads and writes cost one
+/// matrix product however deep it sits.
 /// </summary>
 public class Transform
 {
@@ -12,6 +15,8 @@ public class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private int _childCount;
+    private WorldPose? _pose;
 
     internal Transform(GameObject owner)
     {
@@ -29,6 +34,12 @@ public class Transform
 
     /// <summary>Bumped on every change of this transform or any ancestor's; lets readers cache derived values.</summary>
     public int version { get; private set; }
+
+    /// <summary>
+    /// True while the object is destroyed or about to be (a copy of its flags kept here, beside the values
+    /// a tween writes, so a tween pass need not look at the object itself).
+    /// </summary>
+    internal bool ownerGone;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
@@ -68,15 +79,15 @@ public class Transform
     /// <summary>Position in world space.</summary>
     public Vector3 position
     {
-        get => parent is null ? _localPosition : parent.TransformPoint(_localPosition);
+        get => parent is null ? _localPosition : Vector3.Transform(_localPosition, parent.LocalToWorld());
         set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion rotation
     {
-        get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
-        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+        get => parent is null ? _localRotation : Quaternion.Normalize(parent.WorldRotation() * _localRotation);
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.WorldRotation()) * value;
     }
 
     /// <summary>Approximate world scale (component-wise product of the chain's scales).</summary>
@@ -133,7 +144,7 @@ public class Transform
         }
         else
         {
-            parent._children.Remove(this);
+            parent.DetachChild(this);
         }
         parent = newParent;
         if (newParent is null)
@@ -143,6 +154,7 @@ public class Transform
         else
         {
             newParent._children.Add(this);
+            newParent._childCount = newParent._children.Count;
         }
 
         if (worldPositionStays)
@@ -184,11 +196,7 @@ public class Transform
     public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * EulerMath.FromEuler(eulerDegrees);
 
     /// <summary>Maps a local point to world space.</summary>
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return parent is null ? p : parent.TransformPoint(p);
-    }
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld());
 
     /// <summary>Maps a local direction to world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
@@ -196,18 +204,74 @@ public class Transform
     /// <summary>Maps a world point to this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        var pose = Pose();
+        if (pose.toLocalVersion != version)
+        {
+            pose.invertible = Matrix4x4.Invert(LocalToWorld(), out pose.toLocal);
+            pose.toLocalVersion = version;
+        }
+        return pose.invertible ? Vector3.Transform(world, pose.toLocal) : InverseTransformPointBySteps(world);
+    }
+
+    internal void DetachChild(Transform child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
+    }
+
+    internal void ClearParentForDestroy()
+    {
+        parent = null;
+        Touch();
+    }
+
+    /// <summary>The matrix from this transform's local space to world space (scale, then rotation, then position, then the parent's).</summary>
+    private ref readonly Matrix4x4 LocalToWorld()
+    {
+        var pose = Pose();
+        if (pose.toWorldVersion != version)
+        {
+            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+            m.Translation = _localPosition;
+            pose.toWorld = parent is null ? m : m * parent.LocalToWorld();
+            pose.toWorldVersion = version;
+        }
+        return ref pose.toWorld;
+    }
+
+    private Quaternion WorldRotation()
+    {
+        var pose = Pose();
+        if (pose.rotationVersion != version)
+        {
+            pose.rotation = parent is null ? _localRotation : Quaternion.Normalize(parent.WorldRotation() * _localRotation);
+            pose.rotationVersion = version;
+        }
+        return pose.rotation;
+    }
+
+    // Made on first use, so only transforms that are asked for world values (mostly parents) carry it.
+    private WorldPose Pose() => _pose ??= new WorldPose();
+
+    /// <summary>A flattened scale has no inverse matrix: undo each level, mapping a zero scale to zero.</summary>
+    private Vector3 InverseTransformPointBySteps(Vector3 world)
+    {
+        var p = parent is null ? world : parent.InverseTransformPointBySteps(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
-
-    internal void ClearParentForDestroy() => parent = null;
-
     private void Touch()
     {
         version++;
+        if (_childCount > 0)
+        {
+            TouchChildren();
+        }
+    }
+
+    private void TouchChildren()
+    {
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].Touch();

@@ -19,6 +19,8 @@ public sealed class TweenEngine
     private readonly TweenIndex _index = new();
     private readonly List<(TweenRecord record, int generation)> _kills = new();
     private uint _made;
+    private int _ended;
+    private int _cursor;
     private long _serial;
 
     internal TweenEngine(World world) => _world = world;
@@ -113,7 +115,7 @@ public sealed class TweenEngine
         r.target = target;
         r.owner = owner;
         r.seed = ++_made * 0x9E3779B9u;
-        r.serial = ++_serial;
+        r.details.serial = ++_serial;
         _active.Add(r);
         _index.Add(r);
         return r;
@@ -144,9 +146,35 @@ public sealed class TweenEngine
     internal void Advance()
     {
         var time = _world.Time;
+        double scaled = time.deltaTime;
+        double unscaled = time.unscaledDeltaTime;
         // Tweens started by handlers during this pass wait for the next one.
         var count = _active.Count;
-        for (var i = 0; i < count; i++)
+        _cursor = 0;
+        while (_cursor < count)
+        {
+            // The guard sits outside the loop over tweens, which then keeps its values in registers; a
+            // tween that throws is reported and ended, and the pass goes on after it.
+            try
+            {
+                AdvanceFromCursor(count, scaled, unscaled);
+            }
+            catch (Exception e)
+            {
+                var r = _active[_cursor++];
+                _world.Report(e, r.component);
+                if (r.alive)
+                {
+                    End(r, runHandler: false);
+                }
+            }
+        }
+        Sweep();
+    }
+
+    private void AdvanceFromCursor(int count, double scaled, double unscaled)
+    {
+        for (var i = _cursor; i < count; i++)
         {
             var r = _active[i];
             if (!r.alive)
@@ -158,28 +186,19 @@ public sealed class TweenEngine
                 End(r, runHandler: false);
                 continue;
             }
-            bool done;
-            try
-            {
-                done = r.Advance(r.unscaled ? time.unscaledDeltaTime : time.deltaTime);
-            }
-            catch (Exception e)
-            {
-                _world.Report(e, r.component);
-                End(r, runHandler: false);
-                continue;
-            }
-            if (done)
+            _cursor = i;
+            if (r.Advance(r.unscaled ? unscaled : scaled))
             {
                 End(r, runHandler: true);
             }
         }
-        Sweep();
+        _cursor = count;
     }
 
     private void End(TweenRecord r, bool runHandler)
     {
         r.alive = false;
+        _ended++;
         r.generation++;
         _index.Remove(r);
         var action = r.onComplete;
@@ -203,9 +222,20 @@ public sealed class TweenEngine
 
     private void Sweep()
     {
-        // Ended records go back to the pool only here, never in the middle of a pass.
-        var kept = 0;
-        for (var i = 0; i < _active.Count; i++)
+        // Ended records go back to the pool only here, never in the middle of a pass. A pass in which
+        // nothing ended leaves the list as it is, and the first dead record is where compaction starts.
+        if (_ended == 0)
+        {
+            return;
+        }
+        _ended = 0;
+        var first = 0;
+        while (first < _active.Count && _active[first].alive)
+        {
+            first++;
+        }
+        var kept = first;
+        for (var i = first; i < _active.Count; i++)
         {
             var r = _active[i];
             if (r.alive)
@@ -230,7 +260,7 @@ public sealed class TweenEngine
         {
             var item = _kills[i];
             var j = i - 1;
-            while (j >= start && _kills[j].record.serial > item.record.serial)
+            while (j >= start && _kills[j].record.details.serial > item.record.details.serial)
             {
                 _kills[j + 1] = _kills[j];
                 j--;

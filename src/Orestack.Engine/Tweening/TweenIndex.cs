@@ -19,36 +19,36 @@ internal sealed class TweenIndex
         if (r.target is { } target)
         {
             ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_byTarget, target, out _);
-            r.nextOnTarget = head;
+            r.details.nextOnTarget = head;
             if (head is not null)
             {
-                head.prevOnTarget = r;
+                head.details.prevOnTarget = r;
             }
             head = r;
-            r.indexedTarget = target;
+            r.details.indexedTarget = target;
         }
         if (r.owner is { } owner && !ReferenceEquals(owner, r.target))
         {
             ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_byOwner, owner, out _);
-            r.nextOnOwner = head;
+            r.details.nextOnOwner = head;
             if (head is not null)
             {
-                head.prevOnOwner = r;
+                head.details.prevOnOwner = r;
             }
             head = r;
-            r.indexedOwner = owner;
+            r.details.indexedOwner = owner;
         }
     }
 
     /// <summary>Takes a record out of the lists it is filed in; a key whose list empties is dropped, so no dead object is held.</summary>
     public void Remove(TweenRecord r)
     {
-        if (r.indexedTarget is { } target)
+        if (r.details.indexedTarget is { } target)
         {
-            var next = r.nextOnTarget;
-            if (r.prevOnTarget is { } prev)
+            var next = r.details.nextOnTarget;
+            if (r.details.prevOnTarget is { } prev)
             {
-                prev.nextOnTarget = next;
+                prev.details.nextOnTarget = next;
             }
             else if (next is null)
             {
@@ -60,17 +60,17 @@ internal sealed class TweenIndex
             }
             if (next is not null)
             {
-                next.prevOnTarget = r.prevOnTarget;
+                next.details.prevOnTarget = r.details.prevOnTarget;
             }
-            r.prevOnTarget = r.nextOnTarget = null;
-            r.indexedTarget = null;
+            r.details.prevOnTarget = r.details.nextOnTarget = null;
+            r.details.indexedTarget = null;
         }
-        if (r.indexedOwner is { } owner)
+        if (r.details.indexedOwner is { } owner)
         {
-            var next = r.nextOnOwner;
-            if (r.prevOnOwner is { } prev)
+            var next = r.details.nextOnOwner;
+            if (r.details.prevOnOwner is { } prev)
             {
-                prev.nextOnOwner = next;
+                prev.details.nextOnOwner = next;
             }
             else if (next is null)
             {
@@ -82,10 +82,10 @@ internal sealed class TweenIndex
             }
             if (next is not null)
             {
-                next.prevOnOwner = r.prevOnOwner;
+                next.details.prevOnOwner = r.details.prevOnOwner;
             }
-            r.prevOnOwner = r.nextOnOwner = null;
-            r.indexedOwner = null;
+            r.details.prevOnOwner = r.details.nextOnOwner = null;
+            r.details.indexedOwner = null;
         }
     }
 
@@ -99,7 +99,7 @@ internal sealed class TweenIndex
         var start = into.Count;
         if (_byTarget.TryGetValue(key, out var r))
         {
-            for (; r is not null; r = r.nextOnTarget)
+            for (; r is not null; r = r.details.nextOnTarget)
             {
                 into.Add((r, r.generation));
             }
@@ -108,7 +108,7 @@ internal sealed class TweenIndex
         start = into.Count;
         if (key is GameObject && _byOwner.TryGetValue(key, out r))
         {
-            for (; r is not null; r = r.nextOnOwner)
+            for (; r is not null; r = r.details.nextOnOwner)
             {
                 into.Add((r, r.generation));
             }

@@ -22,54 +22,71 @@ internal sealed class TweenRecord
 
     internal TweenEngine engine { get; }
 
+    // The fields a tween pass reads for a move, scale or turn are kept here, close together; the rest
+    // live in the details, so a pass over many tweens loads fewer cache lines.
+    internal readonly TweenDetails details = new();
+    internal Transform? transform;
+    // A world move under a parent that stands still runs on its ends mapped into the parent's space.
+    internal Transform? localParent;
+    internal int localParentVersion;
+    internal bool localEndsReady;
+    internal Component? component;
+    internal GameObject? owner;
+    internal double elapsed;
     internal int generation;
-    internal bool alive;
-    internal bool started;
     internal TweenKind kind;
     internal int axis;
     internal RotateMode rotateMode;
-    internal Transform? transform;
-    internal Material? material;
-    internal Component? component;
-    internal Func<float>? getter;
-    internal Action<float>? setter;
-    internal GameObject? owner;
-    internal object? target;
-    internal Vector4 endValue;
-    internal Vector4 from;
-    internal Vector4 to;
-    internal bool hasFrom;
-    internal bool relative;
-    internal Quaternion baseRotation;
     internal float duration;
-    internal float delay;
-    internal double delayElapsed;
-    internal double elapsed;
     internal Ease ease;
     internal int loops;
     internal LoopType loopType;
     internal int loopIndex;
+    internal bool alive;
+    internal bool started;
     internal bool unscaled;
-    internal float jumpPower;
-    internal int numJumps;
-    internal Vector3 shakeStrength;
-    internal int shakeSegments;
-    internal float randomness;
-    internal bool fadeOut;
-    internal uint seed;
-    internal Action? onComplete;
-    internal Completion? completion;
+    internal Vector3 localFrom;
+    internal Vector3 localTo;
+    internal Vector4 from;
+    internal Vector4 to;
 
-    // Creation order, so kills by target run in the order the tweens were made.
-    internal long serial;
+    internal Material? material { get => details.material; set => details.material = value; }
 
-    // Links in the engine's per-target and per-owner lists of live tweens.
-    internal object? indexedTarget;
-    internal GameObject? indexedOwner;
-    internal TweenRecord? prevOnTarget;
-    internal TweenRecord? nextOnTarget;
-    internal TweenRecord? prevOnOwner;
-    internal TweenRecord? nextOnOwner;
+    internal Func<float>? getter { get => details.getter; set => details.getter = value; }
+
+    internal Action<float>? setter { get => details.setter; set => details.setter = value; }
+
+    internal object? target { get => details.target; set => details.target = value; }
+
+    internal Vector4 endValue { get => details.endValue; set => details.endValue = value; }
+
+    internal bool hasFrom { get => details.hasFrom; set => details.hasFrom = value; }
+
+    internal bool relative { get => details.relative; set => details.relative = value; }
+
+    internal Quaternion baseRotation { get => details.baseRotation; set => details.baseRotation = value; }
+
+    internal float delay { get => details.delay; set => details.delay = value; }
+
+    internal double delayElapsed { get => details.delayElapsed; set => details.delayElapsed = value; }
+
+    internal float jumpPower { get => details.jumpPower; set => details.jumpPower = value; }
+
+    internal int numJumps { get => details.numJumps; set => details.numJumps = value; }
+
+    internal Vector3 shakeStrength { get => details.shakeStrength; set => details.shakeStrength = value; }
+
+    internal int shakeSegments { get => details.shakeSegments; set => details.shakeSegments = value; }
+
+    internal float randomness { get => details.randomness; set => details.randomness = value; }
+
+    internal bool fadeOut { get => details.fadeOut; set => details.fadeOut = value; }
+
+    internal uint seed { get => details.seed; set => details.seed = value; }
+
+    internal Action? onComplete { get => details.onComplete; set => details.onComplete = value; }
+
+    internal Completion? completion { get => details.completion; set => details.completion = value; }
 
     internal void Begin(TweenKind tweenKind, float seconds, Vector4 end)
     {
@@ -84,9 +101,9 @@ internal sealed class TweenRecord
     }
 
     /// <summary>True when the object or component the tween drives has been (or is about to be) destroyed.</summary>
-    internal bool TargetGone =>
-        (owner is not null && (owner.isDestroyed || owner.isDestroyPending))
-        || (component is not null && component.isDestroyed);
+    internal bool TargetGone => transform is not null
+        ? transform.ownerGone
+        : (owner is not null && (owner.isDestroyed || owner.isDestroyPending)) || (component is not null && component.isDestroyed);
 
     /// <summary>Moves the tween on by dt seconds; true when its last loop has just ended.</summary>
     internal bool Advance(double dt)
@@ -145,6 +162,7 @@ internal sealed class TweenRecord
     internal void Reset()
     {
         transform = null;
+        localParent = null;
         material = null;
         component = null;
         getter = null;
@@ -171,6 +189,7 @@ internal sealed class TweenRecord
     private void CaptureStart()
     {
         started = true;
+        localEndsReady = false;
         switch (kind)
         {
             case TweenKind.Move:
@@ -251,6 +270,8 @@ internal sealed class TweenRecord
         {
             return;
         }
+        // The ends move on, so their mapping into the parent's space is out of date.
+        localEndsReady = false;
         if (IsQuaternionRotation)
         {
             var step = AsQuaternion(to) * Quaternion.Inverse(AsQuaternion(from));
@@ -274,13 +295,15 @@ internal sealed class TweenRecord
         // Backward loops of a yoyo play the same curve in reverse.
         var raw = loopType == LoopType.Yoyo && (loopIndex & 1) == 1 ? 1f - p : p;
         var t = Easing.Evaluate(ease, raw);
+        if (kind == TweenKind.Move)
+        {
+            MoveTo(t);
+            return;
+        }
         // The ends are hit exactly, not within rounding of the lerp.
         var v = t == 1f ? to : t == 0f ? from : from + (to - from) * t;
         switch (kind)
         {
-            case TweenKind.Move:
-                transform!.position = AsVector3(v);
-                break;
             case TweenKind.LocalMove:
                 transform!.localPosition = AsVector3(v);
                 break;
@@ -385,6 +408,42 @@ internal sealed class TweenRecord
             wa * a.Y + wb * b.Y,
             wa * a.Z + wb * b.Z,
             wa * a.W + wb * b.W));
+    }
+
+    /// <summary>
+    /// Puts the target at the world point of the move for eased progress <paramref name="t"/>. Under a
+    /// parent that has not changed since the last frame the point is found between the ends as mapped
+    /// into the parent's space (the map is affine, so it is the same point), which spares mapping every
+    /// frame; under a moving parent each point is mapped.
+    /// </summary>
+    private void MoveTo(float t)
+    {
+        var tr = transform!;
+        var p = tr.parent;
+        if (p is not null && localEndsReady && p == localParent && p.version == localParentVersion)
+        {
+            tr.localPosition = t == 1f ? localTo : t == 0f ? localFrom : localFrom + (localTo - localFrom) * t;
+            return;
+        }
+        var world = AsVector3(t == 1f ? to : t == 0f ? from : from + (to - from) * t);
+        if (p is null)
+        {
+            tr.localPosition = world;
+            return;
+        }
+        if (p == localParent && p.version == localParentVersion)
+        {
+            localFrom = p.InverseTransformPoint(AsVector3(from));
+            localTo = p.InverseTransformPoint(AsVector3(to));
+            localEndsReady = true;
+        }
+        else
+        {
+            localParent = p;
+            localParentVersion = p.version;
+            localEndsReady = false;
+        }
+        tr.localPosition = p.InverseTransformPoint(world);
     }
 
     private Quaternion Rotation(Vector4 v, float t) => rotateMode switch

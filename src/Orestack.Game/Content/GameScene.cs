@@ -5,6 +5,7 @@ using Orestack.Engine;
 using Orestack.Engine.Audio;
 using Orestack.Engine.Cameras;
 using Orestack.Engine.Scene;
+using Orestack.Engine.UI;
 using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
@@ -83,9 +84,23 @@ public static class GameScene
         start.transform.position = HubLayout.PlayerStart;
         HubBuilder.Build(w, mats, game, stageNum);
         BuildCameras(w, game, start.transform);
+        AvatarBuilder.Build(w, mats, game, HubLayout.PlayerStart);
 
-        HudLayout.Build(w);
+        var canvas = HudLayout.Build(w);
+        BuildDiaManager(w, canvas.transform);
         return gameObject;
+    }
+
+    // The gem icons fly over the whole HUD into its gem counter, so their parent spans the canvas above the rest.
+    private static void BuildDiaManager(World w, Transform canvas)
+    {
+        var go = w.CreateObject("DiaManager", canvas, isUi: true);
+        var rect = go.rectTransform;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        var dia = go.AddComponent<DiaManager>();
+        dia._targetDiaRect = UiBinder.FindByName(canvas.gameObject, HudLayout.GemCounterName)?.rectTransform;
     }
 
     private static void FillResources(ResourceManager r, SceneMaterials mats)

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Orestack.Engine;
+using Orestack.Engine.Animation;
 using Orestack.Engine.Navigation;
 using Orestack.Engine.Physics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
+using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
 
@@ -32,18 +34,27 @@ internal static class HubBuilder
         mats.MainFloor2.textureScale = new Vector2(width * 0.25f, length * 0.25f);
         mats.EndFloor.textureId = KitIds.FloorTexture((stageNum + 1) % KitIds.FloorTextureCount);
 
-        BuildBackGround(w, mats, width, length);
+        var bg = BuildBackGround(w, mats, width, length);
         BuildMovingWalk(w, mats);
-        BuildHub(w, mats, game);
+        var (managerSet, revenue) = BuildHub(w, mats, game);
+
+        var scenery = bg.AddComponent<BackGroundManager>();
+        scenery._managerSet = managerSet;
+        scenery._revenueZone = revenue;
+        scenery._endFloorMat = mats.EndFloor;
+        scenery._mainFloorMat1 = mats.MainFloor1;
+        scenery._mainFloorMat1_1 = mats.MainFloor1_1;
+        scenery._mainFloorMat2 = mats.MainFloor2;
 
         game._convMat = mats.Conveyor;
         game._magmaMat = mats.Magma;
         game._movingWalkMat = mats.MovingWalk;
     }
 
-    private static void BuildBackGround(World w, SceneMaterials mats, int width, int length)
+    private static GameObject BuildBackGround(World w, SceneMaterials mats, int width, int length)
     {
-        var bg = w.CreateObject(GameScene.BackGroundName).transform;
+        var bgObject = w.CreateObject(GameScene.BackGroundName);
+        var bg = bgObject.transform;
         // Child order: 0 hub ground, 1 end floor, 2 main floor, 3 end bridge, 4 moving bridge, 5 floor edges, 6 and 7 water.
         Slab(w, bg, "HubFloor", mats.HubGround, HubLayout.HubFloorCenter, HubLayout.HubFloorSize);
         Slab(w, bg, "EndFloor", mats.EndFloor, new Vector3(0f, 0f, 62f), new Vector3(24f, 2f, 36f));
@@ -73,6 +84,7 @@ internal static class HubBuilder
             var at = new Vector3(side * HubLayout.MagmaOffset.X, HubLayout.MagmaOffset.Y, length + HubLayout.MagmaOffset.Z);
             SceneKit.Model(w, magma, side < 0f ? "MagmaLeft" : "MagmaRight", KitIds.Water, mats.Magma, at, HubLayout.MagmaSize);
         }
+        return bgObject;
     }
 
     private static void BuildMovingWalk(World w, SceneMaterials mats)
@@ -89,16 +101,17 @@ internal static class HubBuilder
         trigger.isTrigger = true;
         trigger.size = new Vector3(2.4f, 2f, HubLayout.MovingWalkSegmentLength);
         trigger.enabled = false;
+        walk.AddComponent<MovingWalk>();
     }
 
-    private static void BuildHub(World w, SceneMaterials mats, GameManager game)
+    private static (GameObject ManagerSet, GameObject Revenue) BuildHub(World w, SceneMaterials mats, GameManager game)
     {
         var hub = w.CreateObject("Hub").transform;
         SceneKit.Model(w, hub, "SellCounter", KitIds.SellCounter, mats.Kit, HubLayout.SellCounter, Vector3.One, shadow: 1.2f)
             .transform.localEulerAngles = new Vector3(0f, 90f, 0f);
         SceneKit.Model(w, hub, "Conveyor", KitIds.Water, mats.Conveyor, HubLayout.Conveyor, HubLayout.ConveyorSize);
-        Zone(w, hub, "SellZone", KitIds.UpgradeZone, mats.SellPad, HubLayout.SellZone);
-        Zone(w, hub, "UpgradeZone", KitIds.UpgradeZone, mats.Kit, HubLayout.UpgradeZone);
+        Trigger(Zone(w, hub, "SellZone", KitIds.UpgradeZone, mats.SellPad, HubLayout.SellZone)).AddComponent<SellZone>();
+        Trigger(Zone(w, hub, "UpgradeZone", KitIds.UpgradeZone, mats.Kit, HubLayout.UpgradeZone)).AddComponent<UpgradeZone>();
         Zone(w, hub, "HatShop", KitIds.HatShop, mats.Kit, HubLayout.HatShop);
         Zone(w, hub, "PickaxeShop", KitIds.PickaxeShop, mats.Kit, HubLayout.PickaxeShop);
 
@@ -109,9 +122,11 @@ internal static class HubBuilder
 
         BuildGemSet(w, hub, mats);
         BuildBoneCases(w, hub, mats);
+        BuildVisitors(w, mats);
 
         game._sellText = Label(w, "SellText", "SELL", HubLayout.SellZone);
         game._upgradeText = Label(w, "UpgradeText", "UPGRADE", HubLayout.UpgradeZone);
+        return (managerSet, revenue);
     }
 
     private static void BuildGemSet(World w, Transform hub, SceneMaterials mats)
@@ -122,11 +137,19 @@ internal static class HubBuilder
             var slot = SceneKit.Model(w, stand.transform, "Slot" + k.ToString("00", CultureInfo.InvariantCulture), KitIds.GemSlot, mats.Kit, GemStandLayout.Slot(k), Vector3.One);
             SceneKit.Model(w, slot.transform, "Gem", KitIds.Gem(k), mats.GemUncollected, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f));
         }
+
+        // The one ending gem is the gem manager's first child, hidden until a stage unlocks.
+        var manager = w.CreateObject("GemManager", hub);
+        var gem = SceneKit.Model(w, manager.transform, "EndingGem", KitIds.Gem(0), mats.GemCollected, Vector3.Zero, Vector3.One, shadow: 0.3f);
+        gem.AddComponent<EndingGem>();
+        gem.SetActive(false);
+        manager.AddComponent<GemManager>()._gemSet = stand.transform;
     }
 
     private static void BuildBoneCases(World w, Transform hub, SceneMaterials mats)
     {
         var set = w.CreateObject("BoneCaseSet", hub);
+        w.CreateObject("BoneManager", hub).AddComponent<BoneManager>().BoneCaseSet = set.transform;
         for (var k = 0; k < HubLayout.BoneCaseCount; k++)
         {
             var box = SceneKit.Model(w, set.transform, "BoneCase" + k.ToString(CultureInfo.InvariantCulture), KitIds.BoneCase, mats.Kit, HubLayout.BoneCase(k), Vector3.One, shadow: 1f);
@@ -136,11 +159,38 @@ internal static class HubBuilder
             }
             // The case's own last child is not a piece: the floor plate the skeleton stands on.
             SceneKit.Model(w, box.transform, "Plate", KitIds.Cube, mats.Kit, new Vector3(0f, 0.25f, 0f), new Vector3(2.1f, 0.02f, 0.9f));
+            box.AddComponent<BoneCase>();
         }
+    }
+
+    /// <summary>The five visitor figures, hidden until sent; each pays and walks on when its look has played.</summary>
+    private static void BuildVisitors(World w, SceneMaterials mats)
+    {
+        var manager = w.CreateObject("CustomerManager");
+        for (var i = 0; i < KitIds.VisitorCount; i++)
+        {
+            var figure = SceneKit.Model(w, manager.transform, "Customer" + i.ToString(CultureInfo.InvariantCulture), KitIds.Visitor(i), mats.Kit, Vector3.Zero, Vector3.One, shadow: 0.45f);
+            var animator = figure.AddComponent<Animator>();
+            ScenePrefabs.AddFigureStates(animator);
+            var customer = figure.AddComponent<Customer>();
+            animator.AddEvent(KitIds.StateLook, 1f, customer.Go);
+            figure.SetActive(false);
+        }
+        manager.AddComponent<CustomerManager>();
     }
 
     private static GameObject Zone(World w, Transform hub, string name, string meshId, Material material, Vector3 at)
         => SceneKit.Model(w, hub, name, meshId, material, at, Vector3.One);
+
+    /// <summary>A trigger over a floor zone's pad that the miner walks into.</summary>
+    private static GameObject Trigger(GameObject zone)
+    {
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0f, 1f, 0f);
+        trigger.size = new Vector3(2.4f, 2f, 2.4f);
+        return zone;
+    }
 
     private static Transform Label(World w, string name, string text, Vector3 over)
     {

@@ -18,9 +18,9 @@ public static class HubLayout
     public static readonly Vector3 HubFloorSize = new(34f, 2f, 14f);
 
     /// <summary>The sell counter; sold pieces jump to the sell point on its top, and piles slide out onto the sell grid beside it.</summary>
-    public static readonly Vector3 SellCounter = new(-3.55f, 0f, -3.6f);
+    public static readonly Vector3 SellCounter = new(-3.55f, 0f, -3.8f);
     public static readonly Vector3 SellPoint = new(-3.55f, 2.14f, -2.547f);
-    public static readonly Vector3 SellZone = new(-3.2f, 0f, -1.4f);
+    public static readonly Vector3 SellZone = new(-3.2f, 0f, -1.3f);
     public static readonly Vector3 SellGridOrigin = new(-2.3f, 0f, -4.7f);
 
     /// <summary>The upgrade zone, where the upgrade panel opens.</summary>
@@ -35,11 +35,11 @@ public static class HubLayout
 
     /// <summary>The gem display (turned to face the floor) and the cash grid of the visitors' payments in front of it.</summary>
     public static readonly Vector3 GemStand = new(10.25f, 0f, -5.25f);
-    public const float GemStandScale = 0.8f;
+    public const float GemStandScale = 0.7f;
     public static readonly Vector3 GemAreaGridOrigin = new(5.7f, 0f, -3.2f);
 
     /// <summary>The manager set and its revenue zone, shown from the second stage on.</summary>
-    public static readonly Vector3 ManagerSet = new(6.4f, 0f, -7.4f);
+    public static readonly Vector3 ManagerSet = new(5.6f, 0f, -7.4f);
     public static readonly Vector3 RevenueZone = new(6.4f, 0f, -4f);
 
     /// <summary>The bone display cases: two columns beyond the shops.</summary>
@@ -70,7 +70,7 @@ public static class HubLayout
     public static readonly Vector3 WaterSize = new(18f, 1f, 44f);
 
     /// <summary>The conveyor on the sell counter, and the magma pools on the far ground beyond the end bridge.</summary>
-    public static readonly Vector3 Conveyor = new(-3.55f, 0.83f, -3.6f);
+    public static readonly Vector3 Conveyor = new(-3.55f, 0.83f, -3.8f);
     public static readonly Vector3 ConveyorSize = new(0.7f, 1f, 2.2f);
     public static readonly Vector3 MagmaOffset = new(7.5f, 0.02f, 34f);
     public static readonly Vector3 MagmaSize = new(5f, 1f, 8f);

@@ -42,6 +42,7 @@ public static class KitIds
     public const string SellArrow = "SellArrow";
     public const string UpgradeArrow = "UpgradeArrow";
     public const string BagFullLabel = "BagFullLabel";
+    public const string SwingTrail = "SwingTrail";
     public const string Chip = "Chip";
     public const string Bill = "Bill";
 

@@ -28,6 +28,9 @@ internal sealed class SceneMaterials
 
     public Material Kit { get; } = SceneKit.Plain("Kit");
 
+    /// <summary>The pale, see-through arc the pickaxe leaves while swinging.</summary>
+    public Material SwingTrail { get; } = new("SwingTrail", new Color(1f, 1f, 1f, 0.45f));
+
     /// <summary>The hub's paved ground, the same on every stage.</summary>
     public Material HubGround { get; } = new("HubGround", Color.FromHex("#E9CFA3"), KitIds.FloorTexture(3)) { textureScale = new(6f, 2.5f) };
 

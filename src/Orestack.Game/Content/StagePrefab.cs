@@ -25,6 +25,7 @@ public static class StagePrefab
 
     private static readonly Material Kit = SceneKit.Plain("Kit");
     private static readonly Material NoSurface = new("Shadow", Color.clear);
+    private static readonly Material BoneBuried = new("BoneInGround", Color.FromHex("#E9DFC8"));
 
     /// <summary>The templates of the whole cycle, in stage order.</summary>
     public static Prefab[] All(StageCatalog catalog)
@@ -48,16 +49,44 @@ public static class StagePrefab
             var sets = w.CreateObject("MineSets", root.transform);
             sets.AddComponent<MineActiveManager>();
             var spots = stage.Sets!;
+            var made = new GameObject[spots.Length];
             for (var i = 0; i < spots.Length; i++)
             {
-                Set(w, sets.transform, "MineSet" + i.ToString("00", CultureInfo.InvariantCulture), spots[i], ending: false);
+                made[i] = Set(w, sets.transform, "MineSet" + i.ToString("00", CultureInfo.InvariantCulture), spots[i], ending: false);
             }
             Set(w, sets.transform, "EndingSet", stage.Ending!, ending: true);
+            var bones = stage.Bones ?? [];
+            for (var b = 0; b < bones.Length; b++)
+            {
+                BoneAt(w, sets.transform, "Bone" + b.ToString(CultureInfo.InvariantCulture), bones[b], made);
+            }
             return root;
         });
     }
 
-    private static void Set(World w, Transform parent, string name, SetSpot spot, bool ending)
+    /// <summary>
+    /// A bone lying on the floor under its covering sets, tilted as it was buried. Its first child is the
+    /// piece that flies to the display case; that child's own child is what the bone view follows.
+    /// </summary>
+    private static void BoneAt(World w, Transform parent, string name, BoneSpot spot, GameObject[] sets)
+    {
+        var go = w.CreateObject(name, parent);
+        go.transform.localPosition = new Vector3(spot.X!.Value, 0.05f, spot.Z!.Value);
+        go.transform.localEulerAngles = new Vector3(-12f, 35f, 8f);
+        var index = spot.Index!.Value;
+        var piece = SceneKit.Model(w, go.transform, "Piece", KitIds.Bone(index), BoneBuried, Vector3.Zero, new Vector3(0.8f));
+        w.CreateObject("ViewTarget", piece.transform);
+        var covers = spot.Covers ?? [];
+        var bone = go.AddComponent<Bone>();
+        bone.Index = index;
+        bone._coverMines = new GameObject[covers.Length];
+        for (var i = 0; i < covers.Length; i++)
+        {
+            bone._coverMines[i] = sets[covers[i]];
+        }
+    }
+
+    private static GameObject Set(World w, Transform parent, string name, SetSpot spot, bool ending)
     {
         var go = w.CreateObject(name, parent);
         go.layer = MineSetLayer;
@@ -92,5 +121,6 @@ public static class StagePrefab
             };
             SceneKit.Model(w, top, item, meshId, Kit, new Vector3(0f, MineSet.MineSpacing, 0f), Vector3.One);
         }
+        return go;
     }
 }

@@ -110,6 +110,7 @@ public sealed class ItemController : Behaviour
     {
         _moveList.Remove(piece);
         _rotList.Remove(piece);
+        PlayerController.instance?.SetMineInBag(piece);
     }
 
     /// <summary>Sweeps the pieces on the floor and in flight back into the pool (bag pieces are not the controller's children).</summary>

@@ -4,6 +4,7 @@ using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Game.Content;
 using Orestack.Game.Rules;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Mining;
 
@@ -47,6 +48,17 @@ public sealed class MinePiece : Behaviour
         {
             _myCol.enabled = isOn;
         }
+    }
+
+    /// <summary>A sold piece reached the counter: it goes back to the pool and a cash pile of its level slides out.</summary>
+    internal void Sold()
+    {
+        if (IsDiaPiece)
+        {
+            DiaManager.instance?.SpawnDia(transform.position);
+        }
+        ItemController.instance?.ReturnPiece(this);
+        MoneyController.instance?.SpawnMoney(Level);
     }
 
     /// <summary>One frame of the flight to the miner; false once the piece has arrived and been handed over.</summary>

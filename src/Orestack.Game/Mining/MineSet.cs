@@ -21,6 +21,9 @@ public sealed class MineSet : Behaviour
     /// <summary>Height between two stacked mines.</summary>
     public const float MineSpacing = 0.4f;
 
+    /// <summary>Where the ending gem rides on the miner during the clear.</summary>
+    public static readonly Vector3 GemOnPlayer = new(0f, 0.5f, -0.5f);
+
     /// <summary>Row of the tier table that decides the mines' ore levels (0 to 9).</summary>
     public int Tier;
 
@@ -142,10 +145,27 @@ public sealed class MineSet : Behaviour
         }
     }
 
-    /// <summary>The ending set's finale, once its last mine is broken.</summary>
+    /// <summary>The ending set's finale, once its last mine is broken: its gem jumps onto the miner, and on landing the stage is cleared.</summary>
     public void DropEndingGem()
     {
         AudioManager.instance?.PlaySpawnRVSound();
+        var top = _mines.Length > 0 ? _mines[^1].transform : null;
+        var gem = top is not null && top.childCount > 0 ? top.GetChild(0).gameObject.GetComponent<EndingGem>() : null;
+        var player = Player.PlayerTransform;
+        if (player is null)
+        {
+            return;
+        }
+        if (gem is null)
+        {
+            // No gem to carry (the unlock never placed one): the stage still ends, or it could never be finished.
+            GameManager.instance?.StageClear();
+            return;
+        }
+        var t = gem.transform;
+        t.SetParent(player, true);
+        t.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBack);
+        t.TweenLocalJump(GemOnPlayer, 3f, 1, 1f).OnComplete(GemOnMiner, t);
     }
 
     protected override void OnEnable()
@@ -175,6 +195,12 @@ public sealed class MineSet : Behaviour
         _scaleTw = transform.TweenScale(_startScale * 1.1f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
     }
 
+    private static void GemOnMiner(Transform gem)
+    {
+        GameManager.instance?.StageClear();
+        gem.localPosition = GemOnPlayer;
+    }
+
     private void Cleared()
     {
         GameManager.instance?.ClearMineSet();
@@ -184,7 +210,12 @@ public sealed class MineSet : Behaviour
         }
         if (IsEndingSet)
         {
+            PlayerController.instance?.PlayerBagClear();
             DropEndingGem();
+        }
+        if (IsBoneCover)
+        {
+            BoneManager.instance?.GetBone();
         }
         gameObject.SetActive(false);
     }

@@ -4,6 +4,7 @@ using Lumivane.Events;
 using Orestack.Engine.Prefs;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
+using Orestack.Game.Mining;
 using Orestack.Game.Ui;
 
 namespace Orestack.Game.Rules;
@@ -143,6 +144,7 @@ public sealed class DataManager : Behaviour
         switch (skillType)
         {
             case 2:
+                Stage.MovingWalk.instance?.OpenMovingWalk();
                 PlayerDatas.MovingSkill += 1;
                 Prefs.SetInt("MovingSkill", PlayerDatas.MovingSkill);
                 break;
@@ -197,6 +199,10 @@ public sealed class DataManager : Behaviour
     {
         Gold -= value;
         UIManager.instance?.RefreshMoney();
+        if (!UpgradeValidCheck())
+        {
+            PlayerController.instance?.OffUpgradeArrow();
+        }
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
     }
@@ -415,6 +421,10 @@ public sealed class DataManager : Behaviour
     private IEnumerator SaveDelayCo()
     {
         yield return Util.WaitGet(1f);
+        if (UpgradeValidCheck())
+        {
+            PlayerController.instance?.OnUpgradeArrow();
+        }
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
         _saveDelayCo = default;

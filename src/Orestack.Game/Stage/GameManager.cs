@@ -74,6 +74,14 @@ public sealed class GameManager : Behaviour
             return;
         }
         data.SkillLevelUp(index, isRV);
+        if (index == 1)
+        {
+            PlayerController.instance?.BagLevelUp();
+        }
+        else if (index == 0)
+        {
+            PlayerController.instance?.PowerLevelUp();
+        }
         AudioManager.instance?.PlayUpgradeSound();
         ParticleManager.instance?.ShowUpgradeEffect();
         UIManager.instance?.RefreshMoney();
@@ -85,7 +93,7 @@ public sealed class GameManager : Behaviour
     {
         CurrentMineSetCount += 1;
         var fill = (float)CurrentMineSetCount / TotalMineSetCount;
-        if (fill >= UnlockFill)
+        if (fill >= UnlockFill && (BoneManager.instance?.IsAllCorrect ?? true))
         {
             if (!_isClear)
             {
@@ -99,9 +107,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Share of the counted sets cleared so far.</summary>
     public float GetProgressValue() => (float)CurrentMineSetCount / TotalMineSetCount;
 
-    /// <summary>Unlocks the stage: the ending set moves up to the floor's end.</summary>
+    /// <summary>Unlocks the stage: the gem goes onto the ending set, the end bridge slides in and the ending set moves up to the floor's end.</summary>
     public void OpenNextBridge()
     {
+        GemManager.instance?.EndingGemSetting();
+        BackGroundManager.instance?.LinkEndBridge();
         MineActiveManager.instance?.EndingMineSetMove();
     }
 
@@ -121,6 +131,7 @@ public sealed class GameManager : Behaviour
         data?.ClearSaveData();
         UIManager.instance?.ResetUI();
         MineColorNum = PaletteOf(data?.StageNum ?? 0);
+        PlayerController.instance?.PlayerClearMove();
         if (_gemCam is not null && _gemCam.activeSelf)
         {
             _gemCam.SetActive(false);
@@ -232,6 +243,13 @@ public sealed class GameManager : Behaviour
         _upgradeText?.TweenLocalMoveY(2.8f, 0.8f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         MineColorNum = PaletteOf(DataManager.instance?.StageNum ?? 0);
         StageManager.instance?.SpawnStage();
+        if (MovingWalk.instance is { } walk && DataManager.instance is { } data)
+        {
+            for (var i = 0; i < data.PlayerDatas.MovingSkill; i++)
+            {
+                walk.OpenMovingWalk();
+            }
+        }
     }
 
     protected override void OnDestroy()
@@ -268,6 +286,10 @@ public sealed class GameManager : Behaviour
         {
             _isClear = true;
             OpenNextBridge();
+        }
+        if (PlayerController.instance is { } controller)
+        {
+            controller.IsTouchStop = false;
         }
     }
 

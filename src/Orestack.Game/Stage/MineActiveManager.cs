@@ -107,6 +107,26 @@ public sealed class MineActiveManager : Behaviour
     /// <summary>Bone children of the stage.</summary>
     public int GetBoneCount() => _boneCount;
 
+    /// <summary>Puts the ending gem on the ending set's top mine, shown and spinning.</summary>
+    public void SetEndingGem(EndingGem gem)
+    {
+        if (_childMineCount == 0)
+        {
+            return;
+        }
+        var ending = transform.GetChild(_childMineCount - 1);
+        if (ending.childCount < MineSet.MineCount)
+        {
+            return;
+        }
+        var t = gem.transform;
+        t.SetParent(ending.GetChild(MineSet.MineCount - 1), false);
+        t.localPosition = new System.Numerics.Vector3(0f, 0.5f, 0f);
+        t.localScale = System.Numerics.Vector3.One;
+        gem.gameObject.SetActive(true);
+        gem.StartGemRotation();
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void Start() => StartRoutine(StartCo());
@@ -127,8 +147,13 @@ public sealed class MineActiveManager : Behaviour
         var data = DataManager.instance;
         var game = GameManager.instance;
         var stageNum = data?.StageNum ?? 0;
-        _boneCount = 0;
+        _boneCount = CountBones(stageNum >= BonelessFrom);
         _childMineCount = _activeCount = transform.childCount - _boneCount;
+        // A stage with nothing to dig up waits for no bone.
+        if (_boneCount == 0 && BoneManager.instance is { } bones)
+        {
+            bones.IsAllCorrect = true;
+        }
         if (stageNum >= BonelessFrom)
         {
             for (var i = 0; i < _childMineCount; i++)
@@ -147,6 +172,26 @@ public sealed class MineActiveManager : Behaviour
         data?.InitDatas(game?.TotalMineSetCount ?? 0);
         InitAI(ChooseAISlot(stageNum));
         SendTryStage(stageNum);
+    }
+
+    // Bones follow the last mine set: counted from the last child down until one carries no bone.
+    private int CountBones(bool destroy)
+    {
+        var count = 0;
+        for (var i = transform.childCount - 1; i >= 1; i--)
+        {
+            var child = transform.GetChild(i).gameObject;
+            if (child.GetComponent<Bone>() is null)
+            {
+                break;
+            }
+            count++;
+            if (destroy)
+            {
+                world.Destroy(child);
+            }
+        }
+        return count;
     }
 
     private void Restore(string[] saved, GameManager? game)

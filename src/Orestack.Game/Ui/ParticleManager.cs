@@ -67,7 +67,7 @@ public sealed class ParticleManager : Behaviour
     }
 
     /// <summary>Plays the upgrade effect again from the start.</summary>
-    public void ShowUpgradeEffect() => Restart(_upgradeEffect, null);
+    public void ShowUpgradeEffect() => Restart(_upgradeEffect, Mining.Player.PlayerTransform?.position);
 
     public void SpawnGemGetEffect(Vector3 pos)
     {

@@ -426,6 +426,7 @@ public sealed class UIManager : Behaviour
         _canvas = GetComponent<Canvas>();
         var width = _canvas?.viewport.width ?? 0f;
         _screenScaleValue = width > 0f ? gameObject.rectTransform.rect.width / width : 1f;
+        DiaManager.instance?.SetScreenScaleValue(_screenScaleValue);
         _gr = world.UI;
         _joystickRect = Get(Images.Joystick).rectTransform;
         _joystickBGRect = Get(Images.JoystickBG).rectTransform;

@@ -44,7 +44,6 @@ public class HostCommandTests
         Assert.Equal(new HostOptions { ImportSave = "in.json", Headless = true }, Parse("--import-save", "in.json", "--headless").Options);
         Assert.Equal(new HostOptions { FailAdLoads = true, AdScript = AdScriptMode.Close }, Parse("--fail-ad-loads", "--ad-script", "close").Options);
         Assert.Equal(new HostOptions { Stage = 7, Headless = true }, Parse("--stage", "7", "--headless").Options);
-        Assert.Equal(new HostOptions { Demo = true }, Parse("--demo").Options);
         Assert.Equal(new HostOptions { RenderScale = 0.5f, Perf = true, BusyStage = true }, Parse("--render-scale", "0.5", "--perf", "--busy-stage").Options);
         Assert.Equal(new HostOptions { AdUnits = true, CrossPromo = true, ReviewPrompt = true }, Parse("--ad-units", "--cross-promo", "--review-prompt").Options);
     }
@@ -62,6 +61,7 @@ public class HostCommandTests
     [InlineData("--gallery --ad-script close", "--ad-script plays the game's window")]
     [InlineData("--ad-script skip", "--ad-script needs one of watch, close (got 'skip').")]
     [InlineData("--seed", "--seed needs a whole number.")]
+    [InlineData("--demo", "--demo")]
     [InlineData("--render-scale 0.1", "--render-scale must be between 0.25 and 2 (got 0.1)")]
     [InlineData("--render-scale 4", "--render-scale must be between 0.25 and 2 (got 4)")]
     [InlineData("--render-scale NaN", "--render-scale must be between")]
@@ -73,7 +73,6 @@ public class HostCommandTests
     [InlineData("--import-save", "--import-save needs a file path.")]
     [InlineData("--stage -1", "--stage must be 0 or more")]
     [InlineData("--stage 3 --reset", "cannot be combined with --reset")]
-    [InlineData("--demo --gallery", "give one of them")]
     [InlineData("--autoplay", "--autoplay")]
     public void Bad_values_are_refused_with_a_message_and_a_nonzero_exit(string args, string expected)
     {

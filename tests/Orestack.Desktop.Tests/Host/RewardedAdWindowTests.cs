@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Orestack.Desktop.Tests.Host;
 
 /// <summary>
-/// A player's rewarded ad in the real window: a scripted finger waits for the "FREE" offer, clicks it,
-/// taps the game's upgrade button under the ad, then watches to the end or presses the ad's close button.
+/// A player's rewarded ad in the real window: at the upgrade panel a scripted finger clicks the "FREE" power
+/// offer, taps the HUD's shop button under the ad, then watches to the end or presses the ad's close button.
 /// </summary>
 public sealed class RewardedAdWindowTests : IDisposable
 {
@@ -26,7 +26,7 @@ public sealed class RewardedAdWindowTests : IDisposable
     [DisplayTheory]
     [InlineData(AdScriptMode.Watch, 1)]
     [InlineData(AdScriptMode.Close, 0)]
-    public void The_free_offer_shows_the_rewarded_overlay_which_pays_only_when_watched_to_the_end(AdScriptMode mode, int rewards)
+    public void The_free_upgrade_offer_shows_the_rewarded_overlay_which_pays_only_when_watched_to_the_end(AdScriptMode mode, int rewards)
     {
         var (code, output) = HostProcess.Run("--mute", "--ad-script", mode.ToString().ToLowerInvariant(), "--save-dir", _dir);
 
@@ -34,12 +34,13 @@ public sealed class RewardedAdWindowTests : IDisposable
         var log = File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName));
         Assert.Contains("the rewarded overlay is on screen", log);
         Assert.Equal(rewards, Regex.Matches(log, "Reward granted").Count);
-        // The tap on the upgrade button under the ad went to the ad only.
-        Assert.Contains("the game saw 0 upgrade click(s) while the ad showed", log);
+        Assert.Contains(rewards == 1 ? "Reward granted: pickaxe power 6 -> 7" : "no reward: pickaxe power stays 6", log);
+        // The tap on the shop button under the ad went to the ad only.
+        Assert.Contains("the game saw 0 shop button click(s) while the ad showed", log);
 
-        // The game's first-run stage clear and the ad's impression reach the save folder's event file.
+        // The game's stage start and the ad's impression reach the save folder's event file.
         var events = File.ReadAllLines(Path.Combine(_dir, "analytics-events.jsonl"));
-        Assert.Single(events, e => e.Contains("\"event\":\"Clear\"", StringComparison.Ordinal) && e.Contains("Stage 000", StringComparison.Ordinal));
+        Assert.Single(events, e => e.Contains("\"event\":\"Try\"", StringComparison.Ordinal) && e.Contains("Stage 001", StringComparison.Ordinal));
         Assert.Single(events, e => e.Contains("\"event\":\"ad_impression\"", StringComparison.Ordinal));
 
         var shot = Path.Combine(_dir, AdClickScript.ShotFileName);

@@ -79,8 +79,9 @@ public sealed class MineSetTests
         }
         Assert.Empty(h.Items.SpinningPieces);
         Assert.False(ending.gameObject.activeSelf);
-        Assert.Equal("-", h.Saved("MineActive"));
-        Assert.Equal(1, h.Game.CurrentMineSetCount);
+        // The ending set is never saved among the cleared sets: breaking it clears the stage, which empties the list.
+        Assert.Equal("", h.Saved("MineActive"));
+        Assert.Equal(1, h.Data.StageNum);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class PieceTests
         h.Items.TouchItem(piece);
         h.Seconds(2f);
         Assert.Empty(h.Items.FlyingPieces);
-        Assert.True(Vector3.Distance(avatar.transform.position, piece.transform.position) < 0.1f);
+        Assert.Same(Player.BagTransform, piece.transform.parent);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_stage_clear_resets_the_progress_saves_the_next_stage_and_hands_over_to_the_ending_view()
     {
-        var h = GameHarness.OnStage(4);
+        var h = GameHarness.OnStage(4, 1, ("BoneData", PrefValue.Of("1,1,0,1")));
         var sets = h.Sets();
         for (var i = 0; i < 25; i++)
         {

@@ -8,7 +8,8 @@ public sealed class UnlockTests
     [Fact]
     public void A_stage_of_20_sets_unlocks_on_the_17th_and_its_ending_set_moves_up_to_the_floor()
     {
-        var h = GameHarness.OnStage(2);
+        // Its one bone (piece 2 of case 0) was placed before.
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of("1,1,1,0")));
         var sets = h.Sets();
         Assert.Equal(20, h.Game.TotalMineSetCount);
         var ending = h.EndingSet().transform;
@@ -38,6 +39,32 @@ public sealed class UnlockTests
         Assert.Equal(21, h.Game.CurrentMineSetCount);
         Assert.True(h.Game.IsClear);
         Assert.Equal(restZ - 2f, ending.position.Z, 3);
+    }
+
+    [Fact]
+    public void A_last_bone_placed_with_18_of_20_sets_cleared_unlocks_the_stage_with_the_19th()
+    {
+        // Stage 2's one bone, piece 2 of case 0, lies under set 18; pieces 0 and 1 were placed before.
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of("1,1,0,0")));
+        var sets = h.Sets();
+        var cover = sets.FindIndex(s => s.IsBoneCover);
+        var others = Enumerable.Range(0, sets.Count).Where(i => i != cover).ToList();
+
+        for (var i = 0; i < 17; i++)
+        {
+            h.Clear(sets[others[i]]);
+        }
+        Assert.False(h.Game.IsClear, "85 % is reached, but the bone is still in the ground");
+
+        h.Clear(sets[cover]);
+        h.Seconds(6f);
+        Assert.Equal(18, h.Game.CurrentMineSetCount);
+        Assert.Equal("1,1,1,0", h.Saved("BoneData"));
+        Assert.False(h.Game.IsClear, "placing the bone with 18 of 20 cleared does not unlock by itself");
+        Assert.Equal("MainCam", h.World.Cameras.liveCamera?.name);
+
+        h.Clear(sets[others[17]]);
+        Assert.True(h.Game.IsClear);
     }
 
     [Fact]

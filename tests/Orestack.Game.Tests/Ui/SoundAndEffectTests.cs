@@ -76,7 +76,8 @@ public sealed class SoundAndEffectTests
         var h = GameHarness.Fresh();
         var particles = h.Particles;
         var children = particles.transform.childCount;
-        for (var i = 0; i < 20; i++)
+        // The miner putting its skates on at the start took one pop already.
+        for (var i = particles.QueuedPops; i > 0; i--)
         {
             particles.SpawnMinePopEffect(new Vector3(i, 0f, 0f));
         }

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Orestack.Engine.Prefs;
+using Orestack.Engine.UI;
+using Orestack.Game.Content;
+using Orestack.Game.Mining;
+using Orestack.Game.Ui;
+
+namespace Orestack.Game.Tests.Mining;
+
+/// <summary>The finger steering the miner, the reach search at a stop, the swings, the bag's units and the skill levels on the avatar.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class MinerTests
+{
+    private static readonly Vector2 Centre = new(621f, 1800f);
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(-1f, 0f, -1f, 0f)]
+    [InlineData(0f, -1f, 0f, 1f)]
+    [InlineData(0f, 1f, 0f, -1f)]
+    [InlineData(300f, -300f, 0.7071f, 0.7071f)]
+    public void A_drag_steers_in_its_direction_at_the_state_speed_whatever_its_length(float dx, float dy, float x, float z)
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        var from = player.transform.position;
+        h.Press(Centre);
+        h.Drag(Centre + new Vector2(dx, dy), 30);
+
+        Assert.True(player.IsMove);
+        var moved = player.transform.position - from;
+        var expected = new Vector3(x, 0f, z) * (player.Speed * 30f / 60f);
+        Assert.Equal(expected.X, moved.X, 2);
+        Assert.Equal(expected.Z, moved.Z, 2);
+        // Skates are on from the start: the speed they set is 3.6.
+        Assert.Equal(Player.SkateOnNormalSpeed, player.Speed);
+        Assert.Equal(new Vector3(x, 0f, z).Z, h.Controller.Dir.Z, 3);
+
+        h.Release();
+        Assert.False(player.IsMove);
+        Assert.False(h.Controller.IsDragging);
+    }
+
+    [Fact]
+    public void A_tap_does_not_walk_but_searches_for_sets_in_reach_and_the_swings_break_them()
+    {
+        var h = GameHarness.Fresh();
+        var set = h.Sets()[0];
+        var player = h.StandBeside(set);
+
+        h.Press(Centre);
+        Assert.False(player.IsMove);
+        Assert.True(h.Hud.IsJoystickShown);
+        Assert.True(h.Hud.Get(UIManager.Images.JoystickBG).gameObject.activeSelf);
+        h.Release();
+
+        Assert.False(h.Hud.IsJoystickShown);
+        Assert.False(h.Hud.Get(UIManager.Images.JoystickBG).gameObject.activeSelf);
+        Assert.False(player.IsMove);
+        Assert.True(player.IsAttack);
+        Assert.Equal([set], player.MineList);
+        var broken = set.BrokenCount;
+        h.Seconds(1f);
+        Assert.True(set.BrokenCount > broken);
+    }
+
+    [Fact]
+    public void A_press_on_a_control_never_steers_but_its_release_stops_the_miner_and_searches_again()
+    {
+        var h = GameHarness.Fresh();
+        var button = h.World.CreateObject("TestButton", h.Find<Canvas>(GameScene.CanvasName)!.transform, isUi: true);
+        button.rectTransform.sizeDelta = new Vector2(2000f, 3000f);
+        button.AddComponent<Image>();
+        var set = h.Sets()[0];
+        var player = h.StandBeside(set);
+        var at = player.transform.position;
+
+        h.Press(Centre);
+        h.Drag(Centre + new Vector2(0f, -200f), 20);
+        Assert.False(player.IsMove);
+        Assert.Equal(at, player.transform.position);
+        Assert.False(player.IsAttack);
+
+        Assert.False(h.Hud.IsJoystickShown);
+        h.Release();
+        Assert.True(player.IsAttack);
+        Assert.Equal([set], player.MineList);
+    }
+
+    [Fact]
+    public void Standing_next_to_two_sets_each_swing_hits_both()
+    {
+        var h = GameHarness.Fresh();
+        var sets = h.Sets();
+        var a = sets[0];
+        var b = sets[1];
+        b.transform.position = a.transform.position + new Vector3(1.2f, 0f, 0f);
+        foreach (var mine in a.Mines.Concat(b.Mines))
+        {
+            mine.InitMine(0);
+        }
+        var player = h.StandBeside(a, new Vector3(0.6f, 0f, 0f));
+
+        h.Press(Centre);
+        h.Release();
+        Assert.Equal(2, player.MineList.Count);
+        // One swing (the attack clip's hit moment) breaks the bottom mine of each.
+        h.Seconds(0.45f);
+        Assert.Equal(1, a.BrokenCount);
+        Assert.Equal(1, b.BrokenCount);
+        h.Seconds(0.6f);
+        Assert.Equal(2, a.BrokenCount);
+        Assert.Equal(2, b.BrokenCount);
+        Assert.True(h.World.Services.Haptics is Engine.Platform.NullHaptics { LightImpacts: 2 });
+    }
+
+    [Fact]
+    public void The_bag_counts_units_by_level_and_is_full_from_the_piece_that_reaches_the_capacity()
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        Assert.Equal(9, player.BagMaxCount);
+        for (var i = 0; i < 4; i++)
+        {
+            h.DropPieceUnderMiner(1);
+        }
+        Assert.Equal(8, player.BagCount);
+        Assert.False(player.IsMax);
+
+        h.DropPieceUnderMiner(3);
+        Assert.Equal(12, player.BagCount);
+        Assert.True(player.IsMax);
+        Assert.True(player.SellArrowTransform!.gameObject.activeSelf);
+        Assert.Equal(5.2f, player.Speed);
+
+        var left = h.DropPieceUnderMiner(0);
+        Assert.True(left.IsCollectable);
+        Assert.Equal(12, player.BagCount);
+        h.Seconds(1f);
+        Assert.Equal(5, h.Controller.BagCount);
+    }
+
+    [Fact]
+    public void The_unlimited_bag_picks_up_past_the_capacity_and_its_end_fills_the_bag_at_once()
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        h.Controller.OnOffInfBagSize(true);
+        for (var i = 0; i < 5; i++)
+        {
+            h.DropPieceUnderMiner(2);
+        }
+        Assert.Equal(15, player.BagCount);
+        Assert.False(player.IsMax);
+
+        h.Controller.OnOffInfBagSize(false);
+        Assert.True(player.IsMax);
+    }
+
+    [Fact]
+    public void Stage_six_with_power_eight_deals_130_after_a_restart_as_when_levelled_one_by_one()
+    {
+        var h = GameHarness.OnStage(6);
+        Assert.Equal(20, h.Player.Damage);
+        Assert.Equal(12, h.Player.BagMaxCount);
+        h.Data.Gold = 1e12;
+        for (var i = 0; i < 8; i++)
+        {
+            h.Game.UpgradeSkill(0, isRV: false);
+        }
+        Assert.Equal(130, h.Player.Damage);
+        Assert.Equal(8 * 6 + 6, h.Controller.AIDamage);
+
+        var again = h.Relaunch();
+        Assert.Equal(130, again.Player.Damage);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 12, 18, 27, 36 })]
+    [InlineData(-2, new[] { 12, 15, 18 })]
+    public void Bag_upgrades_grow_the_capacity_in_steps(int stageBagLevel, int[] steps)
+    {
+        var h = GameHarness.OnStage(0, 1, ("BagSkill", PrefValue.Of(stageBagLevel)), ("Stage_Bag", PrefValue.Of(stageBagLevel)));
+        Assert.Equal(9, h.Player.BagMaxCount);
+        h.Data.Gold = 1e12;
+        foreach (var step in steps)
+        {
+            h.Game.UpgradeSkill(1, isRV: false);
+            Assert.Equal(step, h.Player.BagMaxCount);
+        }
+        Assert.Equal(steps[^1], h.Relaunch().Player.BagMaxCount);
+    }
+
+    [Fact]
+    public void The_power_pickaxe_multiplies_a_swing_and_the_speed_pickaxe_quickens_it_for_thirty_seconds()
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        h.Controller.OnPickaxeItemEffect(FreeItemType.PowerPickaxe);
+        Assert.Equal(100, player.SwingDamage);
+        h.Controller.OnPickaxeItemEffect(FreeItemType.SpeedPickaxe);
+        var set = h.Sets()[0];
+        h.StandBeside(set);
+        h.Press(Centre);
+        h.Release();
+        Assert.Equal(1.6f, h.Player.GetComponent<Engine.Animation.Animator>()!.speed);
+
+        h.Seconds(30.1f);
+        Assert.Equal(10, player.SwingDamage);
+        Assert.Equal(1f, h.Player.GetComponent<Engine.Animation.Animator>()!.speed);
+    }
+
+    [Fact]
+    public void Breaking_the_ending_set_walks_the_miner_over_the_bridges_onto_the_next_stage_with_its_base_strength()
+    {
+        var h = Stage.ClearWalk.Unlocked(0);
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(0, isRV: false);
+        Assert.Equal(20, h.Player.Damage);
+        for (var i = 0; i < 3; i++)
+        {
+            h.DropPieceUnderMiner(0);
+        }
+        h.Seconds(0.5f);
+        Stage.ClearWalk.BreakEndingSet(h);
+        Assert.Equal(0, h.Controller.BagCount);
+        Assert.True(h.Controller.IsTouchStop);
+
+        // The gem lands on the miner after 1 s; the stage is cleared and the walk starts.
+        h.Seconds(1.05f);
+        Assert.Equal(1, h.Data.StageNum);
+        Assert.False(h.Player.GetComponent<Engine.Navigation.NavAgent>()!.enabled);
+        h.Seconds(0.45f);
+        var bridge = h.Player.transform.position.Z;
+        Assert.True(bridge < 0f, $"on the moving bridge, z {bridge}");
+        h.Seconds(1.6f);
+        Assert.Equal(Vector3.Zero, h.Player.transform.position);
+        Assert.True(h.Player.GetComponent<Engine.Navigation.NavAgent>()!.enabled);
+        Assert.Equal(Player.BaseDamage(1), h.Player.Damage);
+        Assert.Equal(Player.BaseCapacity(1), h.Player.BagMaxCount);
+        Assert.Equal(6, h.Controller.AIDamage);
+
+        h.Controller.EndClearAction();
+        Assert.False(h.Controller.IsTouchStop);
+        Assert.Same(h.Player.transform, h.Game._mainCam!.follow);
+    }
+
+    [Fact]
+    public void An_affordable_upgrade_shows_the_arrow_once_with_the_first_upgrade_view_and_spending_hides_it()
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        h.Data.AddGold(1e6, true);
+        h.Seconds(1.1f);
+        Assert.True(player.IsUpgradeValid);
+        Assert.True(player.UpgradeArrowTransform!.gameObject.activeSelf);
+        Assert.Equal(1, h.World.Prefs.GetInt("FirstUp", 0));
+        Assert.True(h.Game._firstUpgradeCam!.activeSelf);
+
+        h.Data.UseGold(h.Data.Gold);
+        Assert.False(player.IsUpgradeValid);
+        Assert.False(player.UpgradeArrowTransform.gameObject.activeSelf);
+    }
+}

@@ -1,0 +1,184 @@
+using Orestack.Engine.Prefs;
+using Orestack.Game.Content;
+using Orestack.Game.Stage;
+
+namespace Orestack.Game.Tests.Stage;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class BoneTests
+{
+    /// <summary>Rise 0.4 s, spring 0.8 s, straighten 0.3 s, jump to the case 1 s.</summary>
+    private const float DigTime = 2.5f;
+
+    private static BoneCase Case(int k) => BoneManager.instance!.BoneCaseSet!.GetChild(k).gameObject.GetComponent<BoneCase>()!;
+
+    [Fact]
+    public void The_last_piece_of_a_case_completes_the_skeleton_pays_forty_gems_and_the_case_advances_at_the_next_stage()
+    {
+        // Stage 2's bone is piece 2 under set 18; the case in hand is case 2 with pieces 0 and 1 placed.
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of("1,1,0,2")));
+        var bones = BoneManager.instance!;
+        Assert.True(Case(2).IsLit(0) && Case(2).IsLit(1) && !Case(2).IsLit(2));
+        Assert.True(Case(1).IsLit(2) && Case(0).IsLit(0));
+        Assert.False(bones.IsAllCorrect);
+        var bone = Assert.Single(bones.StageBoneList);
+
+        h.Clear(h.Sets()[18]);
+        Assert.Equal("1,1,1,2", h.Saved("BoneData"));
+        Assert.Contains(KitIds.SndGetGem, h.Audio.ClipIds());
+        h.Step();
+        Assert.Equal("BoneCam", h.World.Cameras.liveCamera?.name);
+        h.Seconds(0.45f);
+        Assert.Equal(3f, bone.transform.position.Y, 3);
+
+        h.Seconds(DigTime - 0.45f);
+        Assert.True(Case(2).IsLit(2));
+        Assert.True(bones.IsAllCorrect);
+        Assert.True(bone.gameObject.isDestroyed || bone.gameObject.isDestroyPending);
+        Assert.Contains(KitIds.SndBoneCollect, h.Audio.ClipIds());
+        h.Step();
+        Assert.Equal("BoneCaseCam", h.World.Cameras.liveCamera?.name);
+
+        // The gems arrive one per icon from 1.4 s after the skeleton is complete.
+        var dia = h.Data.Dia;
+        h.Seconds(1.3f);
+        Assert.Equal(dia, h.Data.Dia);
+        var largestStep = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            var before = h.Data.Dia;
+            h.Step();
+            largestStep = Math.Max(largestStep, h.Data.Dia - before);
+        }
+        Assert.Equal(dia + 40, h.Data.Dia);
+        Assert.Equal(1, largestStep);
+        Assert.Equal("MainCam", h.World.Cameras.liveCamera?.name);
+
+        bones.BoneReset();
+        Assert.Equal("0,0,0,3", h.Saved("BoneData"));
+        Assert.False(bones.IsAllCorrect);
+    }
+
+    [Fact]
+    public void The_case_view_holds_longer_after_a_completed_skeleton_than_after_a_single_piece()
+    {
+        var quick = HoldAfterLanding(stage: 0, record: "0,0,0,0", cover: 7);
+        var long_ = HoldAfterLanding(stage: 2, record: "1,1,0,0", cover: 18);
+
+        Assert.Equal(0.8f + 0.5f, quick, 1);
+        Assert.Equal(0.8f + 1.2f, long_, 1);
+    }
+
+    private static float HoldAfterLanding(int stage, string record, int cover)
+    {
+        var h = GameHarness.OnStage(stage, 1, ("BoneData", PrefValue.Of(record)));
+        h.Clear(h.Sets()[cover]);
+        h.Seconds(DigTime);
+        var frames = 0;
+        while (h.World.Cameras.liveCamera?.name != "MainCam" && frames < 600)
+        {
+            h.Step();
+            frames++;
+        }
+        return frames * GameHarness.Frame;
+    }
+
+    [Fact]
+    public void A_bone_under_two_sets_rises_only_when_both_are_cleared()
+    {
+        // Stage 1's bone (piece 1) lies under sets 10 and 7.
+        var h = GameHarness.OnStage(1, 1, ("BoneData", PrefValue.Of("1,0,0,0")));
+        var bone = Assert.Single(BoneManager.instance!.StageBoneList);
+        var restY = bone.transform.position.Y;
+
+        h.Clear(h.Sets()[10]);
+        h.Seconds(1f);
+        Assert.Equal(restY, bone.transform.position.Y);
+        Assert.Equal("MainCam", h.World.Cameras.liveCamera?.name);
+        Assert.Equal("1,0,0,0", h.Saved("BoneData"));
+
+        h.Clear(h.Sets()[7]);
+        h.Seconds(0.5f);
+        Assert.Equal(3f, bone.transform.position.Y, 3);
+        Assert.Equal("1,1,0,0", h.Saved("BoneData"));
+    }
+
+    [Fact]
+    public void A_restart_drops_the_bone_dug_up_before_and_relights_its_piece()
+    {
+        var h = GameHarness.OnStage(0, 1, ("BoneData", PrefValue.Of("1,0,0,0")));
+        var bones = BoneManager.instance!;
+
+        Assert.Empty(bones.StageBoneList);
+        Assert.True(bones.IsAllCorrect);
+        Assert.True(Case(0).IsLit(0));
+        Assert.False(Case(0).IsLit(1));
+        Assert.False(h.Find<Bone>("Bone0")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_stage_whose_sets_were_all_cleared_before_its_bone_unlocks_when_the_case_view_closes()
+    {
+        // Stage 0: 11 counted sets, its bone under set 7. Clear every other set first.
+        var h = GameHarness.Fresh();
+        var sets = h.Sets();
+        for (var i = 0; i < sets.Count; i++)
+        {
+            if (i != 7)
+            {
+                h.Clear(sets[i]);
+            }
+        }
+        Assert.False(h.Game.IsClear);
+        h.Clear(sets[7]);
+        Assert.False(h.Game.IsClear);
+
+        h.Seconds(DigTime + 0.8f + 0.4f);
+        Assert.False(h.Game.IsClear);
+        h.Seconds(0.2f);
+        Assert.True(h.Game.IsClear);
+        Assert.True(GemManager.instance!.Gem!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_restart_with_every_set_cleared_and_the_bone_placed_unlocks_at_once()
+    {
+        var all = string.Join(",", Enumerable.Range(0, 11));
+        var h = GameHarness.OnStage(0, 1, ("MineActive", PrefValue.Of(all)), ("BoneData", PrefValue.Of("1,0,0,0")));
+
+        Assert.True(h.Game.IsClear);
+    }
+
+    [Fact]
+    public void From_stage_20_on_no_bone_is_listed_and_nothing_is_dug_up()
+    {
+        var h = GameHarness.OnStage(20);
+        var bones = BoneManager.instance!;
+
+        Assert.Empty(bones.StageBoneList);
+        Assert.True(bones.IsAllCorrect);
+        Assert.Equal(1, h.Stage.GetBoneCount());
+        h.Step();
+        Assert.Null(h.Find<Bone>("Bone0"));
+        bones.GetBone();
+        h.Seconds(1f);
+        Assert.Equal("MainCam", h.World.Cameras.liveCamera?.name);
+    }
+
+    [Fact]
+    public void A_bone_left_listed_when_its_stage_is_replaced_does_not_hold_the_next_stage()
+    {
+        var h = GameHarness.Fresh();
+        var bones = BoneManager.instance!;
+        Assert.Single(bones.StageBoneList);
+
+        h.Data.StageNum = 1;
+        StageManager.instance!.SpawnStage();
+        bones.BoneReset();
+        Assert.Empty(bones.StageBoneList);
+        h.Step(3);
+        var fresh = Assert.Single(bones.StageBoneList);
+        Assert.Equal(1, fresh.Index);
+        Assert.False(bones.IsAllCorrect);
+    }
+}
