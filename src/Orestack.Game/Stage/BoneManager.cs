@@ -67,6 +67,10 @@ public sealed class BoneManager : Behaviour
             controller.IsTouchStop = true;
         }
 
+        if (PlayerController.instance is { } controller)
+        {
+            controller.IsTouchStop = true;
+        }
         var game = GameManager.instance;
         game?.OnOffBoneCam(true);
         game?.SetBoneCamFollowTarget(ViewTarget(bone));
