@@ -62,10 +62,6 @@ public sealed class BoneManager : Behaviour
         }
         DataManager.instance?.SetBoneData(_currentBoneData);
         AudioManager.instance?.PlayGetGemSound();
-        if (PlayerController.instance is { } controller)
-        {
-            controller.IsTouchStop = true;
-        }
 
         if (PlayerController.instance is { } controller)
         {
