@@ -82,6 +82,8 @@ internal sealed class GameHarness
 
     public UIManager Hud => UIManager.instance!;
 
+    public RewardManager Rewards => RewardManager.instance!;
+
     /// <summary>Errors and exceptions logged so far.</summary>
     public IReadOnlyList<string> Errors => Log.At(LogLevelKind.Error);
 
@@ -210,6 +212,38 @@ internal sealed class GameHarness
         for (var i = 0; i < Stage.ChildMineCount - 1; i++)
         {
             list.Add(t.GetChild(i).gameObject.GetComponent<MineSet>()!);
+        }
+        return list;
+    }
+
+    /// <summary>The counted set an AI miner waits on, with the miner, or nulls when the stage has none.</summary>
+    public (MineSet? Set, AIPlayer? AI) WaitingAI()
+    {
+        foreach (var set in Sets())
+        {
+            var top = set.transform.GetChild(MineSet.MineCount - 1);
+            for (var i = 0; i < top.childCount; i++)
+            {
+                if (top.GetChild(i).gameObject.GetComponent<AIPlayer>() is { } ai)
+                {
+                    return (set, ai);
+                }
+            }
+        }
+        return (null, null);
+    }
+
+    /// <summary>The counted sets carrying a free item of type <typeparamref name="T"/> on their top mine.</summary>
+    public List<MineSet> SetsWith<T>() where T : FreeItem
+    {
+        var list = new List<MineSet>();
+        foreach (var set in Sets())
+        {
+            var top = set.transform.GetChild(MineSet.MineCount - 1);
+            if (top.childCount > 0 && top.GetChild(0).gameObject.GetComponent<T>() is not null)
+            {
+                list.Add(set);
+            }
         }
         return list;
     }

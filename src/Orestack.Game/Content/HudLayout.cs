@@ -240,7 +240,15 @@ public static class HudLayout
         change.AddComponent<Button>();
         Label(w, change, "Label", other, 56f, Centre, new Vector2(0f, 4f), new Vector2(440f, 110f));
         RoundButton(w, popup, "CloseBtn", KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -85f), 120f);
-        popup.SetActive(false);
+        // The popup stays active until its shop has made the carousel; then the shop hides it.
+        if (name == nameof(Images.HatShopPopup))
+        {
+            popup.AddComponent<HatShopPopup>();
+        }
+        else
+        {
+            popup.AddComponent<PickaxeShopPopup>();
+        }
     }
 
     private static void SettingPopup(World w, GameObject canvas)
