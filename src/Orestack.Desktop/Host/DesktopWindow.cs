@@ -271,7 +271,10 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     private void PresentTarget(PortraitFrame frame)
     {
-        if (_target.Texture.Width == frame.Width && _target.Texture.Height == frame.Height)
+        // A pixel-for-pixel copy needs the window's framebuffer in the same pixels as its size (not so on a
+        // high-density screen that scales the window).
+        if (_target.Texture.Width == frame.Width && _target.Texture.Height == frame.Height
+            && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight())
         {
             FrameBlit.Copy(_target, frame.X, frame.Y);
             return;
