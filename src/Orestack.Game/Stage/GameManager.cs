@@ -96,6 +96,8 @@ public sealed class GameManager : Behaviour
         var fill = (float)CurrentMineSetCount / TotalMineSetCount;
         if (fill >= UnlockFill && (BoneManager.instance?.IsAllCorrect ?? true))
         {
+            // An unlocked stage shows a full bar.
+            fill = 1f;
             if (!_isClear)
             {
                 _isClear = true;

@@ -15,15 +15,18 @@ public sealed class UnlockTests
         var ending = h.EndingSet().transform;
         var restZ = ending.position.Z;
 
+        var bar = h.Find<Orestack.Engine.UI.Image>("ProgressFill")!;
         for (var i = 0; i < 16; i++)
         {
             h.Clear(sets[i]);
         }
         Assert.False(h.Game.IsClear);
         Assert.Equal(0.8f, h.Game.GetProgressValue());
+        Assert.Equal(0.8f, bar.fillAmount);
 
         h.Clear(sets[16]);
         Assert.True(h.Game.IsClear);
+        Assert.Equal(1f, bar.fillAmount);
         h.Seconds(2.1f);
         Assert.Equal(restZ - 2f, ending.position.Z, 3);
 
