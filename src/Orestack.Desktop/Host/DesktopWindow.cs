@@ -39,7 +39,7 @@ internal sealed class DesktopWindow : IDisposable
     private bool _pointerCaptured;
     private bool _hadFocus;
 
-    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit, WindowSettings settings)
+    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, KitBuild kitBuild, WindowSettings settings)
     {
         _options = options;
         _log = log;
@@ -57,6 +57,9 @@ internal sealed class DesktopWindow : IDisposable
         device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudioBackend(log, options.Mute);
+        _text = new TextPainter(log);
+        // Everything above works while the kit is still being built; from here on it is needed.
+        var kit = kitBuild.Take();
         foreach (var id in kit.SoundIds)
         {
             if (kit.TryGetSound(id, out var sound))
@@ -64,7 +67,6 @@ internal sealed class DesktopWindow : IDisposable
                 Audio.Load(id, sound.SampleRate, sound.Samples);
             }
         }
-        _text = new TextPainter(log);
         _models = new ModelLibrary(kit, log);
         _textures = new TextureLibrary(kit, log);
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
@@ -164,6 +166,10 @@ internal sealed class DesktopWindow : IDisposable
             }
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
+            if (frames == 1)
+            {
+                LogFirstFrame();
+            }
             if (running)
             {
                 world.EndFrame();
@@ -195,6 +201,14 @@ internal sealed class DesktopWindow : IDisposable
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {steadyBytes / (double)steadyFrames:F1} bytes each."));
         }
         return ok && script is not { Failed: true };
+    }
+
+    private void LogFirstFrame()
+    {
+        if (LaunchClock.SinceProcessStartMs() is { } ms)
+        {
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after {ms:F0} ms."));
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lumivane.Local;
 using Orestack.Desktop.Art;
 using Orestack.Desktop.Demo;
@@ -85,6 +84,7 @@ public static class HostRunner
         finally
         {
             prefs.WaitForWrites();
+            LogPeakMemory(log);
             log.Info("Orestack stopped.");
         }
     }
@@ -163,13 +163,14 @@ public static class HostRunner
     {
         var settingsPath = HostSettingsFile.PathIn(saveDir);
         var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
-        var kit = BuildKit(log, settings.Current.HighContrastOre);
+        var kitBuild = KitBuild.Start(settings.Current.HighContrastOre, log);
         if (log is HostLogSink host)
         {
             NativeLog.Route(host);
         }
         var device = new DeviceInfo();
-        using var window = new DesktopWindow(options, log, device, kit, settings);
+        using var window = new DesktopWindow(options, log, device, kitBuild, settings);
+        var kit = kitBuild.Take();
         var review = new LocalStoreReview(log);
         var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
         if (options.Gallery || options.BusyStage)
@@ -213,12 +214,12 @@ public static class HostRunner
         }
     }
 
-    private static ArtKit BuildKit(ILogSink log, bool highContrastOre)
+    private static void LogPeakMemory(ILogSink log)
     {
-        var clock = Stopwatch.StartNew();
-        var kit = ArtKit.Build(highContrastOre);
-        log.Info($"Art kit built in {clock.ElapsedMilliseconds} ms: {kit.ModelIds.Count} models, {kit.TextureIds.Count} textures, {kit.SpriteIds.Count} sprites, {kit.EffectIds.Count} effects, {kit.SoundIds.Count} sounds.");
-        return kit;
+        if (LaunchClock.PeakMemoryBytes() is > 0 and var bytes)
+        {
+            log.Info($"Peak memory {bytes / (1024 * 1024)} MB.");
+        }
     }
 
     private static int ExportSounds(string dir, TextWriter output, TextWriter error)

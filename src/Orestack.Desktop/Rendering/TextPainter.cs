@@ -34,7 +34,7 @@ internal sealed class TextPainter : IDisposable
         }
         else
         {
-            Raylib.GenTextureMipmaps(ref Font.Texture);
+            Font.Texture = MipChain.Regenerate(Font.Texture);
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
             log.Info($"Font: {path}");
         }

@@ -55,6 +55,9 @@ public sealed class WindowRunTests : IDisposable
         }
         var log = File.ReadAllText(Path.Combine(_dir, "save", "orestack.log"));
         Assert.Contains("Window closed after 600 frames.", log);
+        // The start-up figures bench/launch-time.sh reads.
+        Assert.Matches(@"First frame after \d+ ms\.", log);
+        Assert.Matches(@"Peak memory \d+ MB\.", log);
         // The window's size is kept with the settings, and a run that names no size reopens at it.
         var settings = HostSettingsFile.Load(HostSettingsFile.PathIn(Path.Combine(_dir, "save")), new Orestack.Engine.Platform.MemoryLogSink());
         Assert.Equal((800, 600), (settings.Window!.Width, settings.Window.Height));
