@@ -196,7 +196,7 @@ internal sealed class DesktopWindow : IDisposable
         _log.Info($"Window closed after {frames} frames.");
         if (_options.Perf)
         {
-            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls and left {_scene.Culled} renderers out of view.");
+            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls ({_scene.Triangles} triangles) and left {_scene.Culled} renderers out of view.");
         }
         script?.EndRun();
         if (steadyFrames > 0)
