@@ -86,6 +86,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The services' stand-ins drawn over the frame (other ad units, the rating prompt, promotion clips).</summary>
     public ServiceOverlays Services { get; }
 
+    /// <summary>The haptics the world ticks on every strike: the view takes a small nudge for each.</summary>
+    public CameraNudgeHaptics Haptics { get; } = new();
+
     /// <summary>How long the frames after the first second took.</summary>
     public FrameTimes Times { get; } = new();
 
@@ -94,7 +97,7 @@ internal sealed class DesktopWindow : IDisposable
     /// screenshot could not be written or the script failed. <paramref name="overlay"/> is the rewarded ad
     /// to draw and route the finger to; <paramref name="script"/> stands in for the mouse.
     /// </summary>
-    public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null)
+    public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null, IPointerSource? autoPlayer = null)
     {
         world.Input.screenSize = PortraitFrame.ReferenceSize;
         world.UI.uiScale = _settings.Current.UiScale / 100f;
@@ -103,7 +106,7 @@ internal sealed class DesktopWindow : IDisposable
         var focus = new FocusPause(pauses, silenced => Audio.Silenced = silenced, _log);
         // Nor does it hear of the focus: another window taking it would stop what the run is there to show.
         var reportsFocus = _options.Frames is null && script is null;
-        IPointerSource pointer = script is null ? _mouse : script;
+        IPointerSource pointer = script ?? autoPlayer ?? _mouse;
         var frames = 0;
         var ok = true;
         // Allocation over the second half of a counted run: steady play should create no garbage.
@@ -138,7 +141,7 @@ internal sealed class DesktopWindow : IDisposable
             EnsureTarget(frame);
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            _scene.Draw(world, _target.Texture.Width, _target.Texture.Height, Haptics.Offset(world.Time.unscaledDeltaTime));
             Services.DrawInScene(world, _target.Texture.Width, _target.Texture.Height);
             _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
             Services.DrawOverInterface(_target.Texture.Width, _target.Texture.Height);
@@ -194,7 +197,7 @@ internal sealed class DesktopWindow : IDisposable
         _log.Info($"Window closed after {frames} frames.");
         if (_options.Perf)
         {
-            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls and left {_scene.Culled} renderers out of view.");
+            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls ({_scene.Triangles} triangles) and left {_scene.Culled} renderers out of view.");
         }
         script?.EndRun();
         if (steadyFrames > 0)

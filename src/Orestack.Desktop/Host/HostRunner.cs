@@ -90,7 +90,7 @@ public static class HostRunner
         }
     }
 
-    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null) => new(new WorldOptions
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null, IHaptics? haptics = null) => new(new WorldOptions
     {
         Seed = options.Seed,
         Prefs = prefs,
@@ -101,6 +101,7 @@ public static class HostRunner
             StoreReview = review,
             UrlOpener = new DesktopUrlOpener(log),
             GraphicsFlush = flush ?? new NullGraphicsFlush(),
+            Haptics = haptics ?? new NullHaptics(),
         },
         AudioBackend = audio,
     });
@@ -151,8 +152,10 @@ public static class HostRunner
         var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null, new LocalStoreReview(log));
         BuildScene(world, options, saveDir);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
+        var player = options.Autoplay ? new AutoPlayer() : null;
         for (var i = 0; i < frames; i++)
         {
+            player?.Feed(world);
             world.Step(1f / 60f);
         }
         world.Quit();
@@ -174,7 +177,7 @@ public static class HostRunner
         using var window = new DesktopWindow(options, log, device, kitBuild, settings);
         var kit = kitBuild.Take();
         var review = new LocalStoreReview(log);
-        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
+        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver, window.Haptics);
         if (options.Gallery || options.BusyStage)
         {
             if (options.Gallery)
@@ -198,7 +201,7 @@ public static class HostRunner
         }
         var overlay = local.AdNetwork.Overlay;
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
-        var ok = window.Run(world, overlay, script);
+        var ok = window.Run(world, overlay, script, options.Autoplay ? new AutoPlayer() : null);
         ReportTimes(options, window, output);
         world.Quit();
         if (script is { Failed: true })
