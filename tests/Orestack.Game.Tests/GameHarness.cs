@@ -82,6 +82,8 @@ internal sealed class GameHarness
 
     public UIManager Hud => UIManager.instance!;
 
+    public RewardManager Rewards => RewardManager.instance!;
+
     /// <summary>Errors and exceptions logged so far.</summary>
     public IReadOnlyList<string> Errors => Log.At(LogLevelKind.Error);
 
@@ -186,6 +188,13 @@ internal sealed class GameHarness
         return World.UI.CanvasToScreen(element.GetCanvasRect().center);
     }
 
+    /// <summary>Presses and releases the pointer over the middle of a UI element (for elements whose names repeat).</summary>
+    public void Tap(Component element)
+    {
+        Press(World.UI.CanvasToScreen(element.gameObject.rectTransform.GetCanvasRect().center));
+        Release();
+    }
+
     /// <summary>The text shown by the UI text named <paramref name="name"/>.</summary>
     public string Text(string name) => (Find<Text>(name) ?? throw new InvalidOperationException($"No text named '{name}'.")).text;
 
@@ -210,6 +219,38 @@ internal sealed class GameHarness
         for (var i = 0; i < Stage.ChildMineCount - 1; i++)
         {
             list.Add(t.GetChild(i).gameObject.GetComponent<MineSet>()!);
+        }
+        return list;
+    }
+
+    /// <summary>The counted set an AI miner waits on, with the miner, or nulls when the stage has none.</summary>
+    public (MineSet? Set, AIPlayer? AI) WaitingAI()
+    {
+        foreach (var set in Sets())
+        {
+            var top = set.transform.GetChild(MineSet.MineCount - 1);
+            for (var i = 0; i < top.childCount; i++)
+            {
+                if (top.GetChild(i).gameObject.GetComponent<AIPlayer>() is { } ai)
+                {
+                    return (set, ai);
+                }
+            }
+        }
+        return (null, null);
+    }
+
+    /// <summary>The counted sets carrying a free item of type <typeparamref name="T"/> on their top mine.</summary>
+    public List<MineSet> SetsWith<T>() where T : FreeItem
+    {
+        var list = new List<MineSet>();
+        foreach (var set in Sets())
+        {
+            var top = set.transform.GetChild(MineSet.MineCount - 1);
+            if (top.childCount > 0 && top.GetChild(0).gameObject.GetComponent<T>() is not null)
+            {
+                list.Add(set);
+            }
         }
         return list;
     }

@@ -7,7 +7,6 @@ using Orestack.Engine.Cameras;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
-using Orestack.Engine.UI;
 
 namespace Orestack.Desktop.Demo;
 
@@ -15,7 +14,7 @@ namespace Orestack.Desktop.Demo;
 /// A scene as busy as the fullest stage, for measuring the renderer: 45 clusters of six blocks in the
 /// five palettes on a 16 x 20 floor, some of them punching, 60 ore pieces spinning or hopping in arcs
 /// with a pop at each landing, the miner with its outline and gear, an AI miner and three visitors,
-/// cash piles in a grid and a HUD. It is laid out from a fixed seed, so every run draws the same frames.
+/// cash piles in a grid and the game's HUD. It is laid out from a fixed seed, so every run draws the same frames.
 /// </summary>
 public static class BusyStageScene
 {
@@ -114,7 +113,8 @@ public static class BusyStageScene
         view.transform.LookAt(new Vector3(0f, 0f, 7f));
         view.AddComponent<VirtualCamera>().fieldOfView = 60f;
 
-        BuildHud(world);
+        // The game's own HUD, so the measurement draws what a player sees over a stage.
+        HudLayout.Build(world);
         return root;
     }
 
@@ -149,49 +149,6 @@ public static class BusyStageScene
         holder.transform.localPosition = position;
         holder.transform.localRotation = rotation;
         Model(world, holder, meshId, meshId, material, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.shadowRadius = 0f;
-    }
-
-    private static void BuildHud(World world)
-    {
-        var canvas = world.CreateObject("Hud", isUi: true);
-        canvas.AddComponent<Canvas>();
-        var pill = Element(world, canvas, "GoldPill", new Vector2(0.5f, 1f), new Vector2(-260f, -150f), new Vector2(460f, 140f));
-        pill.AddComponent<Image>().spriteId = KitIds.UiPill;
-        Element(world, pill, "Coin", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f)).AddComponent<Image>().spriteId = KitIds.IconCoin;
-        var gold = Element(world, pill, "Gold", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(320f, 120f)).AddComponent<Text>();
-        gold.text = "$12,480";
-        gold.fontSize = 76f;
-        gold.outline = true;
-        var gems = Element(world, canvas, "GemPill", new Vector2(0.5f, 1f), new Vector2(300f, -150f), new Vector2(340f, 140f));
-        gems.AddComponent<Image>().spriteId = KitIds.UiPill;
-        Element(world, gems, "Gem", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f)).AddComponent<Image>().spriteId = KitIds.IconGem;
-        var gemCount = Element(world, gems, "Count", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(200f, 120f)).AddComponent<Text>();
-        gemCount.text = "7";
-        gemCount.fontSize = 76f;
-        gemCount.outline = true;
-        var back = Element(world, canvas, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 56f));
-        back.AddComponent<Image>().spriteId = KitIds.UiProgressBack;
-        var fill = Element(world, back, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 56f)).AddComponent<Image>();
-        fill.spriteId = KitIds.UiProgressFill;
-        world.Tweens.To(v => fill.fillAmount = v, 0.1f, 1f, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        string[] boosts = [KitIds.IconBoostSell, KitIds.IconBoostPickaxe, KitIds.IconBoostBag];
-        for (var i = 0; i < boosts.Length; i++)
-        {
-            var button = Element(world, canvas, $"Boost{i}", new Vector2(0.5f, 0f), new Vector2(-360f + i * 360f, 220f), new Vector2(300f, 170f));
-            button.AddComponent<Image>().spriteId = KitIds.UiButtonSky;
-            Element(world, button, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)).AddComponent<Image>().spriteId = boosts[i];
-        }
-    }
-
-    private static GameObject Element(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = world.CreateObject(name, parent.transform, isUi: true);
-        var rt = go.rectTransform;
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return go;
     }
 
     private static GameObject Model(World world, GameObject parent, string name, string meshId, Material material, Vector3 localPosition, Vector3 scale)

@@ -39,7 +39,7 @@ internal sealed class DesktopWindow : IDisposable
     private bool _pointerCaptured;
     private bool _hadFocus;
 
-    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, ArtKit kit, WindowSettings settings)
+    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, StartupWork<ArtKit> kitBuild, WindowSettings settings)
     {
         _options = options;
         _log = log;
@@ -47,6 +47,7 @@ internal sealed class DesktopWindow : IDisposable
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = settings.OpeningSize(options);
+        var fontPath = new StartupWork<string?>("the font", FontLocator.Find, log);
         Raylib.InitWindow(width, height, AppInfo.Title);
         SetIcon(WindowIconPainter.Paint());
         settings.AfterOpen(options);
@@ -57,6 +58,9 @@ internal sealed class DesktopWindow : IDisposable
         device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudioBackend(log, options.Mute);
+        _text = new TextPainter(log, fontPath.Take());
+        // Everything above works while the kit is still being built; from here on it is needed.
+        var kit = kitBuild.Take();
         foreach (var id in kit.SoundIds)
         {
             if (kit.TryGetSound(id, out var sound))
@@ -64,7 +68,6 @@ internal sealed class DesktopWindow : IDisposable
                 Audio.Load(id, sound.SampleRate, sound.Samples);
             }
         }
-        _text = new TextPainter(log);
         _models = new ModelLibrary(kit, log);
         _textures = new TextureLibrary(kit, log);
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
@@ -83,6 +86,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The services' stand-ins drawn over the frame (other ad units, the rating prompt, promotion clips).</summary>
     public ServiceOverlays Services { get; }
 
+    /// <summary>The haptics the world ticks on every strike: the view takes a small nudge for each.</summary>
+    public CameraNudgeHaptics Haptics { get; } = new();
+
     /// <summary>How long the frames after the first second took.</summary>
     public FrameTimes Times { get; } = new();
 
@@ -91,7 +97,7 @@ internal sealed class DesktopWindow : IDisposable
     /// screenshot could not be written or the script failed. <paramref name="overlay"/> is the rewarded ad
     /// to draw and route the finger to; <paramref name="script"/> stands in for the mouse.
     /// </summary>
-    public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null)
+    public bool Run(World world, LocalRewardedOverlay? overlay = null, AdClickScript? script = null, IPointerSource? autoPlayer = null)
     {
         world.Input.screenSize = PortraitFrame.ReferenceSize;
         world.UI.uiScale = _settings.Current.UiScale / 100f;
@@ -100,7 +106,7 @@ internal sealed class DesktopWindow : IDisposable
         var focus = new FocusPause(pauses, silenced => Audio.Silenced = silenced, _log);
         // Nor does it hear of the focus: another window taking it would stop what the run is there to show.
         var reportsFocus = _options.Frames is null && script is null;
-        IPointerSource pointer = script is null ? _mouse : script;
+        IPointerSource pointer = script ?? autoPlayer ?? _mouse;
         var frames = 0;
         var ok = true;
         // Allocation over the second half of a counted run: steady play should create no garbage.
@@ -135,7 +141,7 @@ internal sealed class DesktopWindow : IDisposable
             EnsureTarget(frame);
             Raylib.BeginTextureMode(_target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
+            _scene.Draw(world, _target.Texture.Width, _target.Texture.Height, Haptics.Offset(world.Time.unscaledDeltaTime));
             Services.DrawInScene(world, _target.Texture.Width, _target.Texture.Height);
             _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
             Services.DrawOverInterface(_target.Texture.Width, _target.Texture.Height);
@@ -164,6 +170,10 @@ internal sealed class DesktopWindow : IDisposable
             }
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
+            if (frames == 1)
+            {
+                LogFirstFrame();
+            }
             if (running)
             {
                 world.EndFrame();
@@ -187,7 +197,7 @@ internal sealed class DesktopWindow : IDisposable
         _log.Info($"Window closed after {frames} frames.");
         if (_options.Perf)
         {
-            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls and left {_scene.Culled} renderers out of view.");
+            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls ({_scene.Triangles} triangles) and left {_scene.Culled} renderers out of view.");
         }
         script?.EndRun();
         if (steadyFrames > 0)
@@ -195,6 +205,14 @@ internal sealed class DesktopWindow : IDisposable
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {steadyBytes / (double)steadyFrames:F1} bytes each."));
         }
         return ok && script is not { Failed: true };
+    }
+
+    private void LogFirstFrame()
+    {
+        if (LaunchClock.SinceProcessStartMs() is { } ms)
+        {
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after {ms:F0} ms."));
+        }
     }
 
     public void Dispose()
@@ -271,7 +289,10 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     private void PresentTarget(PortraitFrame frame)
     {
-        if (_target.Texture.Width == frame.Width && _target.Texture.Height == frame.Height)
+        // A pixel-for-pixel copy needs the window's framebuffer in the same pixels as its size (not so on a
+        // high-density screen that scales the window).
+        if (_target.Texture.Width == frame.Width && _target.Texture.Height == frame.Height
+            && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight())
         {
             FrameBlit.Copy(_target, frame.X, frame.Y);
             return;

@@ -32,6 +32,7 @@ public static class HostCommand
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source (default: a fresh one each run)." };
         var headless = new Option<bool>("--headless") { Description = $"No window: step the engine only (N frames at 1/60 s, default {HostOptions.DefaultHeadlessFrames})." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays with the pointer: mines, sells, collects the cash and buys upgrades." };
         var gallery = new Option<bool>("--gallery") { Description = "Show the art gallery instead of the game." };
         var stage = new Option<int?>("--stage") { Description = "Open stage N (0-based) in a run that writes no save.", HelpName = "N" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit.", HelpName = "DIR" };
@@ -48,7 +49,7 @@ public static class HostCommand
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, adUnits, crossPromo, reviewPrompt,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -75,6 +76,7 @@ public static class HostCommand
                 Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed),
                 Headless = r.GetValue(headless),
+                Autoplay = r.GetValue(autoplay),
                 Gallery = r.GetValue(gallery),
                 Stage = r.GetValue(stage),
                 ExportSounds = r.GetValue(exportSounds),
@@ -174,6 +176,10 @@ public static class HostCommand
         if (o.BusyStage && (o.Headless || o.Gallery))
         {
             problems.Add("--busy-stage needs a window and the game; it cannot be combined with --headless or --gallery.");
+        }
+        if (o.Autoplay && (o.Gallery || o.BusyStage || o.AdScript is not null))
+        {
+            problems.Add("--autoplay plays the game; it cannot be combined with --gallery, --busy-stage or --ad-script.");
         }
         if (o.AdScript is not null && (o.Headless || o.Gallery))
         {

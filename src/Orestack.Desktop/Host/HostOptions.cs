@@ -57,6 +57,9 @@ public sealed record HostOptions
     /// <summary>Seed of the world's random source; null for a fresh one each run.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>A built-in player drives the pointer and plays the game.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Run the engine only, without a window.</summary>
     public bool Headless { get; init; }
 

@@ -85,11 +85,12 @@ public static class HostRunner
         finally
         {
             prefs.WaitForWrites();
+            LogPeakMemory(log);
             log.Info("Orestack stopped.");
         }
     }
 
-    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null) => new(new WorldOptions
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null, IHaptics? haptics = null) => new(new WorldOptions
     {
         Seed = options.Seed,
         Prefs = prefs,
@@ -100,6 +101,7 @@ public static class HostRunner
             StoreReview = review,
             UrlOpener = new DesktopUrlOpener(log),
             GraphicsFlush = flush ?? new NullGraphicsFlush(),
+            Haptics = haptics ?? new NullHaptics(),
         },
         AudioBackend = audio,
     });
@@ -150,8 +152,10 @@ public static class HostRunner
         var world = CreateWorld(options, prefs, log, new DeviceInfo(), audio: null, new LocalStoreReview(log));
         BuildScene(world, options, saveDir);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
+        var player = options.Autoplay ? new AutoPlayer() : null;
         for (var i = 0; i < frames; i++)
         {
+            player?.Feed(world);
             world.Step(1f / 60f);
         }
         world.Quit();
@@ -163,15 +167,17 @@ public static class HostRunner
     {
         var settingsPath = HostSettingsFile.PathIn(saveDir);
         var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
-        var kit = BuildKit(log, settings.Current.HighContrastOre);
+        ContentWarmUp.Begin();
+        var kitBuild = new StartupWork<ArtKit>("the art kit", () => BuildKit(log, settings.Current.HighContrastOre), log);
         if (log is HostLogSink host)
         {
             NativeLog.Route(host);
         }
         var device = new DeviceInfo();
-        using var window = new DesktopWindow(options, log, device, kit, settings);
+        using var window = new DesktopWindow(options, log, device, kitBuild, settings);
+        var kit = kitBuild.Take();
         var review = new LocalStoreReview(log);
-        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver);
+        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver, window.Haptics);
         if (options.Gallery || options.BusyStage)
         {
             if (options.Gallery)
@@ -195,7 +201,7 @@ public static class HostRunner
         }
         var overlay = local.AdNetwork.Overlay;
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
-        var ok = window.Run(world, overlay, script);
+        var ok = window.Run(world, overlay, script, options.Autoplay ? new AutoPlayer() : null);
         ReportTimes(options, window, output);
         world.Quit();
         if (script is { Failed: true })
@@ -210,6 +216,14 @@ public static class HostRunner
         if (options.Perf)
         {
             output.WriteLine(window.Times.Summary());
+        }
+    }
+
+    private static void LogPeakMemory(ILogSink log)
+    {
+        if (LaunchClock.PeakMemoryBytes() is > 0 and var bytes)
+        {
+            log.Info($"Peak memory {bytes / (1024 * 1024)} MB.");
         }
     }
 

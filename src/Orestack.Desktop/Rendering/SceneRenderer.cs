@@ -62,17 +62,24 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls the last frame's meshes, outlines, shadows and bursts took.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles those calls drew.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Renderers the last frame left out because they lay outside the view.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Draws the world's scene into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>
+    /// Draws the world's scene into a target of <paramref name="width"/> x <paramref name="height"/> pixels, the
+    /// view moved by <paramref name="nudge"/> (in the view's own axes) for the haptic stand-in.
+    /// </summary>
+    public void Draw(World world, int width, int height, Vector3 nudge = default)
     {
         var rig = world.Cameras;
+        var eye = rig.position + Vector3.Transform(nudge, rig.rotation);
         var camera = new Camera3D
         {
-            Position = ToRaylib(rig.position),
-            Target = ToRaylib(rig.position + Vector3.Transform(Vector3.UnitZ, rig.rotation)),
+            Position = ToRaylib(eye),
+            Target = ToRaylib(eye + Vector3.Transform(Vector3.UnitZ, rig.rotation)),
             Up = ToRaylib(Vector3.Transform(Vector3.UnitY, rig.rotation)),
             FovY = rig.fieldOfView,
             Projection = CameraProjection.Perspective,
@@ -83,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         _frustum = new Frustum(_viewProjection);
         _eye = camera.Position;
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         Gather(world.Rendering.Meshes);
         Rlgl.SetCullFace(CullFront);
@@ -151,7 +159,9 @@ internal sealed class SceneRenderer : IDisposable
     private void Flush(MeshBatcher batch, bool unlit)
     {
         batch.Flush(_viewProjection, _eye, unlit);
-        DrawCalls += batch.TakeCalls();
+        var (calls, triangles) = batch.TakeCounts();
+        DrawCalls += calls;
+        Triangles += triangles;
     }
 
     /// <summary>

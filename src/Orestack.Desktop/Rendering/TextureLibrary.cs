@@ -108,22 +108,9 @@ internal sealed class TextureLibrary : IDisposable
         _uploaded.Clear();
     }
 
-    private unsafe Texture2D Upload(TextureData data)
+    private Texture2D Upload(TextureData data)
     {
-        Texture2D texture;
-        fixed (byte* pixels = data.Rgba)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = data.Width,
-                Height = data.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
+        var texture = MipChain.Upload(data.Rgba, data.Width, data.Height, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, data.Tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         _uploaded.Add(texture);

@@ -17,6 +17,8 @@ internal sealed class UiRenderer
 {
     private const int RadialSegments = 48;
 
+    private const string ButtonFacePrefix = "Ui.Button.";
+
     private static readonly RlColor DefaultOutline = new(20, 24, 28, 255);
 
     private readonly List<Graphic> _draw = new();
@@ -41,10 +43,11 @@ internal sealed class UiRenderer
                 continue;
             }
             var dest = TargetRect(rt, target, out var scale);
-            var color = StateTint(g);
+            var off = IsOff(g);
+            var color = StateTint(g, off);
             if (g is Image image)
             {
-                DrawImage(image, dest, color);
+                DrawImage(off && IsButtonFace(image.spriteId) ? KitIds.UiButtonGrey : image.spriteId, image, dest, color);
             }
             else if (g is Text text)
             {
@@ -67,34 +70,35 @@ internal sealed class UiRenderer
         return new Rectangle(viewport.x + r.x * scale, viewport.y + (reference.Y - r.y - r.height) * scale, r.width * scale, r.height * scale);
     }
 
-    private static RlColor StateTint(Graphic g)
+    /// <summary>A button's own graphic while the button takes no clicks, or its graphic no touches.</summary>
+    private static bool IsOff(Graphic g)
+        => g.GetComponent<Button>() is { } button && ReferenceEquals(button.targetGraphic, g) && (!button.interactable || !g.raycastTarget);
+
+    // A coloured button face that is off is drawn on the grey face, so a bright button plainly reads as off.
+    private static bool IsButtonFace(string? spriteId) => spriteId is not null && spriteId.StartsWith(ButtonFacePrefix, StringComparison.Ordinal);
+
+    private static RlColor StateTint(Graphic g, bool off)
     {
         var c = g.color;
-        var button = g.GetComponent<Button>();
-        if (button is not null && ReferenceEquals(button.targetGraphic, g))
+        if (off)
         {
-            if (!button.interactable || !g.raycastTarget)
-            {
-                // Greyed: most of the colour drained, a little darker, so a bright button reads as off.
-                var grey = (c.r * 0.3f + c.g * 0.59f + c.b * 0.11f) * 0.75f;
-                c = new EngineColor(grey + (c.r - grey) * 0.2f, grey + (c.g - grey) * 0.2f, grey + (c.b - grey) * 0.2f, c.a);
-            }
-            else if (button.isPressed)
-            {
-                c = new EngineColor(c.r * 0.8f, c.g * 0.8f, c.b * 0.8f, c.a);
-            }
+            c = new EngineColor(c.r * 0.85f, c.g * 0.85f, c.b * 0.85f, c.a);
+        }
+        else if (g.GetComponent<Button>() is { isPressed: true } button && ReferenceEquals(button.targetGraphic, g))
+        {
+            c = new EngineColor(c.r * 0.8f, c.g * 0.8f, c.b * 0.8f, c.a);
         }
         return SceneRenderer.ToRl(c);
     }
 
-    private void DrawImage(Image image, Rectangle dest, RlColor color)
+    private void DrawImage(string? spriteId, Image image, Rectangle dest, RlColor color)
     {
         var fill = image.fillAmount;
         if (fill <= 0f || dest.Width <= 0f || dest.Height <= 0f)
         {
             return;
         }
-        var sprite = _textures.GetSprite(image.spriteId);
+        var sprite = _textures.GetSprite(spriteId);
         var tex = sprite.Texture;
         var source = new Rectangle(0, 0, tex.Width, tex.Height);
         if (image.preserveAspect && tex.Height > 0 && dest.Height > 0)

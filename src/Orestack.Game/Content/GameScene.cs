@@ -79,6 +79,7 @@ public static class GameScene
         var game = gameObject.AddComponent<GameManager>();
         w.CreateObject("StageManager").AddComponent<StageManager>()._stages = StagePrefab.All(catalog);
         w.CreateObject("ItemController").AddComponent<ItemController>()._piecePrefab = ScenePrefabs.Piece;
+        w.CreateObject("RewardManager").AddComponent<RewardManager>();
 
         var start = w.CreateObject(PlayerStartName);
         start.transform.position = HubLayout.PlayerStart;

@@ -17,6 +17,7 @@ public static class GameStatics
         StageManager.ResetStatics();
         MineActiveManager.ResetStatics();
         ItemController.ResetStatics();
+        RewardManager.ResetStatics();
         Player.ResetStatics();
         PlayerController.ResetStatics();
         MoneyController.ResetStatics();

@@ -112,8 +112,8 @@ internal static class HubBuilder
         SceneKit.Model(w, hub, "Conveyor", KitIds.Water, mats.Conveyor, HubLayout.Conveyor, HubLayout.ConveyorSize);
         Trigger(Zone(w, hub, "SellZone", KitIds.UpgradeZone, mats.SellPad, HubLayout.SellZone)).AddComponent<SellZone>();
         Trigger(Zone(w, hub, "UpgradeZone", KitIds.UpgradeZone, mats.Kit, HubLayout.UpgradeZone)).AddComponent<UpgradeZone>();
-        Zone(w, hub, "HatShop", KitIds.HatShop, mats.Kit, HubLayout.HatShop);
-        Zone(w, hub, "PickaxeShop", KitIds.PickaxeShop, mats.Kit, HubLayout.PickaxeShop);
+        Trigger(Zone(w, hub, "HatShop", KitIds.HatShop, mats.Kit, HubLayout.HatShop)).AddComponent<HatShop>();
+        Trigger(Zone(w, hub, "PickaxeShop", KitIds.PickaxeShop, mats.Kit, HubLayout.PickaxeShop)).AddComponent<PickaxeShop>();
 
         var managerSet = SceneKit.Model(w, hub, "ManagerSet", KitIds.ManagerSet, mats.Kit, HubLayout.ManagerSet, Vector3.One, shadow: 1.2f);
         managerSet.SetActive(false);

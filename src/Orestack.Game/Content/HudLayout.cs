@@ -47,8 +47,8 @@ public static class HudLayout
         BoostButtons(w, canvas);
         SkillSet(w, canvas);
         RewardPopup(w, canvas);
-        ShopPopup(w, canvas, nameof(Images.HatShopPopup), "HATS");
-        ShopPopup(w, canvas, nameof(Images.PickaxeShopPopup), "PICKAXES");
+        ShopPopup(w, canvas, nameof(Images.HatShopPopup), "HATS", "PICKAXES");
+        ShopPopup(w, canvas, nameof(Images.PickaxeShopPopup), "PICKAXES", "HATS");
         SettingPopup(w, canvas);
 
         // The cover over everything while the stage changes: invisible, but it takes every touch.
@@ -77,12 +77,13 @@ public static class HudLayout
         var gold = El(w, canvas, "GoldPill", TopLeft, new Vector2(300f, -120f), new Vector2(520f, 140f));
         Img(gold, KitIds.UiPill);
         Icon(w, gold, "Coin", KitIds.IconCoin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 120f);
-        Label(w, gold, nameof(Texts.MoneyText), "$0", 84f, Centre, new Vector2(50f, 0f), new Vector2(380f, 130f));
+        // Balances read from the icon outwards, so a changing number does not shift its start.
+        Label(w, gold, nameof(Texts.MoneyText), "$0", 84f, Centre, new Vector2(60f, 0f), new Vector2(360f, 130f)).alignment = TextAlignment.MiddleLeft;
 
         var gems = El(w, canvas, "GemPill", TopLeft, new Vector2(770f, -120f), new Vector2(360f, 140f));
         Img(gems, KitIds.UiPill);
         Icon(w, gems, GemCounterName, KitIds.IconGem, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 110f);
-        Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(45f, 0f), new Vector2(230f, 130f));
+        Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(55f, 0f), new Vector2(210f, 130f)).alignment = TextAlignment.MiddleLeft;
 
         RoundButton(w, canvas, nameof(Buttons.SettingBtn), KitIds.UiButtonGrey, KitIds.IconSettings, TopRight, new Vector2(-110f, -120f), 150f);
 
@@ -161,7 +162,7 @@ public static class HudLayout
         var row = El(w, panel, name, Centre, new Vector2(0f, y), new Vector2(1080f, 230f));
         Img(row, KitIds.UiWhite).color = Card;
         Icon(w, row, "Icon", icon, Centre, new Vector2(-440f, 0f), 170f);
-        Label(w, row, "Name", title, 56f, Centre, new Vector2(-110f, level is null ? 0f : 40f), new Vector2(420f, 70f)).alignment = TextAlignment.MiddleLeft;
+        Label(w, row, "Name", title, 52f, Centre, new Vector2(-110f, level is null ? 0f : 40f), new Vector2(420f, 70f)).alignment = TextAlignment.MiddleLeft;
         if (level is not null)
         {
             var text = Label(w, row, level, "Level 0", 50f, Centre, new Vector2(-110f, -45f), new Vector2(420f, 64f));
@@ -205,13 +206,50 @@ public static class HudLayout
         popup.SetActive(false);
     }
 
-    private static void ShopPopup(World w, GameObject canvas, string name, string title)
+    // The shop's children by index, as the shop component reads them: 0 the title, 1 the carousel (its first
+    // child the strip the item icons go on), 2 the buy button (gem price, video offer, owned label), 3 the
+    // item's bonus label, 4 next, 5 previous, 6 the switch to the other shop, and last the close button.
+    private static void ShopPopup(World w, GameObject canvas, string name, string title, string other)
     {
         var popup = El(w, canvas, name, BottomCentre, new Vector2(0f, ShopHiddenY), new Vector2(1160f, 1300f));
         popup.rectTransform.pivot = BottomCentre;
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", title, 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
-        popup.SetActive(false);
+
+        var carousel = El(w, popup, "Carousel", Centre, new Vector2(0f, 170f), new Vector2(1100f, 440f));
+        El(w, carousel, "Contents", Centre, Vector2.Zero, new Vector2(400f, 400f));
+
+        var buy = El(w, popup, "BuyBtn", Centre, new Vector2(0f, -300f), new Vector2(520f, 180f));
+        Img(buy, KitIds.UiButtonGreen);
+        buy.AddComponent<Button>();
+        var gems = El(w, buy, "GemPrice", Centre, Vector2.Zero, new Vector2(500f, 170f));
+        Icon(w, gems, "Gem", KitIds.IconGem, new Vector2(0f, 0.5f), new Vector2(110f, 4f), 100f);
+        Label(w, gems, "Price", "0", 72f, Centre, new Vector2(40f, 4f), new Vector2(300f, 120f));
+        var video = El(w, buy, "AdPrice", Centre, Vector2.Zero, new Vector2(500f, 170f));
+        Icon(w, video, "Video", KitIds.IconVideo, new Vector2(0f, 0.5f), new Vector2(110f, 4f), 100f);
+        Label(w, video, "Free", "FREE", 72f, Centre, new Vector2(40f, 4f), new Vector2(300f, 120f));
+        video.SetActive(false);
+        var owned = El(w, buy, "Owned", Centre, Vector2.Zero, new Vector2(500f, 170f));
+        Label(w, owned, "Label", "EQUIPPED", 64f, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f));
+        owned.SetActive(false);
+
+        Label(w, popup, "Info", "", 56f, Centre, new Vector2(0f, -110f), new Vector2(900f, 90f)).color = Muted;
+        RoundButton(w, popup, "RightBtn", KitIds.UiButtonSky, KitIds.IconArrowRight, Centre, new Vector2(480f, 170f), 140f);
+        RoundButton(w, popup, "LeftBtn", KitIds.UiButtonSky, KitIds.IconArrowLeft, Centre, new Vector2(-480f, 170f), 140f);
+        var change = El(w, popup, "SwitchBtn", BottomCentre, new Vector2(0f, 130f), new Vector2(460f, 140f));
+        Img(change, KitIds.UiButtonSky);
+        change.AddComponent<Button>();
+        Label(w, change, "Label", other, 56f, Centre, new Vector2(0f, 4f), new Vector2(440f, 110f));
+        RoundButton(w, popup, "CloseBtn", KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -85f), 120f);
+        // The popup stays active until its shop has made the carousel; then the shop hides it.
+        if (name == nameof(Images.HatShopPopup))
+        {
+            popup.AddComponent<HatShopPopup>();
+        }
+        else
+        {
+            popup.AddComponent<PickaxeShopPopup>();
+        }
     }
 
     private static void SettingPopup(World w, GameObject canvas)
@@ -229,9 +267,10 @@ public static class HudLayout
     // setting is on; the grey "OFF" track sits under it, inside both of the button's places.
     private static void Switch(World w, GameObject popup, string name, float y, string icon, string title, string button)
     {
-        var row = El(w, popup, name, Centre, new Vector2(0f, y), new Vector2(800f, 180f));
-        Icon(w, row, "Icon", icon, Centre, new Vector2(-320f, 0f), 120f);
-        Label(w, row, "Name", title, 56f, Centre, new Vector2(-110f, 0f), new Vector2(300f, 80f)).alignment = TextAlignment.MiddleLeft;
+        // The row sits right of the popup's centre so that the label has room left of the switch's two places.
+        var row = El(w, popup, name, Centre, new Vector2(90f, y), new Vector2(800f, 180f));
+        Icon(w, row, "Icon", icon, Centre, new Vector2(-430f, 0f), 110f);
+        Label(w, row, "Name", title, 52f, Centre, new Vector2(-195f, 0f), new Vector2(340f, 80f)).alignment = TextAlignment.MiddleLeft;
 
         const float Width = 250f;
         var off = El(w, row, "OffTrack", Centre, new Vector2(SwitchOffX - (SwitchOffX - SwitchOnX) * 0.5f, 0f), new Vector2(Width - (SwitchOffX - SwitchOnX), 120f));

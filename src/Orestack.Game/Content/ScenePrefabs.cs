@@ -1,10 +1,12 @@
 using System.Numerics;
 using Orestack.Engine.Animation;
+using Orestack.Engine.Navigation;
 using Orestack.Engine.Physics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.UI;
 using Orestack.Game.Mining;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Content;
 
@@ -28,11 +30,26 @@ internal static class ScenePrefabs
         return go;
     });
 
-    /// <summary>The AI miner figure, waiting on its cluster.</summary>
+    /// <summary>Scale a reward object is thrown at; it grows to full size in flight.</summary>
+    public const float RewardThrowScale = 0.4f;
+
+    private static readonly Material Trail = new("SwingTrail", new Color(1f, 1f, 1f, 0.45f));
+
+    /// <summary>The AI miner figure, waiting on its cluster: its walking agent and body switch on when it is released.</summary>
     public static readonly Prefab AIMiner = new("AIMiner", w =>
     {
         var go = SceneKit.Model(w, null, "AIMiner", KitIds.AiMiner, Kit, Vector3.Zero, Vector3.One, shadow: 0.45f);
         AddFigureStates(go.AddComponent<Animator>());
+        go.AddComponent<NavAgent>().enabled = false;
+        var body = go.AddComponent<CapsuleCollider>();
+        body.center = new Vector3(0f, 0.6f, 0f);
+        body.radius = 0.3f;
+        body.height = 1.2f;
+        body.enabled = false;
+        var trail = SceneKit.Model(w, go.transform, "PickaxeTrail", KitIds.SwingTrail, Trail, Vector3.Zero, Vector3.One);
+        trail.SetActive(false);
+        var ai = go.AddComponent<AIPlayer>();
+        ai._pickaxeTrail = trail;
         return go;
     });
 
@@ -48,12 +65,12 @@ internal static class ScenePrefabs
     public static readonly Prefab SellArrow = ModelPrefab("SellArrow", KitIds.SellArrow);
     public static readonly Prefab UpgradeArrow = ModelPrefab("UpgradeArrow", KitIds.UpgradeArrow);
 
-    /// <summary>Reward objects by boost: sell price, pickaxe range, bag size.</summary>
+    /// <summary>Reward objects by boost: a cash bag (sell price), a big pickaxe (range), a big basket (bag size).</summary>
     public static readonly Prefab[] RewardObjects =
     [
-        ModelPrefab("RewardSell", KitIds.RewardCashBag, 0.5f),
-        ModelPrefab("RewardPickaxe", KitIds.RewardBigPickaxe, 0.5f),
-        ModelPrefab("RewardBag", KitIds.RewardBigBasket, 0.5f),
+        RewardPrefab("RewardSell", KitIds.RewardCashBag, RVType.Sell),
+        RewardPrefab("RewardPickaxe", KitIds.RewardBigPickaxe, RVType.PickaxeSize),
+        RewardPrefab("RewardBag", KitIds.RewardBigBasket, RVType.BagSize),
     ];
 
     /// <summary>The gem icon that flies over the HUD.</summary>
@@ -83,6 +100,21 @@ internal static class ScenePrefabs
 
     private static Prefab ModelPrefab(string name, string meshId, float shadow = 0f)
         => new(name, w => SceneKit.Model(w, null, name, meshId, Kit, Vector3.Zero, Vector3.One, shadow));
+
+    // The model sits a little up inside the object: the landing point lies just under the floor's surface.
+    private static Prefab RewardPrefab(string name, string meshId, RVType type) => new(name, w =>
+    {
+        var go = w.CreateObject(name);
+        go.transform.localScale = new Vector3(RewardThrowScale);
+        SceneKit.Model(w, go.transform, "Model", meshId, Kit, new Vector3(0f, 0.2f, 0f), Vector3.One, shadow: 0.5f);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0f, 0.5f, 0f);
+        trigger.size = new Vector3(1f, 1f, 1f);
+        trigger.enabled = false;
+        go.AddComponent<RewardObject>()._myType = type;
+        return go;
+    });
 
     private static Prefab ShopIcon(string name) => new(name, w =>
     {

@@ -113,14 +113,41 @@ public static class StagePrefab
         }
         if (spot.FreeItem is { } item && top is not null)
         {
-            var meshId = item switch
-            {
-                "PowerPickaxe" => KitIds.PowerPickaxeItem,
-                "SpeedPickaxe" => KitIds.SpeedPickaxeItem,
-                _ => KitIds.Tnt,
-            };
-            SceneKit.Model(w, top, item, meshId, Kit, new Vector3(0f, MineSet.MineSpacing, 0f), Vector3.One);
+            FreeItemOn(w, top, item);
         }
         return go;
+    }
+
+    /// <summary>
+    /// A free item as the top mine's first child. A pickaxe's third child is the glow that marks it while it
+    /// waits (hidden when it flies); a charge's first child is its fuse, lit when it lands.
+    /// </summary>
+    private static void FreeItemOn(World w, Transform top, string kind)
+    {
+        var go = w.CreateObject(kind, top);
+        go.transform.localPosition = new Vector3(0f, MineSet.MineSpacing, 0f);
+        if (kind == "TNT")
+        {
+            var fuse = SceneKit.Effect(w, go.transform, KitIds.FxFuse, endsItself: false);
+            fuse.transform.localPosition = new Vector3(0.1f, 0.55f, 0f);
+            fuse.GetComponent<ParticleEffect>()!.loop = true;
+            SceneKit.Model(w, go.transform, "Model", KitIds.Tnt, Kit, Vector3.Zero, Vector3.One, shadow: 0.3f);
+            go.AddComponent<TNT>();
+            return;
+        }
+        var isPower = kind == "PowerPickaxe";
+        SceneKit.Model(w, go.transform, "Model", isPower ? KitIds.PowerPickaxeItem : KitIds.SpeedPickaxeItem, Kit, Vector3.Zero, Vector3.One, shadow: 0.3f);
+        w.CreateObject("Holder", go.transform);
+        var glow = SceneKit.Effect(w, go.transform, isPower ? KitIds.FxPowerAura : KitIds.FxSpeedAura, endsItself: false);
+        glow.GetComponent<ParticleEffect>()!.loop = true;
+        glow.SetActive(true);
+        if (isPower)
+        {
+            go.AddComponent<PowerPickaxe>();
+        }
+        else
+        {
+            go.AddComponent<SpeedPickaxe>();
+        }
     }
 }

@@ -136,7 +136,7 @@ public sealed class MineSet : Behaviour
 
         if (_mineCount == _mines.Length)
         {
-            Cleared();
+            Cleared(attackPos, isAI);
             return;
         }
         for (int i = _mineCount, k = 0; i < _mines.Length; i++, k++)
@@ -148,6 +148,7 @@ public sealed class MineSet : Behaviour
     /// <summary>The ending set's finale, once its last mine is broken: its gem jumps onto the miner, and on landing the stage is cleared.</summary>
     public void DropEndingGem()
     {
+        GameManager.instance?.ResetAI();
         AudioManager.instance?.PlaySpawnRVSound();
         var top = _mines.Length > 0 ? _mines[^1].transform : null;
         var gem = top is not null && top.childCount > 0 ? top.GetChild(0).gameObject.GetComponent<EndingGem>() : null;
@@ -201,22 +202,60 @@ public sealed class MineSet : Behaviour
         gem.localPosition = GemOnPlayer;
     }
 
-    private void Cleared()
+    private void Cleared(Vector3 attackPos, bool isAI)
     {
         GameManager.instance?.ClearMineSet();
         if (!IsEndingSet)
         {
             MineActiveManager.instance?.SaveMineData(gameObject);
         }
+        ReleaseTop();
         if (IsEndingSet)
         {
             PlayerController.instance?.PlayerBagClear();
             DropEndingGem();
+        }
+        else if (!isAI && !IsBoneCover)
+        {
+            RewardManager.instance?.SpawnRewardObject(transform.position, attackPos);
         }
         if (IsBoneCover)
         {
             BoneManager.instance?.GetBone();
         }
         gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// What waited on the top mine drops to the floor under the stage root and comes to life: a free item (the
+    /// top mine's first child), or any AI miners.
+    /// </summary>
+    private void ReleaseTop()
+    {
+        if (_mines.Length == 0)
+        {
+            return;
+        }
+        var top = _mines[^1].transform;
+        var stageRoot = transform.parent?.parent;
+        if (top.childCount > 0 && top.GetChild(0).gameObject.GetComponent<FreeItem>() is { } item)
+        {
+            item.transform.SetParent(stageRoot);
+            item.transform.TweenMoveY(0f, 0.3f).SetEase(Ease.InBack).OnComplete(static i => i.ActiveItem(), item);
+            return;
+        }
+        for (int n = top.childCount, k = 0; n > 0; n--)
+        {
+            var child = top.GetChild(k);
+            if (child.gameObject.GetComponent<AIPlayer>() is { } ai)
+            {
+                child.SetParent(stageRoot);
+                child.TweenMoveY(0f, 0.3f).SetEase(Ease.InBack).OnComplete(static a => a.OnActiveAI(), ai);
+            }
+            else
+            {
+                k++;
+            }
+        }
     }
 }

@@ -564,6 +564,7 @@ public sealed class Player : Behaviour
         _currentHatIndex = Wear(_myHats, -1, data?.PlayerDatas.CurrentHat ?? 0);
         _currentPickaxeIndex = Wear(_myPickaxes, -1, data?.PlayerDatas.CurrentPickaxe ?? 0);
         SkateOn();
+        RewardManager.instance?.OwnSkate();
     }
 
     protected override void OnDestroy()
@@ -600,6 +601,18 @@ public sealed class Player : Behaviour
             _speed = _isSkate ? Define.SkateMovingWalkSpeed : MovingWalkSpeed;
             IsOnMovingWalk = true;
         }
+        else if (go.GetComponent<RewardObject>() is { } reward)
+        {
+            reward.TouchRVObject();
+        }
+        else if (go.GetComponent<PickaxeShop>() is not null)
+        {
+            UIManager.instance?.ShowPickaxeShopPopup(false);
+        }
+        else if (go.GetComponent<HatShop>() is not null)
+        {
+            UIManager.instance?.ShowHatShopPopup(false);
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -622,6 +635,18 @@ public sealed class Player : Behaviour
         {
             _speed = _isMax ? (_isSkate ? Define.SkateMaxSpeed : MaxSpeed) : (_isSkate ? Define.SkateNormalSpeed : NormalSpeed);
             IsOnMovingWalk = false;
+        }
+        else if (go.GetComponent<RewardObject>() is not null)
+        {
+            UIManager.instance?.CloseRVPopup(false);
+        }
+        else if (go.GetComponent<PickaxeShop>() is not null)
+        {
+            UIManager.instance?.ClosePickaxeShopPopup(false);
+        }
+        else if (go.GetComponent<HatShop>() is not null)
+        {
+            UIManager.instance?.CloseHatShopPopup(false);
         }
         else if (go.GetComponent<MineSet>() is { } set && _mineList.Remove(set) && _mineList.Count == 0)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
+using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Ui;
 
@@ -240,6 +241,7 @@ public sealed class BackGroundManager : Behaviour
         game?.OnOffGemCam();
         yield return Util.WaitGet(1.5f);
         game?.OnOffGemCam();
+        PlayerController.instance?.EndClearAction();
         yield return Util.WaitGet(1.5f);
         var prefs = world.Prefs;
         if (prefs.GetInt(IsReviewKey, 0) == 0)

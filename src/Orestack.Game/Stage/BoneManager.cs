@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
+using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Ui;
 
@@ -62,6 +63,10 @@ public sealed class BoneManager : Behaviour
         DataManager.instance?.SetBoneData(_currentBoneData);
         AudioManager.instance?.PlayGetGemSound();
 
+        if (PlayerController.instance is { } controller)
+        {
+            controller.IsTouchStop = true;
+        }
         var game = GameManager.instance;
         game?.OnOffBoneCam(true);
         game?.SetBoneCamFollowTarget(ViewTarget(bone));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orestack.Engine.Animation;
 using Orestack.Engine.Scene;
 using Orestack.Game.Content;
+using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 
 namespace Orestack.Game.Stage;
@@ -98,6 +99,7 @@ public sealed class Customer : Behaviour
     public void Go()
     {
         CustomerManager.instance?.AddList(this);
+        MoneyController.instance?.SpawnGemAreaMoney(world.Random.Range(1, 3), transform.position);
         Face(Define.CustomerMovePos[_moveCount]);
         PlayWalkAnim();
     }

@@ -46,6 +46,7 @@ public sealed class GameManager : Behaviour
     internal GameObject? _firstUpgradeCam;
     internal GameObject? _gemCam;
 
+    private readonly List<AIPlayer> _aiList = new();
     private bool _isClear;
     private Tween _movingWalkTw;
 
@@ -95,6 +96,8 @@ public sealed class GameManager : Behaviour
         var fill = (float)CurrentMineSetCount / TotalMineSetCount;
         if (fill >= UnlockFill && (BoneManager.instance?.IsAllCorrect ?? true))
         {
+            // An unlocked stage shows a full bar.
+            fill = 1f;
             if (!_isClear)
             {
                 _isClear = true;
@@ -126,6 +129,7 @@ public sealed class GameManager : Behaviour
     {
         TotalMineSetCount = 0;
         StageReset();
+        RewardManager.instance?.ResetReward();
         ItemController.instance?.ResetMinePiece();
         var data = DataManager.instance;
         data?.ClearSaveData();
@@ -138,6 +142,27 @@ public sealed class GameManager : Behaviour
         }
         _endingCam?.SetActive(true);
     }
+
+    /// <summary>An AI miner was released on this stage.</summary>
+    public void AddAIPlayer(AIPlayer ai) => _aiList.Add(ai);
+
+    /// <summary>Removes every AI miner of the stage (the ending set broke).</summary>
+    public void ResetAI()
+    {
+        for (var i = 0; i < _aiList.Count; i++)
+        {
+            var ai = _aiList[i];
+            if (!ai.isDestroyed)
+            {
+                ai.StopAllRoutines();
+                world.Destroy(ai.gameObject);
+            }
+        }
+        _aiList.Clear();
+    }
+
+    /// <summary>AI miners released on this stage.</summary>
+    internal IReadOnlyList<AIPlayer> AIList => _aiList;
 
     /// <summary>Resets the progress counters and stops the walk surface.</summary>
     public void StageReset()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
+using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Ui;
 
@@ -155,6 +156,7 @@ public sealed class GemManager : Behaviour
     {
         if (StageNum > 1)
         {
+            PlayerController.instance?.EndClearAction();
             return;
         }
         BackGroundManager.instance?.FirstManagerSetOpen();

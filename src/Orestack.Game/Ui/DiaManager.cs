@@ -34,6 +34,7 @@ public sealed class DiaManager : Behaviour
     private float _screenScaleValue = 1f;
     private Vector2 _boneGetDiaDefaultPos = new(621f, 1344f);
     private int _burstLeft;
+    private bool _isScaleSet;
     private Action<RectTransform>? _arrived;
 
     /// <summary>Icons on their way to the counter.</summary>
@@ -49,6 +50,7 @@ public sealed class DiaManager : Behaviour
     public void SetScreenScaleValue(float value)
     {
         _screenScaleValue = value;
+        _isScaleSet = true;
         var screen = world.Input.screenSize;
         _boneGetDiaDefaultPos = new Vector2((int)screen.X / 2, (int)screen.Y / 2);
     }
@@ -144,10 +146,21 @@ public sealed class DiaManager : Behaviour
             var icon = GetDiaRect();
             var a = random.Range(-200, 200);
             var b = random.Range(-200, 200);
-            icon.canvasPosition = new Vector2((_boneGetDiaDefaultPos.X + a) * _screenScaleValue, (_boneGetDiaDefaultPos.Y + b) * _screenScaleValue);
+            icon.canvasPosition = BurstPoint(icon, a, b);
             Fly(icon);
             yield return null;
         }
+    }
+
+    // Before the HUD reports its scale the centre is already in canvas units; after, it is the middle of the
+    // screen in pixels, mapped through the letterbox so that a window wider than the canvas keeps the burst on it.
+    private Vector2 BurstPoint(RectTransform icon, int a, int b)
+    {
+        if (!_isScaleSet || icon.canvas is not { } canvas)
+        {
+            return new Vector2((_boneGetDiaDefaultPos.X + a) * _screenScaleValue, (_boneGetDiaDefaultPos.Y + b) * _screenScaleValue);
+        }
+        return canvas.ScreenToCanvas(new Vector2(_boneGetDiaDefaultPos.X + a, _boneGetDiaDefaultPos.Y - b));
     }
 
     private void Fly(RectTransform icon)

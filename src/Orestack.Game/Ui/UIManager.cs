@@ -68,6 +68,7 @@ public sealed class UIManager : Behaviour
     private Action? _powerFreeReward;
     private Action? _bagFreeReward;
     private Action? _movingFreeReward;
+    private readonly Action[] _acceptReward = new Action[3];
 
     /// <summary>Images of the HUD, by the index of their slot.</summary>
     public enum Images
@@ -296,6 +297,9 @@ public sealed class UIManager : Behaviour
         }
         _rvPopupTw.Kill();
         _rvPopupTw = popup.rectTransform.TweenAnchorPosY(RVPopupShownY, SlideSeconds).SetEase(Ease.OutSine);
+        var accept = Get(Buttons.RVFreeBtn).onClick;
+        accept.RemoveAllListeners();
+        accept.AddListener(_acceptReward[index]);
     }
 
     /// <summary>Slides the boost offer out; it is switched off when it has gone.</summary>
@@ -305,6 +309,10 @@ public sealed class UIManager : Behaviour
         _rvPopupTw.Kill();
         _rvPopupTw = popup.rectTransform.TweenAnchorPosY(RVPopupHiddenY, SlideSeconds).SetEase(Ease.OutSine)
             .OnComplete(static go => go.SetActive(false), popup.gameObject);
+        if (isDestroy)
+        {
+            RewardManager.instance?.DestroyRewardObject();
+        }
     }
 
     /// <summary>Shows the seconds left of a running boost in place of its button's offer.</summary>
@@ -542,6 +550,16 @@ public sealed class UIManager : Behaviour
         Get(Buttons.BagFreeRVBtn).onClick.AddListener(() => AdsManager.ShowRewarded(_bagFreeReward));
         Get(Buttons.MovingFreeRVBtn).onClick.AddListener(() => AdsManager.ShowRewarded(_movingFreeReward));
 
+        // One accept action per boost, made once: the offer's button is rebound to the shown boost's.
+        for (var i = 0; i < _acceptReward.Length; i++)
+        {
+            var type = (RVType)i;
+            _acceptReward[i] = () => RewardManager.instance?.OnReward(type);
+        }
+        Get(Buttons.SellRVBtn).onClick.AddListener(_acceptReward[(int)RVType.Sell]);
+        Get(Buttons.PickaxeRVBtn).onClick.AddListener(_acceptReward[(int)RVType.PickaxeSize]);
+        Get(Buttons.BagRVBtn).onClick.AddListener(_acceptReward[(int)RVType.BagSize]);
+
         Get(Buttons.SkinShopBtn).onClick.AddListener(() =>
         {
             if (!Get(Images.HatShopPopup).gameObject.activeSelf && !Get(Images.PickaxeShopPopup).gameObject.activeSelf)
@@ -580,6 +598,7 @@ public sealed class UIManager : Behaviour
         {
             slide = rect.TweenAnchorPosY(ShopShownY, SlideSeconds).SetEase(Ease.OutSine);
         }
+        popup.gameObject.GetComponent<ShopPopup>()?.ShowPopup();
         GameManager.instance?.OnOffUpgrdeCam(true);
     }
 

@@ -73,7 +73,7 @@ public class HostCommandTests
     [InlineData("--import-save", "--import-save needs a file path.")]
     [InlineData("--stage -1", "--stage must be 0 or more")]
     [InlineData("--stage 3 --reset", "cannot be combined with --reset")]
-    [InlineData("--autoplay", "--autoplay")]
+    [InlineData("--autoplay --gallery", "--autoplay plays the game")]
     public void Bad_values_are_refused_with_a_message_and_a_nonzero_exit(string args, string expected)
     {
         var (code, options, _, error) = Parse(args.Split(' '));

@@ -112,6 +112,20 @@ public sealed class MinerTests
         Assert.Equal(2, a.BrokenCount);
         Assert.Equal(2, b.BrokenCount);
         Assert.True(h.World.Services.Haptics is Engine.Platform.NullHaptics { LightImpacts: 2 });
+
+        // Vibration switched off in the settings: the swings go on without a tick.
+        h.Click("SettingBtn");
+        h.Seconds(0.4f);
+        h.Click("HapticOnOffBtn");
+        Assert.False(h.Game.IsHaptic);
+        h.Click("SettingExitBtn");
+        var ticks = ((Engine.Platform.NullHaptics)h.World.Services.Haptics).LightImpacts;
+        var broken = a.BrokenCount;
+        h.Press(Centre);
+        h.Release();
+        h.Seconds(1f);
+        Assert.Equal(ticks, ((Engine.Platform.NullHaptics)h.World.Services.Haptics).LightImpacts);
+        Assert.True(a.BrokenCount > broken);
     }
 
     [Fact]

@@ -64,6 +64,9 @@ public sealed class GemTests
         h.Seconds(2.6f);
         Assert.False(gem.gameObject.activeSelf);
         Assert.True(GemManager.instance!.IsLit(slot));
+        // The slot pops in for 0.5 s; after the first clear the hub opens first, after any later one play resumes.
+        h.Seconds(0.5f);
+        Assert.Equal(stage != 0, !PlayerController.instance!.IsTouchStop);
         Assert.Contains(KitIds.SndGetGem, h.Audio.ClipIds());
         Assert.Empty(h.Errors);
     }

@@ -1,4 +1,5 @@
 using Orestack.Engine.Prefs;
+using Orestack.Game.Content;
 
 namespace Orestack.Game.Tests.Stage;
 
@@ -15,15 +16,18 @@ public sealed class UnlockTests
         var ending = h.EndingSet().transform;
         var restZ = ending.position.Z;
 
+        var bar = h.Find<Orestack.Engine.UI.Image>("ProgressFill")!;
         for (var i = 0; i < 16; i++)
         {
             h.Clear(sets[i]);
         }
         Assert.False(h.Game.IsClear);
         Assert.Equal(0.8f, h.Game.GetProgressValue());
+        Assert.Equal(0.8f, bar.fillAmount);
 
         h.Clear(sets[16]);
         Assert.True(h.Game.IsClear);
+        Assert.Equal(1f, bar.fillAmount);
         h.Seconds(2.1f);
         Assert.Equal(restZ - 2f, ending.position.Z, 3);
 
@@ -39,6 +43,56 @@ public sealed class UnlockTests
         Assert.Equal(21, h.Game.CurrentMineSetCount);
         Assert.True(h.Game.IsClear);
         Assert.Equal(restZ - 2f, ending.position.Z, 3);
+    }
+
+    [Fact]
+    public void A_last_bone_placed_with_18_of_20_sets_cleared_unlocks_the_stage_with_the_19th()
+    {
+        // Stage 2's one bone, piece 2 of case 0, lies under set 18; pieces 0 and 1 were placed before.
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of("1,1,0,0")));
+        var sets = h.Sets();
+        var cover = sets.FindIndex(s => s.IsBoneCover);
+        var others = Enumerable.Range(0, sets.Count).Where(i => i != cover).ToList();
+
+        for (var i = 0; i < 17; i++)
+        {
+            h.Clear(sets[others[i]]);
+        }
+        Assert.False(h.Game.IsClear, "85 % is reached, but the bone is still in the ground");
+
+        h.Clear(sets[cover]);
+        h.Seconds(6f);
+        Assert.Equal(18, h.Game.CurrentMineSetCount);
+        Assert.Equal("1,1,1,0", h.Saved("BoneData"));
+        Assert.False(h.Game.IsClear, "placing the bone with 18 of 20 cleared does not unlock by itself");
+        Assert.Equal("MainCam", h.World.Cameras.liveCamera?.name);
+
+        h.Clear(sets[others[17]]);
+        Assert.True(h.Game.IsClear);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void The_ending_set_is_out_of_reach_from_the_floor_until_the_unlock_brings_it_up(int stage)
+    {
+        var h = GameHarness.OnStage(stage, 1, ("BoneData", PrefValue.Of("1,1,1,0")));
+        var length = Orestack.Game.Rules.Define.StageFloorSizes[stage, 1];
+        var edge = new System.Numerics.Vector3(0f, 0f, length - 0.01f);
+        var hits = new List<Orestack.Engine.Physics.Collider>();
+        const int Mask = 1 << StagePrefab.MineSetLayer;
+
+        h.World.Physics.OverlapSphere(edge, 2f, Mask, hits);
+        Assert.DoesNotContain(hits, c => c.gameObject == h.EndingSet().gameObject);
+
+        var sets = h.Sets();
+        for (var i = 0; !h.Game.IsClear; i++)
+        {
+            h.Clear(sets[i]);
+        }
+        h.Seconds(2.1f);
+        h.World.Physics.OverlapSphere(edge, 0.8f, Mask, hits);
+        Assert.Contains(hits, c => c.gameObject == h.EndingSet().gameObject);
     }
 
     [Fact]

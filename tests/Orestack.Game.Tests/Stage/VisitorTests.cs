@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orestack.Engine.Cameras;
 using Orestack.Engine.Rendering;
+using Orestack.Game.Mining;
 using Orestack.Game.Stage;
 
 namespace Orestack.Game.Tests.Stage;
@@ -28,8 +30,11 @@ public sealed class VisitorTests
 
         h.Seconds(0.9f);
         Assert.Equal("GemCam", h.World.Cameras.liveCamera?.name);
+        Assert.True(PlayerController.instance!.IsTouchStop);
         h.Seconds(1.5f);
         Assert.NotEqual("GemCam", h.World.Cameras.liveCamera?.name);
+        Assert.False(PlayerController.instance.IsTouchStop);
+        Assert.Same(Player.PlayerTransform, h.Find<VirtualCamera>("MainCam")!.follow);
         Assert.Equal(0, h.World.Prefs.GetInt("IsReview", 0));
         h.Seconds(1.5f);
         Assert.Equal(1, h.World.Prefs.GetInt("IsReview", 0));
@@ -75,6 +80,11 @@ public sealed class VisitorTests
             Assert.Contains(MathF.Round(gap), new[] { 7f, 8f, 9f });
         }
         Assert.NotEmpty(looks);
+        // Each look ends in one payment on the gem area's grid (nobody collects here); let the last looks end.
+        var money = MoneyController.instance!;
+        var looked = looks.Values.Sum();
+        h.Seconds(2.1f);
+        Assert.Equal(looked, money.MadeCount - money.QueuedCount);
         Assert.All(visitors.Customers, c => Assert.Contains(c.GemPos, Slots(h, 6)));
         Assert.Empty(h.Errors);
     }
@@ -124,5 +134,26 @@ public sealed class VisitorTests
             list.Add(set.GetChild(k).position);
         }
         return list;
+    }
+
+    [Fact]
+    public void A_payment_is_lost_when_the_gem_area_grid_is_full()
+    {
+        var h = GameHarness.OnStage(6);
+        var money = MoneyController.instance!;
+        for (var i = 0; i < MoneyController.GemAreaPlaces; i++)
+        {
+            Assert.True(money.GetGemAreaMoneyNum() >= 0);
+        }
+        var piles = money.MadeCount - money.QueuedCount;
+
+        var visitor = CustomerManager.instance!.Customers[0];
+        visitor.Stop();
+        visitor.Go();
+        Assert.True(visitor.IsMove);
+        h.Seconds(1.1f);
+
+        Assert.Equal(piles, money.MadeCount - money.QueuedCount);
+        Assert.Empty(h.Errors);
     }
 }

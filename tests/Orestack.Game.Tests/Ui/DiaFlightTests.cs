@@ -57,4 +57,42 @@ public sealed class DiaFlightTests
         var again = h.Relaunch();
         Assert.Equal(46, again.Data.Dia);
     }
+
+    [Theory]
+    [InlineData(1242f, 2688f)]
+    [InlineData(1920f, 1080f)]
+    public void A_completed_skeleton_bursts_forty_icons_around_the_middle_of_the_canvas(float width, float height)
+    {
+        var h = GameHarness.Fresh();
+        h.World.Input.screenSize = new Vector2(width, height);
+        var (_, dia, _) = WithCounter(h);
+        dia.SetScreenScaleValue(2688f / Math.Min(height, width * 2688f / 1242f));
+        var icons = new List<Engine.UI.RectTransform>();
+        for (var i = 0; i < dia.transform.childCount; i++)
+        {
+            icons.Add(dia.transform.GetChild(i).gameObject.rectTransform);
+        }
+
+        dia.GetBoneCollectDia();
+        h.Seconds(0.2f);
+        var starts = new List<Vector2>();
+        for (var i = 0; i < 45; i++)
+        {
+            for (var c = 0; c < dia.transform.childCount; c++)
+            {
+                var icon = dia.transform.GetChild(c).gameObject.rectTransform;
+                if (icon.gameObject.activeSelf && !icons.Contains(icon))
+                {
+                    icons.Add(icon);
+                    starts.Add(icon.canvasPosition);
+                }
+            }
+            h.Step();
+        }
+
+        Assert.True(dia.InFlight > 30);
+        Assert.NotEmpty(starts);
+        var centre = new Vector2(621f, 1344f);
+        Assert.All(starts, p => Assert.True(Vector2.Distance(p, centre) < 2f * 200f * 2688f / Math.Min(height, width * 2688f / 1242f)));
+    }
 }

@@ -33,6 +33,35 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_layout_keeps_the_anchoring_children_and_hidden_places_the_HUD_and_the_shops_rely_on()
+    {
+        var h = GameHarness.Fresh();
+        var bg = h.Hud.Get(Images.JoystickBG).rectTransform;
+        Assert.Equal((Vector2.Zero, Vector2.Zero), (bg.anchorMin, bg.anchorMax));
+        Assert.Same(bg, h.Hud.Get(Images.Joystick).transform.parent);
+        foreach (var boost in new[] { Buttons.SellRVBtn, Buttons.PickaxeRVBtn, Buttons.BagRVBtn })
+        {
+            Assert.True(h.Hud.Get(boost).transform.childCount >= 2);
+            Assert.False(h.Hud.Get(boost).interactable);
+        }
+        Assert.Equal(SkillSetHiddenY, h.Find<RectTransform>(HudLayout.SkillSetName)!.anchoredPosition.Y);
+        Assert.Equal(RVPopupHiddenY, h.Hud.Get(Images.RVPopup).rectTransform.anchoredPosition.Y);
+        foreach (var shop in new[] { Images.HatShopPopup, Images.PickaxeShopPopup })
+        {
+            var t = h.Hud.Get(shop).transform;
+            Assert.Equal(ShopHiddenY, h.Hud.Get(shop).rectTransform.anchoredPosition.Y);
+            Assert.Equal(8, t.childCount);
+            Assert.True(t.GetChild(1).childCount >= 1);
+            Assert.Equal(3, t.GetChild(2).childCount);
+            Assert.NotNull(t.GetChild(3).gameObject.GetComponent<Text>());
+            foreach (var button in new[] { 2, 4, 5, 6, 7 })
+            {
+                Assert.NotNull(t.GetChild(button).gameObject.GetComponent<Button>());
+            }
+        }
+    }
+
+    [Fact]
     public void A_press_on_a_control_or_a_panel_is_a_UI_touch_and_a_press_on_the_floor_is_not()
     {
         var h = GameHarness.Fresh();
@@ -101,6 +130,34 @@ public sealed class HudTests
         h.Hud.CloseJoystick();
         Assert.False(bg.gameObject.activeSelf || knob.gameObject.activeSelf);
         Assert.False(h.Hud.IsJoystickShown);
+    }
+
+    [Fact]
+    public void Frames_with_the_joystick_following_a_finger_over_the_open_upgrade_panel_allocate_nothing()
+    {
+        var bytes = SteadyAllocation.Fewest(() =>
+        {
+            var h = GameHarness.Fresh();
+            h.Hud.ShowUpgradeSet();
+            h.Seconds(0.4f);
+            // A finger on the panel does not steer, so only the HUD works while it moves.
+            var start = h.ScreenOf(HudLayout.SkillSetName);
+            h.Press(start);
+            h.Hud.ShowJoystick();
+            h.Drag(start + new Vector2(40f, 0f), 30);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++)
+            {
+                var a = i * 0.1f;
+                h.Drag(start + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (30f + i));
+            }
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.InRange(h.Hud.Get(Images.Joystick).rectTransform.anchoredPosition.Length(), 140f, 150f);
+            return spent;
+        });
+
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -1,0 +1,506 @@
+using System.Numerics;
+using Orestack.Engine;
+using Orestack.Engine.Physics;
+using Orestack.Engine.Scene;
+using Orestack.Engine.UI;
+using Orestack.Game.Mining;
+using Orestack.Game.Stage;
+
+namespace Orestack.Desktop.Host;
+
+/// <summary>
+/// A built-in player that plays the way a person does, with the pointer only: it looks at the scene (where the
+/// miner, the clusters, the loose pieces, the cash piles and the zones are, whether the bag-full label or the
+/// upgrade arrow shows), presses at a fixed point of the screen and drags towards where it wants the miner to
+/// go, lifts the finger to mine, walks to the counter when the bag is full, collects the cash, and buys what it
+/// can afford by pressing the upgrade panel's buttons. It never changes the game's state itself.
+/// </summary>
+internal sealed class AutoPlayer : IPointerSource
+{
+    /// <summary>Where the finger may go down to steer, in screen pixels: the first one that no control covers is used.</summary>
+    private static readonly Vector2[] Anchors = [new(621f, 1150f), new(621f, 800f), new(320f, 1150f), new(920f, 1150f)];
+
+    /// <summary>A cluster that takes no hit for this long is left for a while.</summary>
+    private const int NoProgressFrames = 180;
+
+    /// <summary>How long a cluster given up on is left alone.</summary>
+    private const int SkipFrames = 1200;
+
+    /// <summary>How far the finger drags from the anchor: only the direction steers.</summary>
+    private const float DragPixels = 90f;
+
+    /// <summary>Within this of a cluster's centre the miner stops to mine (its reach is 0.8 beyond the cluster's edge).</summary>
+    private const float MineDistance = 1.05f;
+
+    /// <summary>Loose pieces this near are worth walking over before the next cluster.</summary>
+    private const float PieceDistance = 4f;
+
+    private static readonly string[] SkillButtons = ["Skill_Bag", "Skill_Power", "Skill_Moving"];
+
+    private readonly List<Vector3> _corners = new();
+    private readonly List<Graphic> _hits = new();
+    private readonly Dictionary<MineSet, int> _skipped = new();
+    private readonly Button?[] _buttons = new Button?[SkillButtons.Length];
+    private MineSet? _ending;
+    private float _endingRestZ;
+    private Vector2 _anchor;
+    private int _frame;
+    private int _mineFrames;
+    private int _mineLeft;
+    private Mode _mode = Mode.Mine;
+    private MineSet? _target;
+    private Vector2 _pointer = Anchors[0];
+    private bool _down;
+    private bool _wasDown;
+    private int _wait;
+    private int _stuck;
+    private Vector3 _lastPosition;
+    private int _idle;
+    private int _clickFrames;
+
+    private enum Mode
+    {
+        Mine,
+        Sell,
+        Cash,
+        Upgrade,
+    }
+
+    /// <summary>The finger for a window frame, in window pixels.</summary>
+    public PointerSample Read(World world, PortraitFrame frame)
+    {
+        Decide(world);
+        var pressed = _down && !_wasDown;
+        _wasDown = _down;
+        return new PointerSample(frame.ToWindow(_pointer), _down, pressed);
+    }
+
+    /// <summary>The finger for a headless frame, fed straight to the world's pointer.</summary>
+    public void Feed(World world)
+    {
+        Decide(world);
+        _wasDown = _down;
+        world.Input.Feed(_down, _pointer);
+    }
+
+    private void Decide(World world)
+    {
+        _frame++;
+        var player = Player.PlayerTransform;
+        if (player is null || PlayerController.instance is not { IsTouchStop: false })
+        {
+            Lift();
+            return;
+        }
+        if (_clickFrames > 0)
+        {
+            // A press on a button is held one frame, then lifted.
+            _clickFrames--;
+            if (_clickFrames == 0)
+            {
+                _down = false;
+            }
+            return;
+        }
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        var at = player.position;
+        if (_mode is not Mode.Sell && BagFull(player))
+        {
+            _mode = Mode.Sell;
+        }
+        switch (_mode)
+        {
+            case Mode.Sell:
+                Sell(world, at);
+                break;
+            case Mode.Cash:
+                Cash(world, at);
+                break;
+            case Mode.Upgrade:
+                Upgrade(world, at);
+                break;
+            default:
+                Mine(world, player, at);
+                break;
+        }
+    }
+
+    private void Mine(World world, Transform player, Vector3 at)
+    {
+        if (UpgradeArrowShows(player) && BagEmpty())
+        {
+            _mode = Mode.Upgrade;
+            return;
+        }
+        if (_target is { } set && set.gameObject.activeInHierarchy && Flat(set.transform.position - at).Length() <= MineDistance && !_down)
+        {
+            // Mining: the finger stays up while the swings go on; pieces that land in reach are picked up.
+            var left = MinesLeft(set);
+            if (left != _mineLeft)
+            {
+                _mineLeft = left;
+                _mineFrames = 0;
+            }
+            if (++_mineFrames < NoProgressFrames)
+            {
+                return;
+            }
+            _skipped[set] = _frame + SkipFrames;
+            _target = null;
+        }
+        if (NearestPiece(at, PieceDistance) is { } piece)
+        {
+            WalkTo(world, at, piece);
+            return;
+        }
+        var previous = _target;
+        _target = NearestSet(world, at);
+        if (_target != previous)
+        {
+            _mineFrames = 0;
+            _mineLeft = -1;
+        }
+        if (_target is null)
+        {
+            if (!BagEmpty())
+            {
+                _mode = Mode.Sell;
+            }
+            Lift();
+            return;
+        }
+        var centre = _target.transform.position;
+        if (Flat(centre - at).Length() <= MineDistance)
+        {
+            Lift();
+            return;
+        }
+        var side = Flat(at - centre);
+        var stand = centre + (side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : -Vector3.UnitZ) * 0.8f;
+        WalkTo(world, at, new Vector3(stand.X, 0f, stand.Z));
+    }
+
+    private void Sell(World world, Vector3 at)
+    {
+        if (SellZone.instance is not { } zone)
+        {
+            _mode = Mode.Mine;
+            return;
+        }
+        var centre = zone.transform.position;
+        if (Flat(centre - at).Length() > 0.6f)
+        {
+            WalkTo(world, at, centre);
+            return;
+        }
+        Lift();
+        if (BagEmpty())
+        {
+            _mode = Mode.Cash;
+            _idle = 0;
+            // The last piles are still sliding out of the counter.
+            _wait = 70;
+        }
+    }
+
+    private void Cash(World world, Vector3 at)
+    {
+        if (NearestPile(at) is { } pile)
+        {
+            _idle = 0;
+            WalkTo(world, at, pile);
+            return;
+        }
+        Lift();
+        if (++_idle > 30)
+        {
+            _mode = Mode.Mine;
+        }
+    }
+
+    private void Upgrade(World world, Vector3 at)
+    {
+        if (UpgradeZone.instance is not { } zone)
+        {
+            _mode = Mode.Mine;
+            return;
+        }
+        var centre = zone.transform.position;
+        if (Flat(centre - at).Length() > 0.6f)
+        {
+            WalkTo(world, at, centre);
+            return;
+        }
+        if (_down)
+        {
+            Lift();
+            // Let the panel slide in.
+            _wait = 30;
+            return;
+        }
+        for (var i = 0; i < SkillButtons.Length; i++)
+        {
+            if (FindButton(world, i) is { interactable: true } button && button.gameObject.activeInHierarchy && TakesTouches(world, button))
+            {
+                Click(world, button);
+                _wait = 15;
+                return;
+            }
+        }
+        _mode = Mode.Mine;
+    }
+
+    /// <summary>Steers towards <paramref name="goal"/> along the walkable surface; lifts the finger on arrival.</summary>
+    private void WalkTo(World world, Vector3 at, Vector3 goal)
+    {
+        var next = goal;
+        if (world.Navigation.FindPath(at, goal, _corners) && _corners.Count > 1)
+        {
+            next = _corners[1];
+        }
+        var dir = Flat(next - at);
+        if (dir.Length() < 0.05f)
+        {
+            Lift();
+            return;
+        }
+        // A miner pressed against something for a while gets a sideways nudge.
+        _stuck = Flat(at - _lastPosition).Length() < 0.005f && _down ? _stuck + 1 : 0;
+        _lastPosition = at;
+        if (_stuck > 20)
+        {
+            dir = new Vector3(-dir.Z, 0f, dir.X);
+            if (_stuck > 40)
+            {
+                _stuck = 0;
+            }
+        }
+        dir = Vector3.Normalize(dir);
+        if (!_down)
+        {
+            if (FreeAnchor(world) is not { } anchor)
+            {
+                return;
+            }
+            _anchor = anchor;
+            _pointer = anchor;
+            _down = true;
+            return;
+        }
+        // Screen y grows downward: forward on the floor is up the screen.
+        _pointer = _anchor + new Vector2(dir.X, -dir.Z) * DragPixels;
+    }
+
+    private void Lift() => _down = false;
+
+    private void Click(World world, Button button)
+    {
+        var rect = button.gameObject.rectTransform.GetCanvasRect();
+        _pointer = world.UI.CanvasToScreen(new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f));
+        _down = true;
+        _clickFrames = 1;
+    }
+
+    private Button? FindButton(World world, int i)
+    {
+        if (_buttons[i] is { isDestroyed: false } cached)
+        {
+            return cached;
+        }
+        foreach (var root in world.Roots)
+        {
+            if (root.name == GameScene.CanvasName && Find(root.transform, SkillButtons[i]) is { } found)
+            {
+                _buttons[i] = found;
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static Button? Find(Transform t, string name)
+    {
+        if (t.gameObject.name == name && t.gameObject.GetComponent<Button>() is { } own)
+        {
+            return own;
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (Find(t.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a press at the button's centre lands on the button itself, not on something over it.</summary>
+    private static bool TakesTouches(World world, Button button)
+    {
+        var rect = button.gameObject.rectTransform.GetCanvasRect();
+        var centre = world.UI.CanvasToScreen(new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f));
+        return world.UI.ButtonAt(centre) == button;
+    }
+
+    /// <summary>A place to press that no control covers; null while something covers them all (a popup, a video).</summary>
+    private Vector2? FreeAnchor(World world)
+    {
+        foreach (var anchor in Anchors)
+        {
+            if (world.UI.RaycastAll(anchor, _hits) == 0)
+            {
+                return anchor;
+            }
+        }
+        return null;
+    }
+
+    private static int MinesLeft(MineSet set)
+    {
+        var left = 0;
+        var t = set.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.activeSelf)
+            {
+                left++;
+            }
+        }
+        return left;
+    }
+
+    private static bool BagFull(Transform player)
+    {
+        for (var i = 0; i < player.childCount; i++)
+        {
+            var child = player.GetChild(i).gameObject;
+            if (child.name == "MaxText")
+            {
+                return child.activeSelf;
+            }
+        }
+        return false;
+    }
+
+    private static bool UpgradeArrowShows(Transform player)
+    {
+        for (var i = 0; i < player.childCount; i++)
+        {
+            var child = player.GetChild(i).gameObject;
+            if (child.name == "UpgradeArrow")
+            {
+                return child.activeSelf;
+            }
+        }
+        return false;
+    }
+
+    private static bool BagEmpty() => Player.BagTransform is not { childCount: > 0 };
+
+    private MineSet? NearestSet(World world, Vector3 at)
+    {
+        if (MineActiveManager.instance is not { } sets)
+        {
+            return null;
+        }
+        MineSet? best = null;
+        var bestDistance = float.MaxValue;
+        var t = sets.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var go = t.GetChild(i).gameObject;
+            if (!go.activeSelf || go.GetComponent<MineSet>() is not { } set)
+            {
+                continue;
+            }
+            var p = go.transform.position;
+            if (set.IsEndingSet && !EndingSetMovedIn(set))
+            {
+                continue;
+            }
+            if (_skipped.TryGetValue(set, out var until) && until > _frame)
+            {
+                continue;
+            }
+            var d = Flat(p - at).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = set;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The ending set waits beyond the floor's end until the stage opens, then slides onto the floor.</summary>
+    private bool EndingSetMovedIn(MineSet set)
+    {
+        var z = set.transform.position.Z;
+        if (_ending != set)
+        {
+            _ending = set;
+            _endingRestZ = z;
+        }
+        return z < _endingRestZ - 1f;
+    }
+
+    private static Vector3? NearestPiece(Vector3 at, float within)
+    {
+        if (ItemController.instance is not { } items || Player.BagTransform is null)
+        {
+            return null;
+        }
+        Vector3? best = null;
+        var bestDistance = within * within;
+        var t = items.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var go = t.GetChild(i).gameObject;
+            if (!go.activeSelf || go.GetComponent<SphereCollider>() is not { enabled: true } || go.GetComponent<MinePiece>() is null)
+            {
+                continue;
+            }
+            var p = go.transform.position;
+            var d = Flat(p - at).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = new Vector3(p.X, 0f, p.Z);
+            }
+        }
+        return best;
+    }
+
+    private static Vector3? NearestPile(Vector3 at)
+    {
+        if (MoneyController.instance is not { } money)
+        {
+            return null;
+        }
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        var t = money.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var go = t.GetChild(i).gameObject;
+            if (!go.activeSelf || go.GetComponent<BoxCollider>() is not { enabled: true })
+            {
+                continue;
+            }
+            var p = go.transform.position;
+            var d = Flat(p - at).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = new Vector3(p.X, 0f, p.Z);
+            }
+        }
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Orestack.Engine.Animation;
+using Orestack.Engine.Prefs;
+using Orestack.Game.Content;
+using Orestack.Game.Mining;
+
+namespace Orestack.Game.Tests.Mining;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class AIMinerTests
+{
+    [Fact]
+    public void A_released_AI_miner_walks_to_the_nearest_set_and_clears_it_with_no_gem_piece_and_no_reward_count()
+    {
+        // Strong AI miners (fifteen power levels gained this stage), so the test need not wait long.
+        var (h, home, ai) = WithAI(2, ("PowerSkill", PrefValue.Of(15)), ("Stage_Power", PrefValue.Of(0)));
+        Assert.NotNull(ai);
+        Assert.False(ai!.IsActive);
+
+        h.Clear(home!);
+        Assert.Same(h.Stage.transform.parent, ai.transform.parent);
+        h.Seconds(0.35f);
+        Assert.True(ai.IsActive);
+        Assert.Contains(ai, h.Game.AIList);
+
+        var from = ai.transform.position;
+        var nearest = Nearest(h, from);
+        Assert.Same(nearest.transform, ai.Target);
+        Assert.Equal(KitIds.StateWalk, State(ai));
+
+        var before = h.Items.SpinningPieces.Count;
+        for (var i = 0; i < 60 * 30 && nearest.gameObject.activeSelf; i++)
+        {
+            h.Step();
+        }
+        Assert.False(nearest.gameObject.activeSelf);
+        Assert.True(Vector3.Distance(Flat(ai.transform.position), Flat(nearest.transform.position)) <= AIPlayer.AttackDistance + 0.1f);
+        Assert.Equal(0, h.Rewards.SpawnCheckCount);
+        Assert.DoesNotContain(h.Items.SpinningPieces, p => p.IsDiaPiece);
+        Assert.True(h.Items.SpinningPieces.Count > before);
+
+        // Its next target is the nearest set still standing.
+        Assert.NotSame(nearest.transform, ai.Target);
+        Assert.Same(Nearest(h, ai.transform.position).transform, ai.Target);
+    }
+
+    [Fact]
+    public void An_AI_miner_hits_for_six_plus_six_a_power_level_gained_this_stage()
+    {
+        var (h, home, ai) = WithAI(4, ("PowerSkill", PrefValue.Of(2)), ("Stage_Power", PrefValue.Of(0)));
+        h.Clear(home!);
+        h.Seconds(0.35f);
+        var target = ai!.MineList[0];
+        target.Mines[0].HP = 100;
+        ai.PopMines();
+        Assert.Equal(18, h.Controller.AIDamage);
+        Assert.Equal(82, target.Mines[0].HP);
+    }
+
+    [Fact]
+    public void With_no_set_within_99_the_AI_miner_idles_and_never_moves_again()
+    {
+        var (h, home, ai) = WithAI(4);
+        foreach (var set in h.Sets())
+        {
+            if (set != home)
+            {
+                set.gameObject.SetActive(false);
+            }
+        }
+        h.Clear(home!);
+        h.Seconds(0.35f);
+        Assert.True(ai!.IsActive);
+        Assert.False(ai.IsMove);
+        Assert.Equal(KitIds.StateIdle, State(ai));
+        var at = ai.transform.position;
+        h.Seconds(3f);
+        Assert.Equal(at, ai.transform.position);
+    }
+
+    [Fact]
+    public void The_ending_set_breaking_removes_every_AI_miner()
+    {
+        var (h, home, ai) = WithAI(4);
+        h.Clear(home!);
+        h.Seconds(0.35f);
+        Assert.Single(h.Game.AIList);
+        h.Game.ResetAI();
+        h.Step();
+        Assert.Empty(h.Game.AIList);
+        Assert.True(ai!.isDestroyed);
+    }
+
+    /// <summary>A launch on <paramref name="stage"/> with the first seed that hides an AI miner on a set.</summary>
+    private static (GameHarness, MineSet, AIPlayer) WithAI(int stage, params (string, PrefValue)[] keys)
+    {
+        for (var seed = 1; seed < 50; seed++)
+        {
+            var h = GameHarness.OnStage(stage, seed, keys);
+            if (h.WaitingAI() is ({ } set, { } ai))
+            {
+                return (h, set, ai);
+            }
+        }
+        throw new InvalidOperationException("No seed places an AI miner.");
+    }
+
+    private static string? State(AIPlayer ai) => ai.GetComponent<Animator>()!.GetCurrentState().name;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static MineSet Nearest(GameHarness h, Vector3 from)
+    {
+        MineSet? best = null;
+        foreach (var set in h.Sets())
+        {
+            if (set.gameObject.activeSelf && (best is null || Vector3.Distance(from, set.transform.position) < Vector3.Distance(from, best.transform.position)))
+            {
+                best = set;
+            }
+        }
+        return best!;
+    }
+}
