@@ -98,6 +98,7 @@ public sealed class PlayerController : Behaviour
         t.localPosition = _bagCount < BagSlotCount ? _bagPos[_bagCount] : BagSlot(_bagCount);
         t.localRotation = Quaternion.Identity;
         _bagCount++;
+        Statistics.CountMined();
         t.localScale = Vector3.Zero;
         t.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
     }
@@ -130,6 +131,7 @@ public sealed class PlayerController : Behaviour
         var piece = _mineStack.Pop();
         _bagCount--;
         _player?.SellCount(piece.Level);
+        Statistics.CountSold();
         var items = ItemController.instance;
         var t = piece.transform;
         t.SetParent(items?.transform, true);
