@@ -24,10 +24,10 @@ SPACING = 1.8        # least distance between two sets
 EDGE = 0.7           # least distance from a set to the floor's side and near edges
 AISLE_HALF = 1.9     # the moving walk's strip: |x| below this ...
 AISLE_END = 11.5     # ... from the floor's start up to this z
-ENDING_GAP = 1.0     # the ending set stands this far beyond the floor until the stage unlocks
+ENDING_GAP = 2.8     # the ending set stands this far beyond the floor until the stage unlocks (out of any reach)
 AGENT = 0.3          # the walker's radius for the free-path check
 FOOT = 0.45          # half the footprint of a set
-REACH = 1.2          # a walker this close to the ending set's centre can hit it
+REACH = 1.25         # a walker this close to the ending set's centre can hit it (0.8 reach + half a set)
 
 
 def free_path(w, l, sets, ending):
@@ -63,7 +63,7 @@ def free_path(w, l, sets, ending):
     return False
 
 
-def candidates(rng, w, l, ending):
+def candidates(rng, w, l, clear):
     step = 1.95
     row = step * math.sqrt(3) / 2
     ox, oz = rng.uniform(0, step), rng.uniform(0, row)
@@ -76,7 +76,7 @@ def candidates(rng, w, l, ending):
             jx, jz = x + rng.uniform(-0.04, 0.04), z + rng.uniform(-0.04, 0.04)
             inside = abs(jx) <= w / 2 - EDGE and EDGE <= jz <= l - EDGE
             in_aisle = abs(jx) < AISLE_HALF and jz < AISLE_END
-            near_end = math.hypot(jx - ending[0], jz - ending[1]) < 2.4
+            near_end = math.hypot(jx - clear[0], jz - clear[1]) < 2.4
             if inside and not in_aisle and not near_end:
                 spots.append((round(jx, 2), round(jz, 2)))
             x += step
@@ -104,10 +104,11 @@ def bones_for(n):
 
 def make_stage(n):
     w, l = FLOOR[n]
-    end_unlocked = (0.0, l - ENDING_GAP)
+    end_unlocked = (0.0, l + ENDING_GAP - 2.0)
     for attempt in range(200):
         rng = random.Random(1000 * n + attempt)
-        spots = candidates(rng, w, l, end_unlocked)
+        # The floor's far end stays clear around the middle, where the ending set comes to stand.
+        spots = candidates(rng, w, l, (0.0, l - 1.0))
         if len(spots) < COUNTS[n]:
             raise SystemExit(f"stage {n}: only {len(spots)} places for {COUNTS[n]} sets")
         chosen = rng.sample(spots, COUNTS[n])

@@ -188,6 +188,13 @@ internal sealed class GameHarness
         return World.UI.CanvasToScreen(element.GetCanvasRect().center);
     }
 
+    /// <summary>Presses and releases the pointer over the middle of a UI element (for elements whose names repeat).</summary>
+    public void Tap(Component element)
+    {
+        Press(World.UI.CanvasToScreen(element.gameObject.rectTransform.GetCanvasRect().center));
+        Release();
+    }
+
     /// <summary>The text shown by the UI text named <paramref name="name"/>.</summary>
     public string Text(string name) => (Find<Text>(name) ?? throw new InvalidOperationException($"No text named '{name}'.")).text;
 

@@ -39,7 +39,7 @@ internal sealed class DesktopWindow : IDisposable
     private bool _pointerCaptured;
     private bool _hadFocus;
 
-    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, KitBuild kitBuild, WindowSettings settings)
+    public DesktopWindow(HostOptions options, ILogSink log, DeviceInfo device, StartupWork<ArtKit> kitBuild, WindowSettings settings)
     {
         _options = options;
         _log = log;
@@ -47,6 +47,7 @@ internal sealed class DesktopWindow : IDisposable
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = settings.OpeningSize(options);
+        var fontPath = new StartupWork<string?>("the font", FontLocator.Find, log);
         Raylib.InitWindow(width, height, AppInfo.Title);
         SetIcon(WindowIconPainter.Paint());
         settings.AfterOpen(options);
@@ -57,7 +58,7 @@ internal sealed class DesktopWindow : IDisposable
         device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudioBackend(log, options.Mute);
-        _text = new TextPainter(log);
+        _text = new TextPainter(log, fontPath.Take());
         // Everything above works while the kit is still being built; from here on it is needed.
         var kit = kitBuild.Take();
         foreach (var id in kit.SoundIds)
@@ -196,7 +197,7 @@ internal sealed class DesktopWindow : IDisposable
         _log.Info($"Window closed after {frames} frames.");
         if (_options.Perf)
         {
-            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls and left {_scene.Culled} renderers out of view.");
+            _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls ({_scene.Triangles} triangles) and left {_scene.Culled} renderers out of view.");
         }
         script?.EndRun();
         if (steadyFrames > 0)

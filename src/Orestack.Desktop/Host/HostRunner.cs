@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lumivane.Local;
 using Orestack.Desktop.Art;
 using Orestack.Desktop.Demo;
@@ -166,7 +167,8 @@ public static class HostRunner
     {
         var settingsPath = HostSettingsFile.PathIn(saveDir);
         var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
-        var kitBuild = KitBuild.Start(settings.Current.HighContrastOre, log);
+        ContentWarmUp.Begin();
+        var kitBuild = new StartupWork<ArtKit>("the art kit", () => BuildKit(log, settings.Current.HighContrastOre), log);
         if (log is HostLogSink host)
         {
             NativeLog.Route(host);
@@ -223,6 +225,14 @@ public static class HostRunner
         {
             log.Info($"Peak memory {bytes / (1024 * 1024)} MB.");
         }
+    }
+
+    private static ArtKit BuildKit(ILogSink log, bool highContrastOre)
+    {
+        var clock = Stopwatch.StartNew();
+        var kit = ArtKit.Build(highContrastOre);
+        log.Info($"Art kit built in {clock.ElapsedMilliseconds} ms: {kit.ModelIds.Count} models, {kit.TextureIds.Count} textures, {kit.SpriteIds.Count} sprites, {kit.EffectIds.Count} effects, {kit.SoundIds.Count} sounds.");
+        return kit;
     }
 
     private static int ExportSounds(string dir, TextWriter output, TextWriter error)

@@ -38,8 +38,11 @@ internal sealed class MeshBatcher : IDisposable
         _nearestFirst = nearestFirst;
     }
 
-    /// <summary>Draw calls sent since the counter was last read (for measuring).</summary>
+    /// <summary>Draw calls sent since the counters were last read (for measuring).</summary>
     public int Calls { get; private set; }
+
+    /// <summary>Triangles sent since the counters were last read.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>
     /// Queues one instance, with <paramref name="texture"/> 0 for none; <paramref name="depth"/> is how far from the eye it reaches (only a batcher
@@ -137,6 +140,7 @@ internal sealed class MeshBatcher : IDisposable
             Attribute(_shader.InstanceParams, offset + 80);
             Rlgl.DrawVertexArrayElementsInstanced(0, group.Indices, null, group.Count);
             Calls++;
+            Triangles += group.Indices / 3 * group.Count;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -148,12 +152,13 @@ internal sealed class MeshBatcher : IDisposable
         _itemCount = 0;
     }
 
-    /// <summary>Returns the draw calls counted so far and restarts the count.</summary>
-    public int TakeCalls()
+    /// <summary>Returns the draw calls and triangles counted so far and restarts the counts.</summary>
+    public (int Calls, int Triangles) TakeCounts()
     {
-        var calls = Calls;
+        var counts = (Calls, Triangles);
         Calls = 0;
-        return calls;
+        Triangles = 0;
+        return counts;
     }
 
     public void Dispose()

@@ -62,6 +62,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls the last frame's meshes, outlines, shadows and bursts took.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles those calls drew.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Renderers the last frame left out because they lay outside the view.</summary>
     public int Culled { get; private set; }
 
@@ -87,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         _frustum = new Frustum(_viewProjection);
         _eye = camera.Position;
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         Gather(world.Rendering.Meshes);
         Rlgl.SetCullFace(CullFront);
@@ -155,7 +159,9 @@ internal sealed class SceneRenderer : IDisposable
     private void Flush(MeshBatcher batch, bool unlit)
     {
         batch.Flush(_viewProjection, _eye, unlit);
-        DrawCalls += batch.TakeCalls();
+        var (calls, triangles) = batch.TakeCounts();
+        DrawCalls += calls;
+        Triangles += triangles;
     }
 
     /// <summary>

@@ -19,9 +19,9 @@ internal sealed class TextPainter : IDisposable
     private readonly Utf8Text _utf8 = new();
     private readonly bool _ownsFont;
 
-    public TextPainter(ILogSink log)
+    /// <summary>Loads the font at <paramref name="path"/> (see <see cref="FontLocator"/>), or raylib's own without one.</summary>
+    public TextPainter(ILogSink log, string? path)
     {
-        var path = FontLocator.Find();
         if (path is not null)
         {
             Font = Raylib.LoadFontEx(path, AtlasSize, null, 0);

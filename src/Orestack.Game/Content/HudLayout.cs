@@ -77,12 +77,13 @@ public static class HudLayout
         var gold = El(w, canvas, "GoldPill", TopLeft, new Vector2(300f, -120f), new Vector2(520f, 140f));
         Img(gold, KitIds.UiPill);
         Icon(w, gold, "Coin", KitIds.IconCoin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 120f);
-        Label(w, gold, nameof(Texts.MoneyText), "$0", 84f, Centre, new Vector2(50f, 0f), new Vector2(380f, 130f));
+        // Balances read from the icon outwards, so a changing number does not shift its start.
+        Label(w, gold, nameof(Texts.MoneyText), "$0", 84f, Centre, new Vector2(60f, 0f), new Vector2(360f, 130f)).alignment = TextAlignment.MiddleLeft;
 
         var gems = El(w, canvas, "GemPill", TopLeft, new Vector2(770f, -120f), new Vector2(360f, 140f));
         Img(gems, KitIds.UiPill);
         Icon(w, gems, GemCounterName, KitIds.IconGem, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 110f);
-        Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(45f, 0f), new Vector2(230f, 130f));
+        Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(55f, 0f), new Vector2(210f, 130f)).alignment = TextAlignment.MiddleLeft;
 
         RoundButton(w, canvas, nameof(Buttons.SettingBtn), KitIds.UiButtonGrey, KitIds.IconSettings, TopRight, new Vector2(-110f, -120f), 150f);
 

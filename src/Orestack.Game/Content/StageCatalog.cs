@@ -43,7 +43,7 @@ public sealed partial class StageCatalog
         }
         catch (JsonException e)
         {
-            throw new StageContentException($"{source}: {Where(e.Path)}{FirstLine(e.Message)}", e);
+            throw new StageContentException($"{source}: {Where(e.Path)}{Describe(e.Message)}", e);
         }
         if (catalog is null)
         {
@@ -72,8 +72,23 @@ public sealed partial class StageCatalog
         return $"stage {m.Groups[1].Value}: {(field.Length == 0 ? "(the stage)" : field)}: ";
     }
 
-    private static string FirstLine(string message)
+    /// <summary>The parser's complaint in the file's own terms: which kind of value a field wants, or that a field is unknown.</summary>
+    private static string Describe(string message)
     {
+        if (message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            return "is not a field a stage layout knows.";
+        }
+        if (message.Contains("could not be converted to", StringComparison.Ordinal))
+        {
+            var wanted = message.Contains("Int32", StringComparison.Ordinal) ? "a whole number"
+                : message.Contains("Single", StringComparison.Ordinal) ? "a number"
+                : message.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
+                : message.Contains("String", StringComparison.Ordinal) ? "a text in quotes"
+                : message.Contains("[]", StringComparison.Ordinal) ? "a list in brackets"
+                : "an object in braces";
+            return $"needs {wanted}.";
+        }
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
     }

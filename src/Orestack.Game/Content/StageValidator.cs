@@ -18,8 +18,11 @@ public static class StageValidator
     /// <summary>Least distance from a set's centre to the floor's sides and its near and far edges.</summary>
     public const float EdgeMargin = 0.7f;
 
-    /// <summary>How far beyond the floor's end the ending set stands until the stage unlocks (it then moves 2 towards the hub).</summary>
-    public const float EndingGap = 1f;
+    /// <summary>
+    /// How far beyond the floor's end the ending set stands until the stage unlocks (it then moves 2 towards the
+    /// hub, to just past the floor's end): out of reach of a miner at the floor's end, even with the doubled range.
+    /// </summary>
+    public const float EndingGap = 2.8f;
 
     /// <summary>Radius of a walker for the free-path check.</summary>
     public const float WalkerRadius = 0.3f;
@@ -27,8 +30,8 @@ public static class StageValidator
     /// <summary>Half the footprint of a set.</summary>
     public const float SetHalfSize = 0.45f;
 
-    /// <summary>Distance from the ending set's centre within which a walker can hit it.</summary>
-    public const float Reach = 1.2f;
+    /// <summary>Distance from the ending set's centre within which a walker can hit it (its reach plus half a set).</summary>
+    public const float Reach = 1.25f;
 
     /// <summary>Most distance from a bone to each of its covering sets.</summary>
     public const float BoneCoverDistance = 1.6f;

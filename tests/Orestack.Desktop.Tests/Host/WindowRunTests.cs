@@ -87,7 +87,7 @@ public sealed class WindowRunTests : IDisposable
         // Some 370 renderers, the figures of a dozen parts each, with outlines and 140 shadows: one call
         // each would take some 700. Batched, the view takes about a hundred, and the clusters past the
         // sides are left out.
-        var drawn = Regex.Match(output, @"drew its scene in (\d+) calls and left (\d+) renderers out of view");
+        var drawn = Regex.Match(output, @"drew its scene in (\d+) calls \(\d+ triangles\) and left (\d+) renderers out of view");
         Assert.True(drawn.Success, output);
         Assert.InRange(int.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture), 1, 150);
         Assert.True(int.Parse(drawn.Groups[2].Value, CultureInfo.InvariantCulture) > 0, drawn.Value);

@@ -19,4 +19,22 @@ public sealed class StageStartTests
         var again = h.Relaunch();
         Assert.Empty(again.TryStageEvents);
     }
+
+    [Fact]
+    public void Every_stage_of_the_cycle_spawns_with_its_sets_its_ending_set_and_its_bones_as_the_data_says()
+    {
+        var catalog = Orestack.Game.Content.StageCatalog.Shipped();
+        for (var n = 0; n < 20; n++)
+        {
+            var h = GameHarness.OnStage(n);
+            var stage = catalog[n];
+
+            Assert.Empty(h.Errors);
+            Assert.Equal(stage.Sets!.Length, h.Game.TotalMineSetCount);
+            Assert.Equal(stage.Bones!.Length, h.Stage.GetBoneCount());
+            Assert.True(h.EndingSet().IsEndingSet);
+            Assert.Equal(stage.Sets.Count(s => s.BoneCover), h.Sets().Count(s => s.IsBoneCover));
+            Assert.Equal(n % 5, h.Game.MineColorNum);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Orestack.Engine.Prefs;
+using Orestack.Game.Content;
 
 namespace Orestack.Game.Tests.Stage;
 
@@ -68,6 +69,30 @@ public sealed class UnlockTests
 
         h.Clear(sets[others[17]]);
         Assert.True(h.Game.IsClear);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void The_ending_set_is_out_of_reach_from_the_floor_until_the_unlock_brings_it_up(int stage)
+    {
+        var h = GameHarness.OnStage(stage, 1, ("BoneData", PrefValue.Of("1,1,1,0")));
+        var length = Orestack.Game.Rules.Define.StageFloorSizes[stage, 1];
+        var edge = new System.Numerics.Vector3(0f, 0f, length - 0.01f);
+        var hits = new List<Orestack.Engine.Physics.Collider>();
+        const int Mask = 1 << StagePrefab.MineSetLayer;
+
+        h.World.Physics.OverlapSphere(edge, 2f, Mask, hits);
+        Assert.DoesNotContain(hits, c => c.gameObject == h.EndingSet().gameObject);
+
+        var sets = h.Sets();
+        for (var i = 0; !h.Game.IsClear; i++)
+        {
+            h.Clear(sets[i]);
+        }
+        h.Seconds(2.1f);
+        h.World.Physics.OverlapSphere(edge, 0.8f, Mask, hits);
+        Assert.Contains(hits, c => c.gameObject == h.EndingSet().gameObject);
     }
 
     [Fact]

@@ -133,6 +133,34 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void Frames_with_the_joystick_following_a_finger_over_the_open_upgrade_panel_allocate_nothing()
+    {
+        var bytes = SteadyAllocation.Fewest(() =>
+        {
+            var h = GameHarness.Fresh();
+            h.Hud.ShowUpgradeSet();
+            h.Seconds(0.4f);
+            // A finger on the panel does not steer, so only the HUD works while it moves.
+            var start = h.ScreenOf(HudLayout.SkillSetName);
+            h.Press(start);
+            h.Hud.ShowJoystick();
+            h.Drag(start + new Vector2(40f, 0f), 30);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++)
+            {
+                var a = i * 0.1f;
+                h.Drag(start + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (30f + i));
+            }
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.InRange(h.Hud.Get(Images.Joystick).rectTransform.anchoredPosition.Length(), 140f, 150f);
+            return spent;
+        });
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_stored_sound_off_starts_silent_with_the_switch_at_162_and_a_tap_turns_it_on_at_132()
     {
         var h = GameHarness.OnStage(0, 1, ("IsAudio", PrefValue.Of(1)), ("IsHaptic", PrefValue.Of(1)));

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Lumivane.Ads;
 using Orestack.Engine.Prefs;
+using Orestack.Engine.UI;
+using Orestack.Game.Content;
 using Orestack.Game.Rules;
 using static Orestack.Game.Ui.UIManager;
 
@@ -78,6 +81,44 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.False(h.Hud.Get(Buttons.Skill_Power).interactable);
         h.Click("Skill_Power");
         Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
+    }
+
+    [Fact]
+    public void A_miner_walked_onto_the_upgrade_zone_gets_the_panel_buys_a_level_with_a_tap_and_walking_off_closes_it()
+    {
+        // The first-upgrade view has been seen, so the main view follows the miner all the way.
+        var h = GameHarness.OnStage(0, 1, ("FirstUp", PrefValue.Of(1)));
+        h.Data.AddGold(h.Data.GetSkillCost(0), isSave: false);
+        var panel = h.Find<RectTransform>(HudLayout.SkillSetName)!.gameObject;
+
+        Assert.False(panel.activeSelf);
+        Walk(h, new Vector2(621f, 1800f), HubLayout.UpgradeZone, until: () => panel.activeSelf);
+        h.Release();
+        h.Seconds(0.4f);
+        Assert.True(h.Hud.Get(Images.PowerArrow).gameObject.activeSelf);
+        h.Click("Skill_Power");
+        Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
+        Assert.Equal("$0", h.Text("MoneyText"));
+
+        // The panel covers the lower middle of the screen: a finger there would not steer, so this one lands above it.
+        Walk(h, new Vector2(621f, 900f), HubLayout.UpgradeZone + new Vector3(-4f, 0f, 3f), until: () => !h.Hud.Get(Buttons.Skill_Power).gameObject.activeInHierarchy);
+        h.Release();
+        h.Seconds(0.4f);
+        Assert.False(panel.activeSelf);
+    }
+
+    /// <summary>Drags from <paramref name="start"/> towards a floor point, re-aiming as the miner goes, until <paramref name="until"/> holds.</summary>
+    private static void Walk(GameHarness h, Vector2 start, Vector3 to, Func<bool> until)
+    {
+        h.Press(start);
+        for (var i = 0; i < 600 && !until(); i++)
+        {
+            var from = h.World.Cameras.WorldToScreen(h.Player.transform.position);
+            var at = h.World.Cameras.WorldToScreen(to);
+            var d = new Vector2(at.X - from.X, at.Y - from.Y);
+            h.Drag(start + Vector2.Normalize(d) * 120f);
+        }
+        Assert.True(until(), $"the miner stands at {h.Player.transform.position}");
     }
 
     [Fact]

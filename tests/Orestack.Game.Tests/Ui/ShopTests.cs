@@ -1,0 +1,181 @@
+using System.Numerics;
+using Lumivane.Ads;
+using Orestack.Engine.Prefs;
+using Orestack.Engine.UI;
+using Orestack.Game.Content;
+using Orestack.Game.Ui;
+using static Orestack.Game.Ui.UIManager;
+
+namespace Orestack.Game.Tests.Ui;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ShopTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("orestack-shop-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Walking_onto_the_hat_shop_centres_the_equipped_hat_enlarged_with_the_buy_button_hidden()
+    {
+        var h = GameHarness.OnStage(0, 1, ("HatItem", PrefValue.Of("1,0,1,0,0,0")), ("HatIndex", PrefValue.Of(2)));
+        var shop = OpenHatShop(h);
+        Assert.Equal(2, shop.CurrentIndex);
+        Assert.Equal(2, shop.ShowIndex);
+        Assert.Equal(new Vector2(-800f, ShopPopup.StripY), shop.Strip!.anchoredPosition);
+        Assert.Equal(ShopPopup.CentreScale, shop.IconRoots[2].localScale.X);
+        Assert.All(shop.IconRoots.Where((_, i) => i != 2), t => Assert.Equal(1f, t.localScale.X));
+        Assert.False(shop.BuyButton!.gameObject.activeSelf);
+        Assert.Equal("WEIGHT + 6%", Info(shop));
+        Assert.Equal(KitIds.HatIcon(2, owned: true), shop.Icons[2].spriteId);
+        Assert.Equal(KitIds.HatIcon(1, owned: false), shop.Icons[1].spriteId);
+
+        h.Player.transform.position = Vector3.Zero;
+        h.Step(2);
+        h.Seconds(0.35f);
+        Assert.False(shop.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Browsing_shows_prices_10_40_FREE_FREE_500_and_owned_items_equip_at_once()
+    {
+        var h = GameHarness.OnStage(0);
+        h.Data.Dia = 20;
+        var shop = OpenHatShop(h);
+        var expected = new (string Label, bool Interactable)[] { ("10", true), ("40", false), ("FREE", true), ("FREE", true), ("500", false) };
+        for (var i = 1; i <= 5; i++)
+        {
+            h.Tap(Arrow(shop, right: true));
+            h.Seconds(0.25f);
+            Assert.Equal(i, shop.ShowIndex);
+            Assert.Equal(-ShopPopup.ItemSpacing * i, shop.Strip!.anchoredPosition.X, 1);
+            Assert.True(shop.BuyButton!.gameObject.activeSelf);
+            Assert.Equal(expected[i - 1], (ShownPrice(shop), shop.BuyButton.interactable));
+            Assert.Equal(ShopPopup.CentreScale, shop.IconRoots[i].localScale.X);
+        }
+        h.Tap(Arrow(shop, right: true));
+        Assert.Equal(5, shop.ShowIndex);
+
+        for (var i = 0; i < 6; i++)
+        {
+            h.Tap(Arrow(shop, right: false));
+        }
+        Assert.Equal(0, shop.ShowIndex);
+        Assert.False(shop.BuyButton!.gameObject.activeSelf);
+        Assert.Equal(0, h.Player.CurrentHatIndex);
+    }
+
+    [Fact]
+    public void Buying_spends_the_gems_lights_the_icon_and_equips_and_owned_items_re_equip_when_browsed_to()
+    {
+        var h = GameHarness.OnStage(0);
+        h.Data.Dia = 45;
+        var shop = OpenHatShop(h);
+        h.Tap(Arrow(shop, right: true));
+        h.Tap(Arrow(shop, right: true));
+        h.Seconds(0.25f);
+        h.Tap(shop.BuyButton!);
+        Assert.Equal(5, h.Data.Dia);
+        Assert.Equal(KitIds.HatIcon(2, owned: true), shop.Icons[2].spriteId);
+        Assert.Equal(2, h.Player.CurrentHatIndex);
+        Assert.Equal(2, h.Data.PlayerDatas.CurrentHat);
+        Assert.Equal("1,0,1,0,0,0", h.Saved("HatItem"));
+        Assert.False(shop.BuyButton!.gameObject.activeSelf);
+
+        // Too few gems left for the first hat: its button takes no press.
+        h.Tap(Arrow(shop, right: false));
+        Assert.False(shop.BuyButton!.interactable);
+        h.Tap(shop.BuyButton);
+        Assert.Equal(5, h.Data.Dia);
+        Assert.Equal(2, h.Player.CurrentHatIndex);
+
+        h.Tap(Arrow(shop, right: false));
+        Assert.Equal(0, h.Player.CurrentHatIndex);
+        h.Tap(Arrow(shop, right: true));
+        h.Tap(Arrow(shop, right: true));
+        Assert.Equal(2, h.Player.CurrentHatIndex);
+    }
+
+    [Fact]
+    public void The_switch_button_replaces_one_shop_by_the_other_without_a_slide()
+    {
+        var h = GameHarness.OnStage(0);
+        var hats = OpenHatShop(h);
+        var pickaxes = h.Hud.Get(Images.PickaxeShopPopup).gameObject.GetComponent<PickaxeShopPopup>()!;
+        h.Tap(hats.transform.GetChild(6).gameObject.GetComponent<Button>()!);
+        Assert.False(hats.gameObject.activeSelf);
+        Assert.True(pickaxes.gameObject.activeSelf);
+        Assert.Equal(ShopShownY, pickaxes.gameObject.rectTransform.anchoredPosition.Y);
+        Assert.Equal("POWER + 4%", Info(pickaxes));
+
+        h.Tap(pickaxes.transform.GetChild(pickaxes.transform.childCount - 1).gameObject.GetComponent<Button>()!);
+        h.Seconds(0.35f);
+        Assert.False(pickaxes.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_free_pickaxe_is_owned_only_after_a_video_watched_to_the_end_and_costs_no_gems()
+    {
+        var h = GameHarness.WithAds(_folder);
+        var overlay = h.Local!.AdNetwork.Overlay;
+        for (var i = 0; i < 600 && !AdsManager.IsRewardedReady(); i++)
+        {
+            h.Step();
+        }
+        h.Player.transform.position = HubLayout.PickaxeShop;
+        h.Step(2);
+        h.Seconds(0.35f);
+        var shop = h.Hud.Get(Images.PickaxeShopPopup).gameObject.GetComponent<PickaxeShopPopup>()!;
+        Assert.True(shop.gameObject.activeSelf);
+        for (var i = 0; i < 4; i++)
+        {
+            h.Tap(Arrow(shop, right: true));
+        }
+        h.Seconds(0.25f);
+        Assert.Equal(("FREE", true), (ShownPrice(shop), shop.BuyButton!.interactable));
+
+        h.Tap(shop.BuyButton);
+        Assert.True(overlay.IsShowing);
+        overlay.Close();
+        h.Step();
+        Assert.Equal(0, h.Data.PlayerDatas.Item_Pickaxe[4]);
+
+        for (var i = 0; i < 600 && !AdsManager.IsRewardedReady(); i++)
+        {
+            h.Step();
+        }
+        h.Tap(shop.BuyButton);
+        for (var i = 0; i < 600 && overlay.IsShowing; i++)
+        {
+            h.Step();
+        }
+        h.Step();
+        Assert.Equal(1, h.Data.PlayerDatas.Item_Pickaxe[4]);
+        Assert.Equal(4, h.Player.CurrentPickaxeIndex);
+        Assert.Equal(0, h.Data.Dia);
+        Assert.Equal("1,0,0,0,1,0", h.Saved("PickaxeItem"));
+    }
+
+    private static HatShopPopup OpenHatShop(GameHarness h)
+    {
+        h.Player.transform.position = HubLayout.HatShop;
+        h.Step(2);
+        h.Seconds(0.35f);
+        var shop = h.Hud.Get(Images.HatShopPopup).gameObject.GetComponent<HatShopPopup>()!;
+        Assert.True(shop.gameObject.activeSelf);
+        Assert.Equal(ShopShownY, shop.gameObject.rectTransform.anchoredPosition.Y);
+        return shop;
+    }
+
+    private static Button Arrow(ShopPopup shop, bool right) => shop.transform.GetChild(right ? 4 : 5).gameObject.GetComponent<Button>()!;
+
+    private static string Info(ShopPopup shop) => shop.transform.GetChild(3).gameObject.GetComponent<Text>()!.text;
+
+    private static string ShownPrice(ShopPopup shop)
+    {
+        var buy = shop.BuyButton!.transform;
+        return buy.GetChild(0).gameObject.activeSelf
+            ? buy.GetChild(0).GetChild(1).gameObject.GetComponent<Text>()!.text
+            : buy.GetChild(1).GetChild(1).gameObject.GetComponent<Text>()!.text;
+    }
+}
