@@ -1,13 +1,15 @@
-using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Orestack.Engine;
+using Orestack.Engine.Scene;
 
 namespace Orestack.MicroBench;
 
 /// <summary>
 /// One path plan on the open field and on the stage: the mean over a fixed spread of start and end
-/// points, and the slowest of those pairs on its own (picked at setup by timing each pair).
+/// points, and the slowest of those pairs on its own (picked at setup by timing each pair). On the
+/// stage also: the slowest pair right after a cluster is cleared or put back (the surface is recut
+/// first), and a plan to the landing that nothing joins.
 /// </summary>
 [MemoryDiagnoser]
 public class PathBenchmarks
@@ -18,6 +20,7 @@ public class PathBenchmarks
     private World _world = null!;
     private (Vector3 from, Vector3 to)[] _pairs = null!;
     private (Vector3 from, Vector3 to) _worst;
+    private GameObject? _cluster;
 
     [Params("open 24x36", "stage 20x20")]
     public string Surface { get; set; } = "";
@@ -32,10 +35,11 @@ public class PathBenchmarks
         }
         else
         {
-            _world = StageSurface.Stage();
+            _world = StageSurface.Stage(56, out var clusters);
+            _cluster = clusters[27];
             _pairs = StageSurface.Pairs(_world, PairCount, -10f, 10f, -9f, 20f);
         }
-        _worst = Slowest();
+        _worst = StageSurface.Slowest(_world, _pairs, _corners);
     }
 
     [Benchmark(OperationsPerInvoke = PairCount)]
@@ -52,26 +56,17 @@ public class PathBenchmarks
     [Benchmark]
     public bool PlanWorst() => _world.Navigation.FindPath(_worst.from, _worst.to, _corners);
 
-    private (Vector3, Vector3) Slowest()
+    [Benchmark]
+    public bool PlanWorstAfterChange()
     {
-        var clock = new Stopwatch();
-        var worst = _pairs[0];
-        var worstTicks = 0L;
-        foreach (var pair in _pairs)
+        if (_cluster is null)
         {
-            var best = long.MaxValue;
-            for (var i = 0; i < 5; i++)
-            {
-                clock.Restart();
-                _world.Navigation.FindPath(pair.from, pair.to, _corners);
-                best = Math.Min(best, clock.ElapsedTicks);
-            }
-            if (best > worstTicks)
-            {
-                worstTicks = best;
-                worst = pair;
-            }
+            return false;
         }
-        return worst;
+        _cluster.SetActive(!_cluster.activeSelf);
+        return _world.Navigation.FindPath(_worst.from, _worst.to, _corners);
     }
+
+    [Benchmark]
+    public bool PlanToIsland() => _world.Navigation.FindPath(_worst.from, new Vector3(15f, 0f, 10f), _corners);
 }

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using Orestack.Engine;
 using Orestack.Engine.Navigation;
+using Orestack.Engine.Scene;
 
 namespace Orestack.MicroBench;
 
@@ -21,9 +23,13 @@ internal static class StageSurface
 
     /// <summary>
     /// A 20 x 20 floor with <paramref name="clusters"/> standing clusters (0.9 x 0.9, centres 2.2 apart on a
-    /// jittered grid with a few gaps), a 16 x 6 hub in front of it and two 2-wide bridges between them.
+    /// jittered grid), a 16 x 6 hub in front of it, two 2-wide bridges between them, and a 4 x 4 landing
+    /// beside the floor that nothing joins yet.
     /// </summary>
-    public static World Stage(int clusters = 56)
+    public static World Stage(int clusters = 56) => Stage(clusters, out _);
+
+    /// <summary>The stage, handing out its clusters.</summary>
+    public static World Stage(int clusters, out List<GameObject> placedClusters)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         var nav = world.Navigation;
@@ -31,7 +37,10 @@ internal static class StageSurface
         nav.AddWalkable(new Vector3(0f, -0.5f, -6f), new Vector3(16f, 1f, 6f));
         nav.AddWalkable(new Vector3(-6f, -0.5f, -1.5f), new Vector3(2f, 1f, 3f));
         nav.AddWalkable(new Vector3(6f, -0.5f, -1.5f), new Vector3(2f, 1f, 3f));
+        // A landing not joined to the rest (a bridge to it is not built yet).
+        nav.AddWalkable(new Vector3(15f, -0.5f, 10f), new Vector3(4f, 1f, 4f));
         var random = new Random(7);
+        placedClusters = new List<GameObject>();
         var placed = 0;
         for (var row = 0; row < 8 && placed < clusters; row++)
         {
@@ -42,6 +51,7 @@ internal static class StageSurface
                 var go = world.CreateObject("Cluster");
                 go.transform.position = new Vector3(x, 0f, z);
                 go.AddComponent(new NavObstacle { size = new Vector3(0.9f, 1.8f, 0.9f), center = new Vector3(0f, 0.9f, 0f) });
+                placedClusters.Add(go);
                 placed++;
             }
         }
@@ -66,6 +76,30 @@ internal static class StageSurface
             }
         }
         return pairs;
+    }
+
+    /// <summary>The pair whose plan takes longest, each timed at its best of five tries.</summary>
+    public static (Vector3 from, Vector3 to) Slowest(World world, (Vector3 from, Vector3 to)[] pairs, List<Vector3> corners)
+    {
+        var clock = new Stopwatch();
+        var worst = pairs[0];
+        var worstTicks = 0L;
+        foreach (var pair in pairs)
+        {
+            var best = long.MaxValue;
+            for (var i = 0; i < 5; i++)
+            {
+                clock.Restart();
+                world.Navigation.FindPath(pair.from, pair.to, corners);
+                best = Math.Min(best, clock.ElapsedTicks);
+            }
+            if (best > worstTicks)
+            {
+                worstTicks = best;
+                worst = pair;
+            }
+        }
+        return worst;
     }
 
     private static float Lerp(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);

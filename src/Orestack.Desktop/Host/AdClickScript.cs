@@ -121,11 +121,11 @@ internal sealed class AdClickScript : IPointerSource
                 {
                     break;
                 }
-                if (FindButton(world, nameof(UIManager.Buttons.PowerFreeRVBtn)) is { } offer && offer.gameObject.activeInHierarchy && offer.image is { raycastTarget: true })
+                if (UIManager.instance?.Get(UIManager.Buttons.PowerFreeRVBtn) is { } offer && offer.gameObject.activeInHierarchy && offer.image is { raycastTarget: true })
                 {
                     Say("the FREE power offer is lit; clicking it");
                     _levelBefore = DataManager.instance?.PlayerDatas.PowerSkill ?? 0;
-                    _shop = FindButton(world, nameof(UIManager.Buttons.SkinShopBtn));
+                    _shop = UIManager.instance?.Get(UIManager.Buttons.SkinShopBtn);
                     _shop?.onClick.AddListener(() => _shopClicks++);
                     _target = frame.ToWindow(ScreenCentre(offer));
                     Next(Step.ClickOffer);
@@ -238,34 +238,5 @@ internal sealed class AdClickScript : IPointerSource
         var rt = element.gameObject.rectTransform;
         var centre = rt.GetCanvasRect().center;
         return rt.canvas?.CanvasToScreen(centre) ?? centre;
-    }
-
-    private static Button? FindButton(World world, string name)
-    {
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (Find(roots[i].transform, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
-    private static Button? Find(Transform t, string name)
-    {
-        if (t.gameObject.name == name && t.gameObject.GetComponent<Button>() is { } button)
-        {
-            return button;
-        }
-        for (var i = 0; i < t.childCount; i++)
-        {
-            if (Find(t.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 }

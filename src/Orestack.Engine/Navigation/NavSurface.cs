@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orestack.Engine.Navigation;
 
@@ -29,6 +30,10 @@ public sealed class NavSurface
     private readonly NavPathfinder _pathfinder;
     private float[] _height = Array.Empty<float>();
     private ushort[] _blocked = Array.Empty<ushort>();
+    private bool[] _open = Array.Empty<bool>();
+    private int[] _region = Array.Empty<int>();
+    private int[] _fill = Array.Empty<int>();
+    private bool _regionsStale = true;
     private int _nextBoxId;
     private int _build;
 
@@ -126,9 +131,14 @@ public sealed class NavSurface
         {
             _height = new float[n];
             _blocked = new ushort[n];
+            _open = new bool[n];
+            _region = new int[n];
+            _fill = new int[n];
         }
         Array.Fill(_height, float.NaN, 0, n);
         Array.Clear(_blocked, 0, n);
+        Array.Clear(_open, 0, n);
+        _regionsStale = true;
 
         for (var i = 0; i < BoxCount; i++)
         {
@@ -149,6 +159,7 @@ public sealed class NavSurface
                     var idx = z * width + x;
                     var h = _height[idx];
                     _height[idx] = float.IsNaN(h) ? b.top : MathF.Max(h, b.top);
+                    _open[idx] = true;
                 }
             }
         }
@@ -188,6 +199,9 @@ public sealed class NavSurface
         }
         return _pathfinder.Find(start, end, corners);
     }
+
+    /// <summary>Length in cells of the last path found, along the grid (for tests of the search).</summary>
+    internal float lastPathCells => _pathfinder.lastCost;
 
     internal void Register(NavWalkable w) => _walkables.Add(w);
 
@@ -253,7 +267,24 @@ public sealed class NavSurface
         return (uint)ix < (uint)width && (uint)iz < (uint)depth && IsWalkable(iz * width + ix);
     }
 
-    internal bool IsWalkable(int idx) => _blocked[idx] == 0 && !float.IsNaN(_height[idx]);
+    internal bool IsWalkable(int idx) => _open[idx];
+
+    /// <summary>Walkable flags by cell (on a box and under no obstacle), for the path search's inner loop.</summary>
+    internal bool[] openCells => _open;
+
+    /// <summary>
+    /// The connected part of the surface a walkable cell lies in (cells joined through their edges, as a
+    /// path can go); worked out again only after the surface has changed. Two cells with different
+    /// numbers have no path between them.
+    /// </summary>
+    internal int RegionOf(int idx)
+    {
+        if (_regionsStale)
+        {
+            LabelRegions();
+        }
+        return _region[idx];
+    }
 
     internal float HeightAt(float x, float z)
     {
@@ -423,10 +454,60 @@ public sealed class NavSurface
                 if (f.Contains(CenterX(x), CenterZ(z)))
                 {
                     var idx = z * width + x;
-                    _blocked[idx] = (ushort)Math.Max(0, _blocked[idx] + delta);
+                    var blocked = (ushort)Math.Max(0, _blocked[idx] + delta);
+                    _blocked[idx] = blocked;
+                    var open = blocked == 0 && !float.IsNaN(_height[idx]);
+                    if (open != _open[idx])
+                    {
+                        _open[idx] = open;
+                        _regionsStale = true;
+                    }
                 }
             }
         }
+    }
+
+    /// <summary>Numbers the connected parts of the surface by flood fill (unwalkable cells get 0).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void LabelRegions()
+    {
+        _regionsStale = false;
+        var n = cellCount;
+        var w = width;
+        Array.Clear(_region, 0, n);
+        var label = 0;
+        for (var seed = 0; seed < n; seed++)
+        {
+            if (!_open[seed] || _region[seed] != 0)
+            {
+                continue;
+            }
+            label++;
+            _region[seed] = label;
+            _fill[0] = seed;
+            var head = 0;
+            var tail = 1;
+            while (head < tail)
+            {
+                var c = _fill[head++];
+                // Walkable cells never lie on the grid's rim (it has a cell of margin round the boxes), so
+                // the four neighbours are always inside the grid.
+                tail = Spread(c - 1, label, tail);
+                tail = Spread(c + 1, label, tail);
+                tail = Spread(c - w, label, tail);
+                tail = Spread(c + w, label, tail);
+            }
+        }
+    }
+
+    private int Spread(int c, int label, int tail)
+    {
+        if (_open[c] && _region[c] == 0)
+        {
+            _region[c] = label;
+            _fill[tail++] = c;
+        }
+        return tail;
     }
 
     private void Range(in NavFootprint f, out int x0, out int z0, out int x1, out int z1)

@@ -144,13 +144,13 @@ public sealed class UIManager : Behaviour
     public static void ResetStatics() => instance = null;
 
     /// <summary>The image in slot <paramref name="slot"/>.</summary>
-    internal Image Get(Images slot) => _images[(int)slot]!;
+    public Image Get(Images slot) => _images[(int)slot]!;
 
-    /// <summary>The button in slot <paramref name="slot"/>.</summary>
-    internal Button Get(Buttons slot) => _buttons[(int)slot]!;
+    /// <summary>The button in slot <paramref name="slot"/> (the host's scripted players press them by it).</summary>
+    public Button Get(Buttons slot) => _buttons[(int)slot]!;
 
     /// <summary>The text in slot <paramref name="slot"/>.</summary>
-    internal Text Get(Texts slot) => _texts[(int)slot]!;
+    public Text Get(Texts slot) => _texts[(int)slot]!;
 
     /// <summary>Lengths of the stored lists, one slot per value up to the largest.</summary>
     internal (int Images, int Buttons, int Texts) SlotCounts => (_images.Count, _buttons.Count, _texts.Count);
