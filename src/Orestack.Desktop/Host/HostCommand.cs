@@ -45,11 +45,12 @@ public static class HostCommand
         var crossPromo = new Option<bool>("--cross-promo") { Description = "Place a cross-promotion button on the screen.", Hidden = true };
         var reviewPrompt = new Option<bool>("--review-prompt") { Description = "Ask for the store's rating prompt right after start.", Hidden = true };
         var hitShowcase = new Option<bool>("--hit-showcase") { Description = "Add a miner figure that keeps mining the nearest cluster.", Hidden = true };
+        var itemShowcase = new Option<bool>("--item-showcase") { Description = "Release the AI miner, set off a charge and throw a reward object near the miner.", Hidden = true };
         var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, adUnits, crossPromo, reviewPrompt,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, itemShowcase, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -72,6 +73,7 @@ public static class HostCommand
                 Perf = r.GetValue(perf),
                 BusyStage = r.GetValue(busyStage),
                 HitShowcase = r.GetValue(hitShowcase),
+                ItemShowcase = r.GetValue(itemShowcase),
                 Fullscreen = r.GetValue(fullscreen),
                 Mute = r.GetValue(mute),
                 Seed = r.GetValue(seed),
@@ -168,6 +170,10 @@ public static class HostCommand
         if (o.Stage is not null && (o.Reset || o.Gallery || o.BusyStage || o.ExportSave is not null || o.ImportSave is not null))
         {
             problems.Add("--stage opens a stage of the game without touching the save; it cannot be combined with --reset, --gallery, --busy-stage, --export-save or --import-save.");
+        }
+        if (o.ItemShowcase && (o.Gallery || o.BusyStage))
+        {
+            problems.Add("--item-showcase plays in the game's scene; it cannot be combined with --gallery or --busy-stage.");
         }
         if (o.HitShowcase && (o.Gallery || o.BusyStage))
         {

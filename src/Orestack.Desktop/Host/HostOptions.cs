@@ -48,6 +48,9 @@ public sealed record HostOptions
     /// <summary>Add a miner figure that keeps mining the nearest cluster, to watch the mining before the miner is steered.</summary>
     public bool HitShowcase { get; init; }
 
+    /// <summary>Release the stage's AI miner, set off a charge and throw a reward object near the miner, to watch them.</summary>
+    public bool ItemShowcase { get; init; }
+
     /// <summary>Open the window full screen.</summary>
     public bool Fullscreen { get; init; }
 

@@ -141,6 +141,10 @@ public static class HostRunner
         {
             HitShowcase.Build(world);
         }
+        if (options.ItemShowcase)
+        {
+            ItemShowcase.Build(world);
+        }
         var promo = ServicesShowcase.Build(world, options, local);
         LumivaneHost.Launch(world, local, saveDir);
         ServicesShowcase.AfterLaunch(options);

@@ -16,6 +16,7 @@ internal sealed class ModelPoser
 {
     private readonly Func<string, ModelData?> _find;
     private Matrix4x4[] _carrier = new Matrix4x4[16];
+    private Matrix4x4[] _blend = new Matrix4x4[16];
 
     /// <param name="find">The model a mesh id draws, or null when there is none.</param>
     public ModelPoser(Func<string, ModelData?> find) => _find = find;
@@ -30,8 +31,11 @@ internal sealed class ModelPoser
         return WorldOf(renderer.transform);
     }
 
-    /// <summary>Poses a model by the state of the nearest animator on its object or above it; rigid models rest.</summary>
-    private static void PoseOf(ModelData model, GameObject owner, Span<Matrix4x4> parts)
+    /// <summary>
+    /// Poses a model by the state of the nearest animator on its object or above it, blending from the state
+    /// being faded out during a cross-fade; rigid models rest.
+    /// </summary>
+    private void PoseOf(ModelData model, GameObject owner, Span<Matrix4x4> parts)
     {
         var animator = model.Pose == PoseKind.None ? null : owner.GetComponentInParent<Animator>();
         if (animator is null)
@@ -41,6 +45,23 @@ internal sealed class ModelPoser
         }
         var state = animator.GetCurrentState();
         ArtKit.Pose(model, state.name, state.normalizedTime, parts);
+        var weight = animator.blendWeight;
+        if (weight >= 1f)
+        {
+            return;
+        }
+        if (_blend.Length < parts.Length)
+        {
+            _blend = new Matrix4x4[Math.Max(parts.Length, _blend.Length * 2)];
+        }
+        var from = _blend.AsSpan(0, parts.Length);
+        var previous = animator.GetPreviousState();
+        ArtKit.Pose(model, previous.name, previous.normalizedTime, from);
+        // Short fades between nearby poses: blending the part matrices directly reads as a smooth turn.
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = Matrix4x4.Lerp(from[i], parts[i], weight);
+        }
     }
 
     /// <summary>The local-to-world matrix of a transform, with any part holder on the way up taking its part's pose.</summary>

@@ -36,6 +36,7 @@ public sealed class BackGroundManager : Behaviour
     private Transform? _mainFloor;
     private Transform? _endBridge;
     private GameObject? _moveBridge;
+    private Transform? _floorEdges;
     private Material? _water1;
     private Material? _water2;
 
@@ -69,6 +70,18 @@ public sealed class BackGroundManager : Behaviour
         {
             var p = _endBridge.position;
             _endBridge.position = new Vector3(p.X, p.Y, length + EndBridgeRest);
+        }
+        // The strips along the floor's sides follow its size, so a wider or longer floor keeps its edges.
+        if (_floorEdges is not null)
+        {
+            for (var i = 0; i < _floorEdges.childCount; i++)
+            {
+                var edge = _floorEdges.GetChild(i);
+                var side = edge.position.X < 0f ? -1f : 1f;
+                var s = edge.localScale;
+                edge.localScale = new Vector3(s.X, s.Y, length);
+                edge.position = new Vector3(side * (width * 0.5f + s.X * 0.5f), edge.position.Y, length * 0.5f);
+            }
         }
     }
 
@@ -172,6 +185,7 @@ public sealed class BackGroundManager : Behaviour
         _mainFloor = t.GetChild(2);
         _endBridge = t.GetChild(3);
         _moveBridge = t.GetChild(4).gameObject;
+        _floorEdges = t.GetChild(5);
         _water1 = OwnMaterial(t.GetChild(6));
         _water2 = OwnMaterial(t.GetChild(7));
     }

@@ -20,6 +20,9 @@ public sealed class SceneryTests
         Assert.Equal(new Vector3(20f, 2f, 20f), bg.MainFloor!.localScale);
         Assert.Equal(10f, bg.MainFloor.position.Z);
         Assert.Equal(new Vector2(5f, 5f), h.Find<MeshRenderer>("MainFloor")!.sharedMaterial!.textureScale);
+        var edge = h.Find<MeshRenderer>("EdgeRight")!.transform;
+        Assert.Equal(10.5f, edge.position.X);
+        Assert.Equal(20f, edge.localScale.Z);
         Assert.True(h.Game.IsClear);
 
         h.Step();
