@@ -35,15 +35,7 @@ public class GameStagePathBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = PairCount)]
-    public int PlanMean()
-    {
-        var n = 0;
-        foreach (var (from, to) in _pairs)
-        {
-            n += _world.Navigation.FindPath(from, to, _corners) ? _corners.Count : 0;
-        }
-        return n;
-    }
+    public int PlanMean() => StageSurface.PlanAll(_world, _pairs, _corners);
 
     [Benchmark]
     public bool PlanWorst() => _world.Navigation.FindPath(_worst.from, _worst.to, _corners);

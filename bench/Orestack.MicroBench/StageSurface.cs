@@ -78,6 +78,17 @@ internal static class StageSurface
         return pairs;
     }
 
+    /// <summary>Plans every pair; returns the corners found in all, so the work is not dropped.</summary>
+    public static int PlanAll(World world, (Vector3 from, Vector3 to)[] pairs, List<Vector3> corners)
+    {
+        var n = 0;
+        foreach (var (from, to) in pairs)
+        {
+            n += world.Navigation.FindPath(from, to, corners) ? corners.Count : 0;
+        }
+        return n;
+    }
+
     /// <summary>The pair whose plan takes longest, each timed at its best of five tries.</summary>
     public static (Vector3 from, Vector3 to) Slowest(World world, (Vector3 from, Vector3 to)[] pairs, List<Vector3> corners)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orestack.Engine.Rendering;
-using Orestack.Engine.Scene;
 
 namespace Orestack.Engine.Tweening;
 
@@ -33,11 +32,7 @@ internal sealed class TweenDetails
     // Creation order, so kills by target run in the order the tweens were made.
     public long serial;
 
-    // Links in the engine's per-target and per-owner lists of live tweens.
-    public object? indexedTarget;
-    public GameObject? indexedOwner;
-    public TweenRecord? prevOnTarget;
-    public TweenRecord? nextOnTarget;
-    public TweenRecord? prevOnOwner;
-    public TweenRecord? nextOnOwner;
+    // Places in the engine's per-target and per-owner lists of live tweens.
+    public TweenLink onTarget;
+    public TweenLink onOwner;
 }

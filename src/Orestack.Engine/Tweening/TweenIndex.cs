@@ -18,75 +18,19 @@ internal sealed class TweenIndex
     {
         if (r.target is { } target)
         {
-            ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_byTarget, target, out _);
-            r.details.nextOnTarget = head;
-            if (head is not null)
-            {
-                head.details.prevOnTarget = r;
-            }
-            head = r;
-            r.details.indexedTarget = target;
+            File(_byTarget, target, r, byOwner: false);
         }
         if (r.owner is { } owner && !ReferenceEquals(owner, r.target))
         {
-            ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_byOwner, owner, out _);
-            r.details.nextOnOwner = head;
-            if (head is not null)
-            {
-                head.details.prevOnOwner = r;
-            }
-            head = r;
-            r.details.indexedOwner = owner;
+            File(_byOwner, owner, r, byOwner: true);
         }
     }
 
     /// <summary>Takes a record out of the lists it is filed in; a key whose list empties is dropped, so no dead object is held.</summary>
     public void Remove(TweenRecord r)
     {
-        if (r.details.indexedTarget is { } target)
-        {
-            var next = r.details.nextOnTarget;
-            if (r.details.prevOnTarget is { } prev)
-            {
-                prev.details.nextOnTarget = next;
-            }
-            else if (next is null)
-            {
-                _byTarget.Remove(target);
-            }
-            else
-            {
-                _byTarget[target] = next;
-            }
-            if (next is not null)
-            {
-                next.details.prevOnTarget = r.details.prevOnTarget;
-            }
-            r.details.prevOnTarget = r.details.nextOnTarget = null;
-            r.details.indexedTarget = null;
-        }
-        if (r.details.indexedOwner is { } owner)
-        {
-            var next = r.details.nextOnOwner;
-            if (r.details.prevOnOwner is { } prev)
-            {
-                prev.details.nextOnOwner = next;
-            }
-            else if (next is null)
-            {
-                _byOwner.Remove(owner);
-            }
-            else
-            {
-                _byOwner[owner] = next;
-            }
-            if (next is not null)
-            {
-                next.details.prevOnOwner = r.details.prevOnOwner;
-            }
-            r.details.prevOnOwner = r.details.nextOnOwner = null;
-            r.details.indexedOwner = null;
-        }
+        Unfile(_byTarget, r, byOwner: false);
+        Unfile(_byOwner, r, byOwner: true);
     }
 
     /// <summary>
@@ -95,25 +39,70 @@ internal sealed class TweenIndex
     /// </summary>
     public void Collect(object key, List<(TweenRecord record, int generation)> into)
     {
-        // Each list holds newest first; turned round, each stretch comes out oldest first.
+        Collect(_byTarget, key, into, byOwner: false);
+        if (key is GameObject)
+        {
+            Collect(_byOwner, key, into, byOwner: true);
+        }
+    }
+
+    private static ref TweenLink Link(TweenRecord r, bool byOwner) => ref byOwner ? ref r.details.onOwner : ref r.details.onTarget;
+
+    private static void File(Dictionary<object, TweenRecord> lists, object key, TweenRecord r, bool byOwner)
+    {
+        ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(lists, key, out _);
+        ref var link = ref Link(r, byOwner);
+        link.key = key;
+        link.prev = null;
+        link.next = head;
+        if (head is not null)
+        {
+            Link(head, byOwner).prev = r;
+        }
+        head = r;
+    }
+
+    private static void Unfile(Dictionary<object, TweenRecord> lists, TweenRecord r, bool byOwner)
+    {
+        ref var link = ref Link(r, byOwner);
+        if (link.key is not { } key)
+        {
+            return;
+        }
+        var prev = link.prev;
+        var next = link.next;
+        if (prev is not null)
+        {
+            Link(prev, byOwner).next = next;
+        }
+        else if (next is null)
+        {
+            lists.Remove(key);
+        }
+        else
+        {
+            lists[key] = next;
+        }
+        if (next is not null)
+        {
+            Link(next, byOwner).prev = prev;
+        }
+        link = default;
+    }
+
+    private static void Collect(Dictionary<object, TweenRecord> lists, object key, List<(TweenRecord record, int generation)> into, bool byOwner)
+    {
+        if (!lists.TryGetValue(key, out var r))
+        {
+            return;
+        }
+        // The list holds newest first; turned round, the stretch comes out oldest first.
         var start = into.Count;
-        if (_byTarget.TryGetValue(key, out var r))
+        for (; r is not null; r = Link(r, byOwner).next)
         {
-            for (; r is not null; r = r.details.nextOnTarget)
-            {
-                into.Add((r, r.generation));
-            }
-            into.Reverse(start, into.Count - start);
+            into.Add((r, r.generation));
         }
-        start = into.Count;
-        if (key is GameObject && _byOwner.TryGetValue(key, out r))
-        {
-            for (; r is not null; r = r.details.nextOnOwner)
-            {
-                into.Add((r, r.generation));
-            }
-            into.Reverse(start, into.Count - start);
-        }
+        into.Reverse(start, into.Count - start);
     }
 
     /// <summary>Number of keys filed (for tests: keys go when their last tween ends).</summary>
