@@ -3,6 +3,7 @@ using Orestack.Engine.Prefs;
 using Orestack.Engine.UI;
 using Orestack.Game.Content;
 using Orestack.Game.Mining;
+using Orestack.Game.Rules;
 using Orestack.Game.Ui;
 
 namespace Orestack.Game.Tests.Mining;
@@ -257,6 +258,33 @@ public sealed class MinerTests
         h.Controller.EndClearAction();
         Assert.False(h.Controller.IsTouchStop);
         Assert.Same(h.Player.transform, h.Game._mainCam!.follow);
+    }
+
+    [Fact]
+    public void The_moving_walk_speeds_the_miner_up_and_steering_back_turns_its_surface()
+    {
+        var h = GameHarness.Fresh();
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(2, isRV: false);
+        h.Step(2);
+        // The miner starts on the walk's first segment.
+        Assert.True(h.Player.IsOnMovingWalk);
+        Assert.Equal(Define.SkateMovingWalkSpeed, h.Player.Speed);
+
+        var surface = h.Find<Engine.Rendering.MeshRenderer>("Segment0")!.sharedMaterial!;
+        var before = surface.textureOffset.Y;
+        h.Step(10);
+        Assert.True(surface.textureOffset.Y < before);
+
+        h.Press(Centre);
+        h.Drag(Centre + new Vector2(0f, 40f), 5);
+        var back = surface.textureOffset.Y;
+        h.Drag(Centre + new Vector2(0f, 40f), 10);
+        Assert.True(surface.textureOffset.Y > back);
+        h.Drag(Centre + new Vector2(0f, 40f), 30);
+        h.Release();
+        Assert.False(h.Player.IsOnMovingWalk);
+        Assert.Equal(Define.SkateNormalSpeed, h.Player.Speed);
     }
 
     [Fact]
