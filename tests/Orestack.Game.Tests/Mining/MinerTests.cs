@@ -288,6 +288,39 @@ public sealed class MinerTests
     }
 
     [Fact]
+    public void Under_the_power_pickaxe_a_swing_of_70_breaks_one_level_5_mine_and_carries_100_to_the_next()
+    {
+        var h = GameHarness.OnStage(4, 1, ("PowerSkill", PrefValue.Of(2)), ("Stage_Power", PrefValue.Of(0)));
+        Assert.Equal(70, h.Player.Damage);
+        var set = h.Sets()[0];
+        foreach (var mine in set.Mines)
+        {
+            mine.InitMine(5);
+        }
+        h.Controller.OnPickaxeItemEffect(FreeItemType.PowerPickaxe);
+        h.StandBeside(set);
+        h.Press(Centre);
+        h.Release();
+        h.Seconds(0.45f);
+        Assert.Equal(1, set.BrokenCount);
+        Assert.Equal(Define.MineHP[5] - 100, set.Mines[1].HP);
+    }
+
+    [Fact]
+    public void Leaving_the_full_state_on_the_moving_walk_keeps_the_walk_speed()
+    {
+        var h = GameHarness.Fresh();
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(2, isRV: false);
+        h.Step(2);
+        h.Player.MaxBag();
+        Assert.Equal(Define.SkateMovingWalkSpeed, h.Player.Speed);
+        h.Player.BagMaxCheck();
+        Assert.Equal(Define.SkateMovingWalkSpeed, h.Player.Speed);
+        Assert.False(h.Player.IsMax);
+    }
+
+    [Fact]
     public void An_affordable_upgrade_shows_the_arrow_once_with_the_first_upgrade_view_and_spending_hides_it()
     {
         var h = GameHarness.Fresh();
