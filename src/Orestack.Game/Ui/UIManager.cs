@@ -6,6 +6,7 @@ using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Engine.UI;
+using Orestack.Game.Content;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
 
@@ -412,6 +413,42 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The back key: closes the popup on top (as its close button would), or opens the settings when none
+    /// is open. Does nothing while the cover blocks touches.
+    /// </summary>
+    public void Back()
+    {
+        if (Get(Images.TouchSafe).gameObject.activeSelf)
+        {
+            return;
+        }
+        if (Get(Images.SettingPopup).gameObject.activeSelf)
+        {
+            OnOffSettingPopup();
+        }
+        else if (CloseButtonOf(Images.PickaxeShopPopup) is { } pickaxe)
+        {
+            pickaxe.onClick.Invoke();
+        }
+        else if (CloseButtonOf(Images.HatShopPopup) is { } hat)
+        {
+            hat.onClick.Invoke();
+        }
+        else if (Get(Images.RVPopup).gameObject.activeSelf)
+        {
+            Get(Buttons.ExitBtn).onClick.Invoke();
+        }
+        else if (_upgradeSet is { gameObject.activeSelf: true })
+        {
+            Get(Buttons.SkillSetExitBtn).onClick.Invoke();
+        }
+        else
+        {
+            OnOffSettingPopup();
+        }
+    }
+
     /// <summary>The gem-display button appears with a pop.</summary>
     public void FirstGemButtonOpen()
     {
@@ -464,12 +501,26 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        if (world.Steer.back)
+        {
+            Back();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null;
         }
+    }
+
+    private Button? CloseButtonOf(Images shop)
+    {
+        var popup = Get(shop).gameObject;
+        return popup.activeSelf ? UiBinder.FindByName(popup, HudLayout.ShopCloseButtonName)?.GetComponent<Button>() : null;
     }
 
     private static string Money(double gold) => "$" + Extensions.ToCurrencyString(gold);
