@@ -176,7 +176,7 @@ public static class HostRunner
         {
             SaveFolder = options.Stage is null && options.AdScript is null ? saveDir : null,
         };
-        ContentWarmUp.Begin();
+        var warmUp = ContentWarmUp.Begin(log);
         var kitBuild = new StartupWork<ArtKit>("the art kit", () => BuildKit(log, settings.Current.HighContrastOre), log);
         if (log is HostLogSink host)
         {
@@ -185,6 +185,7 @@ public static class HostRunner
         var device = new DeviceInfo();
         using var window = new DesktopWindow(options, log, device, kitBuild, settings);
         var kit = kitBuild.Take();
+        warmUp.Take();
         var review = new LocalStoreReview(log);
         var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver, window.Haptics, settings);
         if (options.Gallery || options.BusyStage)
