@@ -46,6 +46,7 @@ public sealed class World
         Random = new RandomSource(options.Seed);
         Prefs = options.Prefs ?? new PreferenceStore(new MemoryPreferenceBackend(), Services.Log);
         Input = new PointerInput();
+        Steer = new SteerInput();
         Routines = new RoutineScheduler(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
@@ -69,6 +70,9 @@ public sealed class World
 
     /// <summary>The pointer (the finger).</summary>
     public PointerInput Input { get; }
+
+    /// <summary>Keys or a gamepad steering in place of the finger.</summary>
+    public SteerInput Steer { get; }
 
     /// <summary>Timed routines.</summary>
     public RoutineScheduler Routines { get; }
@@ -116,6 +120,7 @@ public sealed class World
         }
         Time.Advance(MathF.Min(dt, MaxDeltaTime));
         Input.Sample();
+        Steer.Sample();
         UI.ProcessPointer();
         RunStarts();
         RunUpdates(late: false);

@@ -34,6 +34,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly RewardedOverlayRenderer _adOverlay;
     private readonly MousePointer _mouse = new();
+    private readonly PressedKeys _pressed = new();
     private readonly WindowSettings _settings;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
@@ -124,7 +125,8 @@ internal sealed class DesktopWindow : IDisposable
             }
             var frameStart = Stopwatch.GetTimestamp();
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _settings.Frame();
+            _pressed.Drain();
+            _settings.Frame(_pressed);
             if (reportsFocus)
             {
                 ReportFocus(world);
@@ -133,6 +135,15 @@ internal sealed class DesktopWindow : IDisposable
             if (running)
             {
                 FeedPointer(world, frame, pointer.Read(world, frame), overlay);
+                // Under an ad or a service's prompt the keys are theirs as the finger is.
+                if (overlay is { IsShowing: true } || Services.TakesPointer)
+                {
+                    world.Steer.Feed(Vector2.Zero);
+                }
+                else
+                {
+                    KeyboardPadSteering.Feed(world.Steer, _pressed);
+                }
                 world.Tick(Raylib.GetFrameTime());
                 Audio.Update();
             }

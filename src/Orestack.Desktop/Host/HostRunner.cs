@@ -171,7 +171,7 @@ public static class HostRunner
     {
         var settingsPath = HostSettingsFile.PathIn(saveDir);
         var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
-        ContentWarmUp.Begin();
+        var warmUp = ContentWarmUp.Begin(log);
         var kitBuild = new StartupWork<ArtKit>("the art kit", () => BuildKit(log, settings.Current.HighContrastOre), log);
         if (log is HostLogSink host)
         {
@@ -180,6 +180,7 @@ public static class HostRunner
         var device = new DeviceInfo();
         using var window = new DesktopWindow(options, log, device, kitBuild, settings);
         var kit = kitBuild.Take();
+        warmUp.Take();
         var review = new LocalStoreReview(log);
         var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver, window.Haptics);
         if (options.Gallery || options.BusyStage)

@@ -45,19 +45,10 @@ internal sealed class WindowSettings
         }
     }
 
-    /// <summary>
-    /// Once a frame: F11 switches full screen on or off, and the choice is kept. The key is looked for in
-    /// raylib's queue of pressed keys (which this drains), since a press and its release that fall within
-    /// one frame leave no trace in the key's state.
-    /// </summary>
-    public void Frame()
+    /// <summary>Once a frame: F11 switches full screen on or off, and the choice is kept.</summary>
+    public void Frame(PressedKeys pressed)
     {
-        var toggle = false;
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            toggle |= key == (int)KeyboardKey.F11;
-        }
-        if (!toggle)
+        if (!pressed.Contains(KeyboardKey.F11))
         {
             return;
         }

@@ -39,6 +39,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         _plays.Clear();
         _stops.Clear();
+        _volumes.Clear();
     }
 
     /// <inheritdoc />

@@ -13,13 +13,17 @@ namespace Orestack.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _candidates = new();
+    // Room for a busy stage from the start: growing these when a walk first reaches a crowded spot
+    // would put garbage in the middle of play.
+    private const int StartCapacity = 256;
+
+    private readonly List<Collider> _colliders = new(StartCapacity);
+    private readonly List<Collider> _candidates = new(StartCapacity);
     private readonly SpatialGrid _grid = new();
-    private readonly List<ContactPair> _enters = new();
-    private readonly List<ContactPair> _exits = new();
-    private HashSet<ContactPair> _contacts = new();
-    private HashSet<ContactPair> _nextContacts = new();
+    private readonly List<ContactPair> _enters = new(StartCapacity);
+    private readonly List<ContactPair> _exits = new(StartCapacity);
+    private HashSet<ContactPair> _contacts = new(StartCapacity);
+    private HashSet<ContactPair> _nextContacts = new(StartCapacity);
     private int _nextSerial;
     private int _bodiesVersion;
     private bool _gridDirty = true;

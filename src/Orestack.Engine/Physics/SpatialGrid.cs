@@ -10,10 +10,10 @@ internal sealed class SpatialGrid
     public const float CellSize = 4f;
     private const int MaxCellsPerCollider = 256;
 
-    private readonly Dictionary<long, int> _heads = new();
-    private readonly List<Collider> _large = new();
-    private Collider[] _items = new Collider[256];
-    private int[] _next = new int[256];
+    private readonly Dictionary<long, int> _heads = new(1024);
+    private readonly List<Collider> _large = new(64);
+    private Collider[] _items = new Collider[1024];
+    private int[] _next = new int[1024];
     private int _count;
     private int _stamp;
 

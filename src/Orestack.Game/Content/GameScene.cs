@@ -42,6 +42,8 @@ public static class GameScene
         var catalog = services.Stages ?? StageCatalog.Shipped();
         GameStatics.Reset();
         var data = world.CreateObject("DataManager").AddComponent<DataManager>();
+        // After the loader, which erases a store that has no first-run marker.
+        data.gameObject.AddComponent<Statistics>();
         var stageNum = data.StageNum;
         var game = world.Instantiate(new Prefab("Game", w => BuildScene(w, catalog, stageNum)));
         world.Navigation.Rebuild();

@@ -13,6 +13,7 @@ public static class GameStatics
     public static void Reset()
     {
         DataManager.ResetStatics();
+        Statistics.ResetStatics();
         GameManager.ResetStatics();
         StageManager.ResetStatics();
         MineActiveManager.ResetStatics();

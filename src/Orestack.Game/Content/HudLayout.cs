@@ -34,6 +34,9 @@ public static class HudLayout
     private static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
     private static readonly Color Card = new(1f, 1f, 1f, 0.07f);
 
+    /// <summary>The close button of each shop popup.</summary>
+    public const string ShopCloseButtonName = "CloseBtn";
+
     /// <summary>The gem counter's icon, where awarded gems fly to.</summary>
     public const string GemCounterName = "GemCounter";
 
@@ -240,7 +243,7 @@ public static class HudLayout
         Img(change, KitIds.UiButtonSky);
         change.AddComponent<Button>();
         Label(w, change, "Label", other, 56f, Centre, new Vector2(0f, 4f), new Vector2(440f, 110f));
-        RoundButton(w, popup, "CloseBtn", KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -85f), 120f);
+        RoundButton(w, popup, ShopCloseButtonName, KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -85f), 120f);
         // The popup stays active until its shop has made the carousel; then the shop hides it.
         if (name == nameof(Images.HatShopPopup))
         {

@@ -33,6 +33,9 @@ internal static class ScenePrefabs
     /// <summary>Scale a reward object is thrown at; it grows to full size in flight.</summary>
     public const float RewardThrowScale = 0.4f;
 
+    /// <summary>The reward models are drawn large, so a boost on the floor reads from afar.</summary>
+    public const float RewardModelScale = 1.8f;
+
     private static readonly Material Trail = new("SwingTrail", new Color(1f, 1f, 1f, 0.45f));
 
     /// <summary>The AI miner figure, waiting on its cluster: its walking agent and body switch on when it is released.</summary>
@@ -106,11 +109,11 @@ internal static class ScenePrefabs
     {
         var go = w.CreateObject(name);
         go.transform.localScale = new Vector3(RewardThrowScale);
-        SceneKit.Model(w, go.transform, "Model", meshId, Kit, new Vector3(0f, 0.2f, 0f), Vector3.One, shadow: 0.5f);
+        SceneKit.Model(w, go.transform, "Model", meshId, Kit, new Vector3(0f, 0.2f, 0f), new Vector3(RewardModelScale), shadow: 0.8f);
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.center = new Vector3(0f, 0.5f, 0f);
-        trigger.size = new Vector3(1f, 1f, 1f);
+        trigger.center = new Vector3(0f, 0.6f, 0f);
+        trigger.size = new Vector3(1.2f, 1.2f, 1.2f);
         trigger.enabled = false;
         go.AddComponent<RewardObject>()._myType = type;
         return go;

@@ -137,6 +137,7 @@ public static class StagePrefab
         }
         var isPower = kind == "PowerPickaxe";
         SceneKit.Model(w, go.transform, "Model", isPower ? KitIds.PowerPickaxeItem : KitIds.SpeedPickaxeItem, Kit, Vector3.Zero, Vector3.One, shadow: 0.3f);
+        // An empty second child keeps the glow third, where the item looks for it.
         w.CreateObject("Holder", go.transform);
         var glow = SceneKit.Effect(w, go.transform, isPower ? KitIds.FxPowerAura : KitIds.FxSpeedAura, endsItself: false);
         glow.GetComponent<ParticleEffect>()!.loop = true;

@@ -149,6 +149,7 @@ public sealed class AIPlayer : Behaviour
         if (Vector3.Distance(transform.position, to) <= AttackDistance)
         {
             _myAnim?.Play(KitIds.StateAttack);
+            _pickaxeTrail?.SetActive(true);
             IsMove = false;
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Orestack.Engine.Input;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
@@ -38,6 +39,7 @@ public sealed class PlayerController : Behaviour
     private Vector3 _firstPos;
     private Vector3 _dir;
     private bool _isMove;
+    private bool _isKeyMove;
     private bool _isMovingUp = true;
     private int _bagCount;
     private RoutineHandle _sellingCo;
@@ -56,6 +58,9 @@ public sealed class PlayerController : Behaviour
 
     /// <summary>A drag is in progress.</summary>
     internal bool IsDragging => _isMove;
+
+    /// <summary>Keys or a pad are steering.</summary>
+    internal bool IsKeySteering => _isKeyMove;
 
     /// <summary>The last steering direction.</summary>
     internal Vector3 Dir => _dir;
@@ -93,6 +98,7 @@ public sealed class PlayerController : Behaviour
         t.localPosition = _bagCount < BagSlotCount ? _bagPos[_bagCount] : BagSlot(_bagCount);
         t.localRotation = Quaternion.Identity;
         _bagCount++;
+        Statistics.CountMined();
         t.localScale = Vector3.Zero;
         t.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
     }
@@ -125,6 +131,7 @@ public sealed class PlayerController : Behaviour
         var piece = _mineStack.Pop();
         _bagCount--;
         _player?.SellCount(piece.Level);
+        Statistics.CountSold();
         var items = ItemController.instance;
         var t = piece.transform;
         t.SetParent(items?.transform, true);
@@ -258,7 +265,7 @@ public sealed class PlayerController : Behaviour
         var input = world.Input;
         if (IsTouchStop)
         {
-            if (_isMove)
+            if (_isMove || _isKeyMove)
             {
                 EndTouch();
             }
@@ -270,6 +277,8 @@ public sealed class PlayerController : Behaviour
             {
                 return;
             }
+            // The finger takes over from keys or a pad; the walk goes on under it.
+            _isKeyMove = false;
             _firstPos = new Vector3(input.position, 0f);
             UIManager.instance?.ShowJoystick();
             _isMove = true;
@@ -281,6 +290,10 @@ public sealed class PlayerController : Behaviour
         if (input.up)
         {
             EndTouch();
+        }
+        if (!_isMove)
+        {
+            SteerByKeys(world.Steer);
         }
     }
 
@@ -297,15 +310,43 @@ public sealed class PlayerController : Behaviour
 
     private void Steer(Vector3 pointer)
     {
-        var player = _player!;
-        if (!player.IsMove && pointer != _firstPos)
-        {
-            player.StartMove();
-        }
         var offset = pointer - _firstPos;
         var length = offset.Length();
         // Screen y grows downward; up the screen is forward (+z) on the floor.
-        _dir = length <= 0.00001f ? Vector3.Zero : new Vector3(offset.X / length, 0f, -offset.Y / length);
+        Drive(length <= 0.00001f ? Vector3.Zero : new Vector3(offset.X / length, 0f, -offset.Y / length), pointer != _firstPos);
+    }
+
+    /// <summary>
+    /// Keys or a pad: a held direction drives the miner as a drag would, letting go stops it as a release
+    /// does (with the reach search), and the tap press searches as a tap does. The joystick stays hidden.
+    /// </summary>
+    private void SteerByKeys(SteerInput steer)
+    {
+        if (steer.isSteering)
+        {
+            if (!_isKeyMove)
+            {
+                _isKeyMove = true;
+                UIManager.instance?.CloseJoystick();
+            }
+            Drive(new Vector3(steer.direction.X, 0f, steer.direction.Y), moved: true);
+            return;
+        }
+        if (_isKeyMove || steer.tap)
+        {
+            _isKeyMove = false;
+            _player?.StopMove();
+        }
+    }
+
+    private void Drive(Vector3 dir, bool moved)
+    {
+        var player = _player!;
+        if (!player.IsMove && moved)
+        {
+            player.StartMove();
+        }
+        _dir = dir;
         player.Move(_dir);
         if (player.IsOnMovingWalk)
         {
@@ -327,6 +368,7 @@ public sealed class PlayerController : Behaviour
         UIManager.instance?.CloseJoystick();
         _player?.StopMove();
         _isMove = false;
+        _isKeyMove = false;
     }
 
     private IEnumerator SellingCo()

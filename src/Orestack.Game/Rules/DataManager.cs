@@ -161,6 +161,7 @@ public sealed class DataManager : Behaviour
                 Prefs.SetInt("Show_Power", ShowSkillDatas.Show_PowerLevel);
                 break;
         }
+        Statistics.CountUpgradeBought();
         if (!isRV)
         {
             UseGold(cost);
@@ -175,6 +176,7 @@ public sealed class DataManager : Behaviour
     public void AddGold(double value, bool isSave)
     {
         Gold += value;
+        Statistics.CountGold(value);
         UIManager.instance?.RefreshMoney();
         if (isSave && !_saveDelayCo.IsRunning)
         {
@@ -189,6 +191,7 @@ public sealed class DataManager : Behaviour
     public void AddRewardedGold(double value)
     {
         Gold += value;
+        Statistics.CountGold(value);
         UIManager.instance?.RefreshMoney();
         Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         Prefs.Save();
@@ -237,6 +240,7 @@ public sealed class DataManager : Behaviour
     {
         ResetData();
         StageNum += 1;
+        Statistics.CountStageCleared();
         SendStageClear(StageNum);
         var prefs = Prefs;
         prefs.SetInt("PowerSkill", PlayerDatas.PowerSkill);
@@ -256,6 +260,7 @@ public sealed class DataManager : Behaviour
     public void AddDia()
     {
         Dia += 1;
+        Statistics.CountGemEarned();
         Prefs.SetInt("Dia", Dia);
     }
 

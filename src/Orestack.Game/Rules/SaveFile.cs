@@ -186,14 +186,14 @@ internal static class SaveFile
                 value = PrefValue.Of(number);
                 return null;
             case SaveKind.Double:
-                if (element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out var amount))
-                {
-                    value = PrefValue.Of(SaveText.FormatDouble(amount));
-                    return null;
-                }
                 // Amounts too large for a JSON number (an endless run's infinity) are written as text.
-                if (element.ValueKind == JsonValueKind.String && SaveText.TryParseDouble(element.GetString()!, out amount))
+                if ((element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out var amount))
+                    || (element.ValueKind == JsonValueKind.String && SaveText.TryParseDouble(element.GetString()!, out amount)))
                 {
+                    if (known.Min != int.MinValue && !(amount >= known.Min))
+                    {
+                        return string.Create(Invariant, $"must be a number {Range(known)} (got {Raw(element)})");
+                    }
                     value = PrefValue.Of(SaveText.FormatDouble(amount));
                     return null;
                 }

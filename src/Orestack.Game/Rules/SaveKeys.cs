@@ -37,5 +37,13 @@ internal static class SaveKeys
         ["FirstUp"] = new(SaveKind.Int, Min: 0, Max: 1),
         ["IsHaptic"] = new(SaveKind.Int, Min: 0, Max: 1),
         ["IsAudio"] = new(SaveKind.Int, Min: 0, Max: 1),
+        [Statistics.PlaySecondsKey] = new(SaveKind.Int, Min: 0),
+        [Statistics.OreMinedKey] = new(SaveKind.Int, Min: 0),
+        [Statistics.OreSoldKey] = new(SaveKind.Int, Min: 0),
+        [Statistics.GoldEarnedKey] = new(SaveKind.Double, Min: 0),
+        [Statistics.StagesClearedKey] = new(SaveKind.Int, Min: 0),
+        [Statistics.BonesDugKey] = new(SaveKind.Int, Min: 0),
+        [Statistics.GemsEarnedKey] = new(SaveKind.Int, Min: 0),
+        [Statistics.UpgradesBoughtKey] = new(SaveKind.Int, Min: 0),
     };
 }

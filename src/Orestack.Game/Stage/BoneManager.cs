@@ -56,6 +56,7 @@ public sealed class BoneManager : Behaviour
             return;
         }
         bone.IsRising = true;
+        Statistics.CountBoneDug();
         if ((uint)bone.Index < PieceCount)
         {
             _currentBoneData[bone.Index] = 1;

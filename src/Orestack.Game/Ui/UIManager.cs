@@ -2,10 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lumivane.Ads;
-using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Engine.UI;
+using Orestack.Game.Content;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
 
@@ -60,7 +60,7 @@ public sealed class UIManager : Behaviour
     private Canvas? _canvas;
     private UiSystem? _gr;
     private float _screenScaleValue;
-    private RoutineHandle _joystickMoveCo;
+    private bool _joystickShown;
     private Tween _skillSetTw;
     private Tween _rvPopupTw;
     private Tween _hatShopTw;
@@ -137,8 +137,8 @@ public sealed class UIManager : Behaviour
     /// <summary>Canvas units per screen pixel, taken when the HUD starts (gem flights scale by it).</summary>
     public float ScreenScaleValue => _screenScaleValue;
 
-    /// <summary>Whether the joystick's follow routine runs.</summary>
-    internal bool IsJoystickShown => _joystickMoveCo.IsRunning;
+    /// <summary>Whether the joystick shows and follows the pointer.</summary>
+    internal bool IsJoystickShown => _joystickShown;
 
     /// <summary>Forgets the HUD; called when a new world is built.</summary>
     public static void ResetStatics() => instance = null;
@@ -240,17 +240,17 @@ public sealed class UIManager : Behaviour
         {
             return;
         }
-        StopJoystickMove();
         _joystickBGRect.anchoredPosition = PointerOnCanvas();
         _joystickRect.anchoredPosition = Vector2.Zero;
         _joystickBGRect.gameObject.SetActive(true);
         _joystickRect.gameObject.SetActive(true);
-        _joystickMoveCo = StartRoutine(JoystickMove());
+        _joystickShown = true;
+        FollowPointer();
     }
 
     public void CloseJoystick()
     {
-        StopJoystickMove();
+        _joystickShown = false;
         _joystickBGRect?.gameObject.SetActive(false);
         _joystickRect?.gameObject.SetActive(false);
     }
@@ -412,6 +412,42 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The back key: closes the popup on top (as its close button would), or opens the settings when none
+    /// is open. Does nothing while the cover blocks touches.
+    /// </summary>
+    public void Back()
+    {
+        if (Get(Images.TouchSafe).gameObject.activeSelf)
+        {
+            return;
+        }
+        if (Get(Images.SettingPopup).gameObject.activeSelf)
+        {
+            OnOffSettingPopup();
+        }
+        else if (CloseButtonOf(Images.PickaxeShopPopup) is { } pickaxe)
+        {
+            pickaxe.onClick.Invoke();
+        }
+        else if (CloseButtonOf(Images.HatShopPopup) is { } hat)
+        {
+            hat.onClick.Invoke();
+        }
+        else if (Get(Images.RVPopup).gameObject.activeSelf)
+        {
+            Get(Buttons.ExitBtn).onClick.Invoke();
+        }
+        else if (_upgradeSet is { gameObject.activeSelf: true })
+        {
+            Get(Buttons.SkillSetExitBtn).onClick.Invoke();
+        }
+        else
+        {
+            OnOffSettingPopup();
+        }
+    }
+
     /// <summary>The gem-display button appears with a pop.</summary>
     public void FirstGemButtonOpen()
     {
@@ -464,12 +500,26 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        if (world.Steer.back)
+        {
+            Back();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null;
         }
+    }
+
+    private Button? CloseButtonOf(Images shop)
+    {
+        var popup = Get(shop).gameObject;
+        return popup.activeSelf ? UiBinder.FindByName(popup, HudLayout.ShopCloseButtonName)?.GetComponent<Button>() : null;
     }
 
     private static string Money(double gold) => "$" + Extensions.ToCurrencyString(gold);
@@ -626,25 +676,26 @@ public sealed class UIManager : Behaviour
         return _canvas is not null ? _canvas.ScreenToCanvas(pointer) : world.UI.ScreenToCanvas(pointer);
     }
 
-    private void StopJoystickMove()
+    // The knob follows in the frame's late pass, after the pointer has steered the miner; a press starts
+    // and ends many times a minute, so this is a flag and not a routine made per press.
+    protected override void LateUpdate()
     {
-        if (_joystickMoveCo.IsRunning)
+        if (_joystickShown)
         {
-            StopRoutine(_joystickMoveCo);
+            FollowPointer();
         }
-        _joystickMoveCo = default;
     }
 
-    private IEnumerator JoystickMove()
+    private void FollowPointer()
     {
-        while (true)
+        if (_joystickBGRect is null || _joystickRect is null)
         {
-            var d = PointerOnCanvas() - _joystickBGRect!.anchoredPosition;
-            var length = d.Length();
-            var direction = length > 0.00001f ? d / length : Vector2.Zero;
-            _joystickRect!.anchoredPosition = direction * MathF.Min(length, KnobReach);
-            yield return null;
+            return;
         }
+        var d = PointerOnCanvas() - _joystickBGRect.anchoredPosition;
+        var length = d.Length();
+        var direction = length > 0.00001f ? d / length : Vector2.Zero;
+        _joystickRect.anchoredPosition = direction * MathF.Min(length, KnobReach);
     }
 
     private IEnumerator RVReadyCheck()

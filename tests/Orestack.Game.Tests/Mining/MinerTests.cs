@@ -3,6 +3,7 @@ using Orestack.Engine.Prefs;
 using Orestack.Engine.UI;
 using Orestack.Game.Content;
 using Orestack.Game.Mining;
+using Orestack.Game.Rules;
 using Orestack.Game.Ui;
 
 namespace Orestack.Game.Tests.Mining;
@@ -257,6 +258,66 @@ public sealed class MinerTests
         h.Controller.EndClearAction();
         Assert.False(h.Controller.IsTouchStop);
         Assert.Same(h.Player.transform, h.Game._mainCam!.follow);
+    }
+
+    [Fact]
+    public void The_moving_walk_speeds_the_miner_up_and_steering_back_turns_its_surface()
+    {
+        var h = GameHarness.Fresh();
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(2, isRV: false);
+        h.Step(2);
+        // The miner starts on the walk's first segment.
+        Assert.True(h.Player.IsOnMovingWalk);
+        Assert.Equal(Define.SkateMovingWalkSpeed, h.Player.Speed);
+
+        var surface = h.Find<Engine.Rendering.MeshRenderer>("Segment0")!.sharedMaterial!;
+        var before = surface.textureOffset.Y;
+        h.Step(10);
+        Assert.True(surface.textureOffset.Y < before);
+
+        h.Press(Centre);
+        h.Drag(Centre + new Vector2(0f, 40f), 5);
+        var back = surface.textureOffset.Y;
+        h.Drag(Centre + new Vector2(0f, 40f), 10);
+        Assert.True(surface.textureOffset.Y > back);
+        h.Drag(Centre + new Vector2(0f, 40f), 30);
+        h.Release();
+        Assert.False(h.Player.IsOnMovingWalk);
+        Assert.Equal(Define.SkateNormalSpeed, h.Player.Speed);
+    }
+
+    [Fact]
+    public void Under_the_power_pickaxe_a_swing_of_70_breaks_one_level_5_mine_and_carries_100_to_the_next()
+    {
+        var h = GameHarness.OnStage(4, 1, ("PowerSkill", PrefValue.Of(2)), ("Stage_Power", PrefValue.Of(0)));
+        Assert.Equal(70, h.Player.Damage);
+        var set = h.Sets()[0];
+        foreach (var mine in set.Mines)
+        {
+            mine.InitMine(5);
+        }
+        h.Controller.OnPickaxeItemEffect(FreeItemType.PowerPickaxe);
+        h.StandBeside(set);
+        h.Press(Centre);
+        h.Release();
+        h.Seconds(0.45f);
+        Assert.Equal(1, set.BrokenCount);
+        Assert.Equal(Define.MineHP[5] - 100, set.Mines[1].HP);
+    }
+
+    [Fact]
+    public void Leaving_the_full_state_on_the_moving_walk_keeps_the_walk_speed()
+    {
+        var h = GameHarness.Fresh();
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(2, isRV: false);
+        h.Step(2);
+        h.Player.MaxBag();
+        Assert.Equal(Define.SkateMovingWalkSpeed, h.Player.Speed);
+        h.Player.BagMaxCheck();
+        Assert.Equal(Define.SkateMovingWalkSpeed, h.Player.Speed);
+        Assert.False(h.Player.IsMax);
     }
 
     [Fact]

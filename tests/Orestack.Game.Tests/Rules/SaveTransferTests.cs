@@ -113,6 +113,8 @@ public sealed class SaveTransferTests : IDisposable
     [InlineData("Stage_Bag", "0", "\"Stage_Bag\" = \"0\" is above \"BagSkill\" = \"-3\"")]
     [InlineData("IsAudio", "3", "\"IsAudio\" must be between 0 and 1 (got 3)")]
     [InlineData("MineActive", "[2,-1]", "\"MineActive\" must hold numbers at least 0 (got -1 in it)")]
+    [InlineData("Stat_OreSold", "-4", "\"Stat_OreSold\" must be at least 0 (got -4)")]
+    [InlineData("Stat_GoldEarned", "-1.5", "\"Stat_GoldEarned\" must be a number at least 0 (got -1.5)")]
     [InlineData("lv.extra", "[1]", "\"lv.extra\" must be a whole number or a text")]
     [InlineData("version", "2", "\"version\" is 2; this game reads version 1")]
     [InlineData("game", "\"Elsewhere\"", "not a save exported by Orestack")]

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Orestack.Game.Mining;
+using Orestack.Game.Rules;
 
 namespace Orestack.Game.Tests.Stage;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
+    private static readonly Vector2 Finger = new(621f, 1800f);
+
     [Fact]
     public void Frames_of_the_stage_with_pieces_spinning_and_flying_allocate_nothing()
     {
@@ -31,5 +34,65 @@ public sealed class SteadyPlayAllocationTests
         });
 
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_finger_walking_the_miner_about_the_largest_stage_among_visitors_allocates_nothing()
+    {
+        var farthest = 0f;
+        var bytes = SteadyAllocation.Fewest(() =>
+        {
+            var h = GameHarness.OnStage(18);
+            // Every place of both grids filled once and collected: the pool then holds a used pile for each
+            // place, so a visitor's payment takes one from it instead of making one.
+            for (var i = 0; i < MoneyController.SellPlaces; i++)
+            {
+                h.Money.SpawnMoney(1);
+            }
+            for (var i = 0; i < MoneyController.GemAreaPlaces; i++)
+            {
+                h.Money.SpawnGemAreaMoney(1, new Vector3(5f, 0f, -3f));
+            }
+            h.Seconds(3f);
+            var piles = new List<Money>();
+            h.Money.GetComponentsInChildren(false, piles);
+            piles.ForEach(pile => pile.GetMoney());
+            // Visitors come every 7 to 9 s, each length's wait made once and shared from then on.
+            for (var s = 7; s <= 9; s++)
+            {
+                _ = Util.WaitGet(s);
+            }
+            // The first presses, paths and visits size the lists they use.
+            for (var i = 0; i < 4; i++)
+            {
+                Walk(h, ref farthest);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 4; i++)
+            {
+                Walk(h, ref farthest);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.True(farthest > 2f, $"The miner only got {farthest} from where it started.");
+    }
+
+    /// <summary>One press: forward and a little to each side for two seconds, back for two, then the finger lifts and the miner mines.</summary>
+    private static void Walk(GameHarness h, ref float farthest)
+    {
+        // The test's sound recorder keeps every play; emptied here, it never needs more room than the last walk did.
+        h.Audio.Clear();
+        var start = h.Player.transform.position;
+        h.Press(Finger);
+        for (var i = 0; i < 240; i++)
+        {
+            h.Drag(Finger + new Vector2(i % 80 < 40 ? 60f : -60f, i < 120 ? -180f : 180f));
+            farthest = MathF.Max(farthest, Vector3.Distance(start, h.Player.transform.position));
+        }
+        h.Release();
+        h.Step(60);
     }
 }

@@ -177,6 +177,35 @@ public sealed class RewardTests : IDisposable
     }
 
     [Fact]
+    public void The_offers_free_button_plays_the_video_and_starts_the_offered_boost()
+    {
+        var h = GameHarness.WithAds(_folder);
+        var overlay = h.Local!.AdNetwork.Overlay;
+        WaitReady(h);
+        var obj = SpawnOne(h);
+        h.Seconds(1.1f);
+        h.Player.transform.position = Flat(obj.transform.position);
+        h.Step(2);
+        h.Seconds(0.35f);
+        Assert.True(h.Hud.Get(Images.RVPopup).gameObject.activeSelf);
+
+        h.Click(nameof(Buttons.RVFreeBtn));
+        Assert.True(overlay.IsShowing);
+        h.Step();
+        Assert.True(obj.isDestroyed);
+        for (var i = 0; i < 600 && overlay.IsShowing; i++)
+        {
+            h.Step();
+        }
+        h.Step();
+        Assert.True(h.Rewards.IsRewardPlaying(RVType.PickaxeSize));
+        Assert.False(h.Rewards.IsRewardPlaying(RVType.Sell));
+        Assert.Equal(Player.BoostRadius, h.Player.Radius);
+        Assert.Equal("30", h.Text(nameof(Texts.PickaxeTimeText)));
+        Assert.False(h.Hud.Get(Images.RVPopup).gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Sell_boosts_last_30_45_60_75_90_and_then_90_counted_seconds_across_restarts()
     {
         var h = GameHarness.OnStage(0);
