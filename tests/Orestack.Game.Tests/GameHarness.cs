@@ -26,14 +26,14 @@ internal sealed class GameHarness
 {
     public const float Frame = 1f / 60f;
 
-    private GameHarness(MemoryPreferenceBackend backend, int seed, StageCatalog? stages, LumivaneSdks? sdks, string? adFolder = null)
+    private GameHarness(MemoryPreferenceBackend backend, int seed, StageCatalog? stages, LumivaneSdks? sdks, string? adFolder = null, IHostSettings? host = null)
     {
         Backend = backend;
         World = new World(new WorldOptions
         {
             Seed = seed,
             Prefs = new PreferenceStore(backend, Log),
-            Services = new PlatformServices { Log = Log },
+            Services = new PlatformServices { Log = Log, HostSettings = host ?? new NullHostSettings() },
             AudioBackend = Audio,
         });
         if (adFolder is not null)
@@ -107,6 +107,19 @@ internal sealed class GameHarness
             backend.Write(stored);
         }
         var h = new GameHarness(backend, 1, null, null, folder);
+        h.Step(2);
+        return h;
+    }
+
+    /// <summary>A launch over storage holding <paramref name="stored"/> with the desktop host's settings behind it.</summary>
+    public static GameHarness WithHost(IHostSettings host, IReadOnlyDictionary<string, PrefValue>? stored = null)
+    {
+        var backend = new MemoryPreferenceBackend();
+        if (stored is not null)
+        {
+            backend.Write(stored);
+        }
+        var h = new GameHarness(backend, 1, null, null, host: host);
         h.Step(2);
         return h;
     }

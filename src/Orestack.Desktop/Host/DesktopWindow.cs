@@ -90,6 +90,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The haptics the world ticks on every strike: the view takes a small nudge for each.</summary>
     public CameraNudgeHaptics Haptics { get; } = new();
 
+    /// <summary>Builds the scene anew over the store (after an import) and returns its rewarded ad.</summary>
+    public Func<LocalRewardedOverlay?>? Rebuild { get; set; }
+
     /// <summary>How long the frames after the first second took.</summary>
     public FrameTimes Times { get; } = new();
 
@@ -103,10 +106,10 @@ internal sealed class DesktopWindow : IDisposable
         world.Input.screenSize = PortraitFrame.ReferenceSize;
         world.UI.uiScale = _settings.Current.UiScale / 100f;
         // A counted or scripted run is automation: it runs its frames whatever has the focus.
-        var pauses = _settings.Current.PauseWhenUnfocused && _options.Frames is null && script is null;
-        var focus = new FocusPause(pauses, silenced => Audio.Silenced = silenced, _log);
+        var automated = _options.Frames is not null || script is not null;
+        var focus = new FocusPause(!automated && _settings.Current.PauseWhenUnfocused, silenced => Audio.Silenced = silenced, _log);
         // Nor does it hear of the focus: another window taking it would stop what the run is there to show.
-        var reportsFocus = _options.Frames is null && script is null;
+        var reportsFocus = !automated;
         IPointerSource pointer = script ?? autoPlayer ?? _mouse;
         var frames = 0;
         var ok = true;
@@ -131,6 +134,8 @@ internal sealed class DesktopWindow : IDisposable
             {
                 ReportFocus(world);
             }
+            // The setting may be switched in the settings popup.
+            focus.Enabled = !automated && _settings.Current.PauseWhenUnfocused;
             var running = focus.Update(world);
             if (running)
             {
@@ -188,6 +193,10 @@ internal sealed class DesktopWindow : IDisposable
             if (running)
             {
                 world.EndFrame();
+            }
+            if (Rebuild is not null && _settings.TakeReload())
+            {
+                overlay = Rebuild();
             }
             var done = Stopwatch.GetTimestamp();
             if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)

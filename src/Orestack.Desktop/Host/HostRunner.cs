@@ -90,7 +90,7 @@ public static class HostRunner
         }
     }
 
-    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null, IHaptics? haptics = null) => new(new WorldOptions
+    private static World CreateWorld(HostOptions options, PreferenceStore prefs, ILogSink log, DeviceInfo device, IAudioBackend? audio, IStoreReview review, IGraphicsFlush? flush = null, IHaptics? haptics = null, IHostSettings? hostSettings = null) => new(new WorldOptions
     {
         Seed = options.Seed,
         Prefs = prefs,
@@ -102,6 +102,7 @@ public static class HostRunner
             UrlOpener = new DesktopUrlOpener(log),
             GraphicsFlush = flush ?? new NullGraphicsFlush(),
             Haptics = haptics ?? new NullHaptics(),
+            HostSettings = hostSettings ?? new NullHostSettings(),
         },
         AudioBackend = audio,
     });
@@ -170,7 +171,11 @@ public static class HostRunner
     private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log, TextWriter output)
     {
         var settingsPath = HostSettingsFile.PathIn(saveDir);
-        var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log);
+        // A run over a store in memory (--stage, --ad-script) has no save on disk to export or import into.
+        var settings = new WindowSettings(settingsPath, HostSettingsFile.Load(settingsPath, log), log)
+        {
+            SaveFolder = options.Stage is null && options.AdScript is null ? saveDir : null,
+        };
         var warmUp = ContentWarmUp.Begin(log);
         var kitBuild = new StartupWork<ArtKit>("the art kit", () => BuildKit(log, settings.Current.HighContrastOre), log);
         if (log is HostLogSink host)
@@ -182,7 +187,7 @@ public static class HostRunner
         var kit = kitBuild.Take();
         warmUp.Take();
         var review = new LocalStoreReview(log);
-        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver, window.Haptics);
+        var world = CreateWorld(options, prefs, log, device, window.Audio, review, window.Driver, window.Haptics, settings);
         if (options.Gallery || options.BusyStage)
         {
             if (options.Gallery)
@@ -197,14 +202,9 @@ public static class HostRunner
             ReportTimes(options, window, output);
             return shown ? 0 : ScreenshotFailed;
         }
-        var (local, promo) = BuildScene(world, options, saveDir);
-        window.Services.Local = local;
-        window.Services.Review = review;
-        if (promo is not null)
-        {
-            window.Services.AddVideo(promo);
-        }
-        var overlay = local.AdNetwork.Overlay;
+        var overlay = StartScene(world, options, saveDir, window, review);
+        settings.DropScene = world.Clear;
+        window.Rebuild = () => StartScene(world, options, saveDir, window, review);
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
         var ok = window.Run(world, overlay, script, options.Autoplay ? new AutoPlayer() : null);
         ReportTimes(options, window, output);
@@ -214,6 +214,19 @@ public static class HostRunner
             return ScriptFailed;
         }
         return ok ? 0 : ScreenshotFailed;
+    }
+
+    /// <summary>Builds the scene with its services and hands them to the window; returns the rewarded ad to draw.</summary>
+    private static LocalRewardedOverlay StartScene(World world, HostOptions options, string saveDir, DesktopWindow window, LocalStoreReview review)
+    {
+        var (local, promo) = BuildScene(world, options, saveDir);
+        window.Services.Local = local;
+        window.Services.Review = review;
+        if (promo is not null)
+        {
+            window.Services.AddVideo(promo);
+        }
+        return local.AdNetwork.Overlay;
     }
 
     private static void ReportTimes(HostOptions options, DesktopWindow window, TextWriter output)

@@ -21,7 +21,11 @@ public static class LumivaneHost
     {
         LumivaneLayer.ResetStatics();
         var local = LocalServices.Create(world, new LocalServicesOptions { SaveFolder = saveFolder, FailAdLoads = failAdLoads });
-        LumivaneSettingsAsset.Register(world.Services.Resources, world.Log);
+        // A scene built again over the same world (after an import) finds the settings already there.
+        if (world.Services.Resources.Load<LumivaneSettings>(LumivaneSettings.ResourceName) is null)
+        {
+            LumivaneSettingsAsset.Register(world.Services.Resources, world.Log);
+        }
         if (failAdLoads)
         {
             world.Log.Info("Rewarded ad loads are set to fail (--fail-ad-loads).");

@@ -9,7 +9,7 @@ namespace Orestack.Desktop.Host;
 /// (unless the command line gives a size), full screen (also F11), and, at close, where the window
 /// stood, written back to the settings file.
 /// </summary>
-internal sealed class WindowSettings
+internal sealed class WindowSettings : IHostSettings
 {
     private readonly string _path;
     private readonly ILogSink _log;
@@ -21,6 +21,78 @@ internal sealed class WindowSettings
         _log = log;
         Current = settings;
         _windowed = settings.Window;
+        HighContrastOreShown = settings.HighContrastOre;
+    }
+
+    public bool IsAvailable => true;
+
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowReady() ? Raylib.IsWindowFullscreen() : Current.Fullscreen;
+        set
+        {
+            if (Raylib.IsWindowReady())
+            {
+                SetFullscreen(value);
+            }
+            Keep(Current with { Fullscreen = value });
+        }
+    }
+
+    public bool PauseWhenUnfocused
+    {
+        get => Current.PauseWhenUnfocused;
+        set => Keep(Current with { PauseWhenUnfocused = value });
+    }
+
+    public int UiScale
+    {
+        get => Current.UiScale;
+        set
+        {
+            if (HostSettings.UiScales.Contains(value))
+            {
+                Keep(Current with { UiScale = value });
+            }
+        }
+    }
+
+    public IReadOnlyList<int> UiScales => HostSettings.UiScales;
+
+    public bool HighContrastOre
+    {
+        get => Current.HighContrastOre;
+        set => Keep(Current with { HighContrastOre = value });
+    }
+
+    /// <summary>The ore's look as the art was built at start; a switch shows from the next start.</summary>
+    public bool HighContrastOreShown { get; }
+
+    /// <summary>The save's folder, or null for a run over a store in memory (nothing to export or import into).</summary>
+    public string? SaveFolder { get; init; }
+
+    public DateTime UtcNow => DateTime.UtcNow;
+
+    public string? CarriedMessage { get; set; }
+
+    /// <summary>Drops the running scene; set by the runner that owns the world.</summary>
+    public Action? DropScene { get; set; }
+
+    /// <summary>True from a reload request until the window has built the scene anew.</summary>
+    public bool ReloadPending { get; private set; }
+
+    public void ReloadScene()
+    {
+        DropScene?.Invoke();
+        ReloadPending = true;
+    }
+
+    /// <summary>Takes the reload request, if there is one.</summary>
+    public bool TakeReload()
+    {
+        var pending = ReloadPending;
+        ReloadPending = false;
+        return pending;
     }
 
     /// <summary>The settings as they stand now.</summary>
@@ -52,10 +124,7 @@ internal sealed class WindowSettings
         {
             return;
         }
-        var on = !Raylib.IsWindowFullscreen();
-        SetFullscreen(on);
-        Current = Current with { Fullscreen = on };
-        HostSettingsFile.Save(_path, Current, _log);
+        Fullscreen = !Raylib.IsWindowFullscreen();
     }
 
     /// <summary>Before the window closes: keeps its windowed size and place with the settings.</summary>
@@ -65,7 +134,12 @@ internal sealed class WindowSettings
         {
             _windowed = Placement();
         }
-        Current = Current with { Window = _windowed };
+        Keep(Current with { Window = _windowed });
+    }
+
+    private void Keep(HostSettings settings)
+    {
+        Current = settings;
         HostSettingsFile.Save(_path, Current, _log);
     }
 

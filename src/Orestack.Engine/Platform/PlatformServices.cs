@@ -29,4 +29,7 @@ public sealed class PlatformServices
 
     /// <summary>Scene loading.</summary>
     public ISceneLoader Scenes { get; init; } = new NullSceneLoader();
+
+    /// <summary>The desktop host's own settings (full screen, pause when away, interface scale, high-contrast ore).</summary>
+    public IHostSettings HostSettings { get; init; } = new NullHostSettings();
 }

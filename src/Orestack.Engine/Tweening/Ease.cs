@@ -1,7 +1,7 @@
 namespace Orestack.Engine.Tweening;
 
 /// <summary>Ease curves: how a tween's progress maps onto its value over each loop.</summary>
-public enum Ease
+public enum Ease : byte
 {
     /// <summary>Constant speed.</summary>
     Linear,

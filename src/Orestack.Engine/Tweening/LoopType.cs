@@ -1,7 +1,7 @@
 namespace Orestack.Engine.Tweening;
 
 /// <summary>What a looping tween does when one loop ends.</summary>
-public enum LoopType
+public enum LoopType : byte
 {
     /// <summary>Jumps back to the start value and plays again.</summary>
     Restart,

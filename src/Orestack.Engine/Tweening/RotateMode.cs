@@ -1,7 +1,7 @@
 namespace Orestack.Engine.Tweening;
 
 /// <summary>How a rotation tween reads its Euler target.</summary>
-public enum RotateMode
+public enum RotateMode : byte
 {
     /// <summary>Turns to the target orientation the shortest way (never more than 180 degrees).</summary>
     Fast,

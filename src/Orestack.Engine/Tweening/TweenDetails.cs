@@ -1,14 +1,17 @@
 using System.Numerics;
 using Orestack.Engine.Rendering;
+using Orestack.Engine.Scene;
 
 namespace Orestack.Engine.Tweening;
 
 /// <summary>
 /// The parts of a tween that a pass over a move, scale or turn never reads: set-up values, the less
-/// common targets' settings, handlers, and the tween's place in the engine's kill index.
+/// common targets and their settings, handlers, and the tween's place in the engine's kill index.
 /// </summary>
 internal sealed class TweenDetails
 {
+    public Component? component;
+    public GameObject? owner;
     public Material? material;
     public Func<float>? getter;
     public Action<float>? setter;

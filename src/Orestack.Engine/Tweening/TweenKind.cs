@@ -1,7 +1,7 @@
 namespace Orestack.Engine.Tweening;
 
 /// <summary>What a tween drives.</summary>
-internal enum TweenKind
+internal enum TweenKind : byte
 {
     Move,
     LocalMove,

@@ -30,8 +30,6 @@ internal sealed class TweenRecord
     internal Transform? localParent;
     internal int localParentVersion;
     internal bool localEndsReady;
-    internal Component? component;
-    internal GameObject? owner;
     internal double elapsed;
     internal int generation;
     internal TweenKind kind;
@@ -49,6 +47,10 @@ internal sealed class TweenRecord
     internal Vector3 localTo;
     internal Vector4 from;
     internal Vector4 to;
+
+    internal Component? component { get => details.component; set => details.component = value; }
+
+    internal GameObject? owner { get => details.owner; set => details.owner = value; }
 
     internal Material? material { get => details.material; set => details.material = value; }
 

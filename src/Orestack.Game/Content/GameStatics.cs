@@ -35,6 +35,7 @@ public static class GameStatics
         CustomerManager.ResetStatics();
         DiaManager.ResetStatics();
         UIManager.ResetStatics();
+        StatisticsPopup.ResetStatics();
         CustomReviewManager.ResetStatics();
         LumivaneLayer.ResetStatics();
     }

@@ -34,6 +34,9 @@ public static class HudLayout
     private static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
     private static readonly Color Card = new(1f, 1f, 1f, 0.07f);
 
+    /// <summary>The statistics popup, over the settings.</summary>
+    public const string StatisticsPopupName = "StatisticsPopup";
+
     /// <summary>The close button of each shop popup.</summary>
     public const string ShopCloseButtonName = "CloseBtn";
 
@@ -53,6 +56,7 @@ public static class HudLayout
         ShopPopup(w, canvas, nameof(Images.HatShopPopup), "HATS", "PICKAXES");
         ShopPopup(w, canvas, nameof(Images.PickaxeShopPopup), "PICKAXES", "HATS");
         SettingPopup(w, canvas);
+        StatisticsPopup(w, canvas);
 
         // The cover over everything while the stage changes: invisible, but it takes every touch.
         var cover = El(w, canvas, nameof(Images.TouchSafe), Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -257,23 +261,67 @@ public static class HudLayout
 
     private static void SettingPopup(World w, GameObject canvas)
     {
-        var popup = El(w, canvas, nameof(Images.SettingPopup), Centre, new Vector2(0f, 200f), new Vector2(900f, 760f));
+        var popup = El(w, canvas, nameof(Images.SettingPopup), Centre, new Vector2(0f, 100f), new Vector2(1000f, 1900f));
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", "SETTINGS", 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
         RoundButton(w, popup, nameof(Buttons.SettingExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-80f, -80f), 120f);
-        Switch(w, popup, "SoundRow", 40f, KitIds.IconSoundOn, "SOUND", nameof(Buttons.AudioOnOffBtn));
-        Switch(w, popup, "VibrationRow", -200f, KitIds.IconHaptic, "VIBRATION", nameof(Buttons.HapticOnOffBtn));
+        Switch(w, popup, "SoundRow", 640f, KitIds.IconSoundOn, "SOUND", nameof(Buttons.AudioOnOffBtn));
+        Switch(w, popup, "VibrationRow", 450f, KitIds.IconHaptic, "VIBRATION", nameof(Buttons.HapticOnOffBtn));
+        Switch(w, popup, "FullscreenRow", 260f, KitIds.IconSettings, "FULL SCREEN", SettingsPanel.FullscreenButtonName);
+        Switch(w, popup, "PauseRow", 70f, KitIds.IconSettings, "PAUSE WHEN AWAY", SettingsPanel.PauseButtonName, 38f);
+        Switch(w, popup, "HighContrastRow", -120f, KitIds.IconSkillPower, "HIGH-CONTRAST ORE", SettingsPanel.HighContrastButtonName, 36f);
+        var note = Label(w, popup, SettingsPanel.HighContrastNoteName, SettingsPanel.NextStartNote, 40f, Centre, new Vector2(0f, -225f), new Vector2(900f, 60f));
+        note.color = Muted;
+        note.gameObject.SetActive(false);
+
+        var scaleRow = El(w, popup, "UiScaleRow", Centre, new Vector2(90f, -340f), new Vector2(800f, 180f));
+        Icon(w, scaleRow, "Icon", KitIds.IconSettings, Centre, new Vector2(-430f, 0f), 110f);
+        Label(w, scaleRow, "Name", "UI SCALE", 52f, Centre, new Vector2(-195f, 0f), new Vector2(340f, 80f)).alignment = TextAlignment.MiddleLeft;
+        var scale = El(w, scaleRow, SettingsPanel.UiScaleButtonName, Centre, new Vector2(SwitchOnX, 0f), new Vector2(250f, 120f));
+        Img(scale, KitIds.UiButtonSky);
+        scale.AddComponent<Button>();
+        Label(w, scale, SettingsPanel.UiScaleTextName, "100 %", 52f, Centre, new Vector2(0f, 4f), new Vector2(230f, 90f));
+
+        TextButton(w, popup, SettingsPanel.ExportButtonName, "EXPORT", new Vector2(-220f, -500f), new Vector2(400f, 140f));
+        TextButton(w, popup, SettingsPanel.ImportButtonName, "IMPORT", new Vector2(220f, -500f), new Vector2(400f, 140f));
+        var message = Label(w, popup, SettingsPanel.MessageTextName, "", 34f, Centre, new Vector2(0f, -670f), new Vector2(900f, 180f));
+        message.color = Muted;
+
+        var stats = El(w, popup, SettingsPanel.StatisticsButtonName, BottomCentre, new Vector2(0f, 65f), new Vector2(560f, 140f));
+        Img(stats, KitIds.UiButtonSky);
+        stats.AddComponent<Button>();
+        Label(w, stats, "Label", "STATISTICS", 56f, Centre, new Vector2(0f, 4f), new Vector2(540f, 110f));
+        popup.AddComponent<SettingsPanel>();
+        popup.SetActive(false);
+    }
+
+    private static void StatisticsPopup(World w, GameObject canvas)
+    {
+        var popup = El(w, canvas, StatisticsPopupName, Centre, new Vector2(0f, 100f), new Vector2(1000f, 1500f));
+        Img(popup, KitIds.UiPanel);
+        Label(w, popup, "Title", "STATISTICS", 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
+        RoundButton(w, popup, Ui.StatisticsPopup.CloseButtonName, KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-80f, -80f), 120f);
+        var rows = Ui.StatisticsPopup.Rows;
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 430f - i * 135f;
+            Label(w, popup, "Caption", rows[i].Caption, 48f, Centre, new Vector2(-190f, y), new Vector2(520f, 80f)).alignment = TextAlignment.MiddleLeft;
+            var value = Label(w, popup, rows[i].Name, "0", 52f, Centre, new Vector2(250f, y), new Vector2(380f, 80f));
+            value.alignment = TextAlignment.MiddleRight;
+            value.color = Amber;
+        }
+        popup.AddComponent<Ui.StatisticsPopup>();
         popup.SetActive(false);
     }
 
     // The switch button is a clear touch area whose first child, the green "ON" track, shows while the
     // setting is on; the grey "OFF" track sits under it, inside both of the button's places.
-    private static void Switch(World w, GameObject popup, string name, float y, string icon, string title, string button)
+    private static void Switch(World w, GameObject popup, string name, float y, string icon, string title, string button, float fontSize = 52f)
     {
         // The row sits right of the popup's centre so that the label has room left of the switch's two places.
         var row = El(w, popup, name, Centre, new Vector2(90f, y), new Vector2(800f, 180f));
         Icon(w, row, "Icon", icon, Centre, new Vector2(-430f, 0f), 110f);
-        Label(w, row, "Name", title, 52f, Centre, new Vector2(-195f, 0f), new Vector2(340f, 80f)).alignment = TextAlignment.MiddleLeft;
+        Label(w, row, "Name", title, fontSize, Centre, new Vector2(-195f, 0f), new Vector2(340f, 80f)).alignment = TextAlignment.MiddleLeft;
 
         const float Width = 250f;
         var off = El(w, row, "OffTrack", Centre, new Vector2(SwitchOffX - (SwitchOffX - SwitchOnX) * 0.5f, 0f), new Vector2(Width - (SwitchOffX - SwitchOnX), 120f));
@@ -288,6 +336,14 @@ public static class HudLayout
         Img(on, KitIds.UiButtonGreen, touches: false);
         Label(w, on, "On", "ON", 46f, Centre, new Vector2(-35f, 4f), new Vector2(120f, 80f));
         Icon(w, on, "Knob", KitIds.JoystickKnob, new Vector2(1f, 0.5f), new Vector2(-55f, 4f), 80f);
+    }
+
+    private static void TextButton(World w, GameObject parent, string name, string caption, Vector2 position, Vector2 size)
+    {
+        var go = El(w, parent, name, Centre, position, size);
+        Img(go, KitIds.UiButtonSky);
+        go.AddComponent<Button>();
+        Label(w, go, "Label", caption, 56f, Centre, new Vector2(0f, 4f), size - new Vector2(20f, 30f));
     }
 
     private static Button RoundButton(World w, GameObject parent, string name, string background, string icon, Vector2 anchor, Vector2 position, float size)

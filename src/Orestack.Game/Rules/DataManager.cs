@@ -307,10 +307,9 @@ public sealed class DataManager : Behaviour
         Load();
     }
 
-    protected override void OnApplicationQuit()
+    /// <summary>Puts the balance of piles collected in the last second, still waiting for their delayed save, in the store now.</summary>
+    public void WritePending()
     {
-        // Piles collected in the last second have not reached their delayed save yet; the world
-        // flushes the store right after this, so writing the balance here keeps them.
         if (_saveDelayCo.IsRunning)
         {
             StopRoutine(_saveDelayCo);
@@ -318,6 +317,9 @@ public sealed class DataManager : Behaviour
             Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
         }
     }
+
+    // The world flushes the store right after this, so the pending balance is kept.
+    protected override void OnApplicationQuit() => WritePending();
 
     protected override void OnDestroy()
     {

@@ -83,10 +83,10 @@ public sealed class Statistics : Behaviour
         }
         _secondFraction -= 1f;
         Add(PlaySecondsKey, PlaySeconds + 1, static (s, v) => s.PlaySeconds = v);
-        WriteGold();
+        WritePending();
     }
 
-    protected override void OnApplicationQuit() => WriteGold();
+    protected override void OnApplicationQuit() => WritePending();
 
     protected override void OnDestroy()
     {
@@ -96,7 +96,8 @@ public sealed class Statistics : Behaviour
         }
     }
 
-    private void WriteGold()
+    /// <summary>Puts the gold earned since the last whole second of play in the store now.</summary>
+    public void WritePending()
     {
         if (_goldChanged)
         {

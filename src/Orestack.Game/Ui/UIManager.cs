@@ -359,6 +359,8 @@ public sealed class UIManager : Behaviour
 
     public void OnOffSettingPopup()
     {
+        // The statistics stand in for the settings while open: the settings button goes back to them.
+        StatisticsPopup.instance?.Dismiss();
         var popup = Get(Images.SettingPopup).gameObject;
         popup.SetActive(!popup.activeSelf);
     }
@@ -401,11 +403,12 @@ public sealed class UIManager : Behaviour
 
     public void ClosePickaxeShopPopup(bool isFast) => CloseShop(Images.PickaxeShopPopup, ref _pickaxeShopTw, isFast);
 
-    /// <summary>Closes both shops at once and the settings if they are open; the reward popup and the upgrade panel stay.</summary>
+    /// <summary>Closes both shops at once and the settings (or statistics) if they are open; the reward popup and the upgrade panel stay.</summary>
     public void AllOffPopup()
     {
         ClosePickaxeShopPopup(true);
         CloseHatShopPopup(true);
+        StatisticsPopup.instance?.Dismiss();
         if (Get(Images.SettingPopup).gameObject.activeSelf)
         {
             OnOffSettingPopup();
@@ -422,7 +425,11 @@ public sealed class UIManager : Behaviour
         {
             return;
         }
-        if (Get(Images.SettingPopup).gameObject.activeSelf)
+        if (StatisticsPopup.instance is { gameObject.activeSelf: true } statistics)
+        {
+            statistics.Close();
+        }
+        else if (Get(Images.SettingPopup).gameObject.activeSelf)
         {
             OnOffSettingPopup();
         }
@@ -494,6 +501,11 @@ public sealed class UIManager : Behaviour
             OnOffAudio();
         }
         RefreshDiaText();
+        // A scene started over an imported save opens the settings on the import's outcome.
+        if (world.Services.HostSettings.CarriedMessage is not null)
+        {
+            OnOffSettingPopup();
+        }
         if ((DataManager.instance?.StageNum ?? 0) > 0)
         {
             Get(Buttons.GemButton).gameObject.SetActive(true);

@@ -31,6 +31,26 @@ public sealed class HostSettingsFileTests : IDisposable
         Assert.False(File.Exists(path + ".tmp"));
     }
 
+    [Fact]
+    public void What_the_settings_popup_switches_is_kept_at_once_and_the_ore_look_of_this_run_stays()
+    {
+        var path = HostSettingsFile.PathIn(_temp.Path);
+        var log = new MemoryLogSink();
+        IHostSettings settings = new WindowSettings(path, new HostSettings(), log) { SaveFolder = _temp.Path };
+
+        settings.PauseWhenUnfocused = false;
+        settings.UiScale = 125;
+        settings.UiScale = 110;
+        settings.HighContrastOre = true;
+        // Without a window the choice is kept for the next start.
+        settings.Fullscreen = true;
+
+        Assert.Equal(new HostSettings { PauseWhenUnfocused = false, UiScale = 125, HighContrastOre = true, Fullscreen = true }, HostSettingsFile.Load(path, log));
+        Assert.False(settings.HighContrastOreShown);
+        Assert.Equal(_temp.Path, settings.SaveFolder);
+        Assert.Empty(log.Lines);
+    }
+
     [Theory]
     [InlineData("not json", "could not be read (it is not JSON)")]
     [InlineData("[1, 2]", "could not be read (it does not hold a JSON object)")]
