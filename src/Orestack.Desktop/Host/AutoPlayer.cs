@@ -67,10 +67,20 @@ internal sealed class AutoPlayer : IPointerSource
         Upgrade,
     }
 
+    /// <summary>The window's service prompts; a person answers the store's rating prompt before playing on.</summary>
+    internal Rendering.ServiceOverlays? Overlays { get; set; }
+
     /// <summary>The finger for a window frame, in window pixels.</summary>
     public PointerSample Read(World world, PortraitFrame frame)
     {
-        Decide(world);
+        if (Overlays?.Review?.Prompt is { IsShowing: true })
+        {
+            DismissPrompt();
+        }
+        else
+        {
+            Decide(world);
+        }
         var pressed = _down && !_wasDown;
         _wasDown = _down;
         return new PointerSample(frame.ToWindow(_pointer), _down, pressed);
@@ -82,6 +92,14 @@ internal sealed class AutoPlayer : IPointerSource
         Decide(world);
         _wasDown = _down;
         world.Input.Feed(_down, _pointer);
+    }
+
+    // Taps "Not now": down on one frame, up on the next.
+    private void DismissPrompt()
+    {
+        var button = Lumivane.Local.LocalReviewPrompt.NotNowButton;
+        _pointer = new Vector2(button.X + button.Z * 0.5f, button.Y + button.W * 0.5f) * PortraitFrame.ReferenceSize;
+        _down = !_wasDown;
     }
 
     private void Decide(World world)

@@ -111,6 +111,10 @@ internal sealed class DesktopWindow : IDisposable
         // Nor does it hear of the focus: another window taking it would stop what the run is there to show.
         var reportsFocus = !automated;
         IPointerSource pointer = script ?? autoPlayer ?? _mouse;
+        if (autoPlayer is AutoPlayer auto)
+        {
+            auto.Overlays = Services;
+        }
         var frames = 0;
         var ok = true;
         // Allocation over the second half of a counted run: steady play should create no garbage.
