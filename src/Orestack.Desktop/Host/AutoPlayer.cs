@@ -42,6 +42,7 @@ internal sealed class AutoPlayer : IPointerSource
     private readonly Dictionary<MineSet, int> _skipped = new();
     private readonly Button?[] _buttons = new Button?[SkillButtons.Length];
     private MineSet? _ending;
+    private MineActiveManager? _stage;
     private float _endingRestZ;
     private Vector2 _anchor;
     private int _frame;
@@ -424,6 +425,12 @@ internal sealed class AutoPlayer : IPointerSource
         if (MineActiveManager.instance is not { } sets)
         {
             return null;
+        }
+        if (sets != _stage)
+        {
+            // A new stage: the sets given up on are gone, and holding them would keep the old stage alive.
+            _stage = sets;
+            _skipped.Clear();
         }
         MineSet? best = null;
         var bestDistance = float.MaxValue;

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Orestack.Desktop.Host;
+using Orestack.Game.Content;
+using Orestack.Game.Mining;
+using Orestack.Game.Rules;
+
+namespace Orestack.Bench;
+
+/// <summary>
+/// The built-in player plays a first launch headless, with the pointer only, through a number of stages. As each
+/// stage is reached it takes the figures that must stay flat (see <see cref="SoakResult"/>) and it checks that
+/// nothing is logged as an error, the gold stays a finite number and the stage number only rises.
+/// </summary>
+internal static class Soak
+{
+    /// <summary>A stage the player has not cleared in this many frames (an hour of play) ends the run as stuck.</summary>
+    public const int FramesPerStageLimit = 60 * 60 * 60;
+
+    public static SoakResult Run(int stages, TextWriter output)
+    {
+        var log = new CountingLog();
+        var world = GameWorld.Build(log);
+        var player = new AutoPlayer();
+        var result = new SoakResult(StageCatalog.Shipped().Stages?.Length ?? 1);
+        var data = DataManager.instance!;
+        var stage = data.StageNum;
+        var frames = 0;
+        var sinceStage = 0;
+        var fullestBag = 0;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"stage",5} {"frames",8} {"objects",8} {"others",7} {"spare",6} {"piles",6} {"memory KB",10} {"gold",14}"));
+        while (result.Stages < stages)
+        {
+            player.Feed(world);
+            world.Step(GameWorld.Frame);
+            frames++;
+            sinceStage++;
+            fullestBag = Math.Max(fullestBag, Player.BagTransform?.childCount ?? 0);
+            if (!double.IsFinite(data.Gold))
+            {
+                result.Fail($"the gold is {data.Gold} at frame {frames}");
+                break;
+            }
+            if (data.StageNum == stage)
+            {
+                if (sinceStage >= FramesPerStageLimit)
+                {
+                    result.Fail($"stage {stage} not cleared after {sinceStage} frames");
+                    break;
+                }
+                continue;
+            }
+            if (data.StageNum < stage)
+            {
+                result.Fail($"the stage number fell from {stage} to {data.StageNum} at frame {frames}");
+                break;
+            }
+            stage = data.StageNum;
+            sinceStage = 0;
+            var pieces = (ItemController.instance?.transform.childCount ?? 0) + (Player.BagTransform?.childCount ?? 0);
+            var piles = MoneyController.instance?.transform.childCount ?? 0;
+            var objects = GameBench.Count(world);
+            var row = new SoakRow(stage, frames, objects, objects - pieces - piles, pieces - fullestBag, piles, GC.GetTotalMemory(forceFullCollection: true) / 1024);
+            result.Add(row);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Stage,5} {row.Frames,8} {row.Objects,8} {row.Others,7} {row.Spare,6} {row.Piles,6} {row.MemoryKb,10} {data.Gold,14:G6}"));
+        }
+        if (log.Problems > 0)
+        {
+            result.Fail($"{log.Problems} problems logged, the first: {log.FirstProblems[0]}");
+        }
+        world.Quit();
+        result.Conclude();
+        foreach (var line in result.Lines)
+        {
+            output.WriteLine(line);
+        }
+        return result;
+    }
+}
