@@ -13,6 +13,10 @@ public class PreferenceCrashTests
     // of a process takes longer still, hence kills spread over 150 ms.
     private const int PayloadLength = 300_000;
 
+    // Each round waits for the child to report 0 to this many finished saves before the kill is timed,
+    // so the counter climbs however slowly the machine runs, and a kill can land in any save of a process.
+    private const int MostSavesWaitedFor = 2;
+
     /// <summary>Kills per run; ORESTACK_KILL_ROUNDS asks for a longer run.</summary>
     private static int Rounds =>
         int.TryParse(Environment.GetEnvironmentVariable("ORESTACK_KILL_ROUNDS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
@@ -61,10 +65,13 @@ public class PreferenceCrashTests
         var random = new Random(seed);
         var lastFlushed = 0;
         var onDisk = 0;
+        var waitedFor = 0;
 
         for (var round = 1; round <= rounds; round++)
         {
-            var (loaded, flushed, errors) = RunAndKill(path, random.Next(0, 150));
+            var saves = random.Next(0, MostSavesWaitedFor + 1);
+            waitedFor += saves;
+            var (loaded, flushed, errors) = RunAndKill(path, saves, random.Next(0, 150));
 
             // A fresh process reads exactly what the last process left, which is never older than its last report.
             Assert.True(loaded == $"loaded {onDisk}", $"round {round}: child said '{loaded}', expected counter {onDisk}; stderr: {errors}");
@@ -94,10 +101,15 @@ public class PreferenceCrashTests
             Assert.InRange(onDisk, floor, floor + 1);
         }
 
-        Assert.True(lastFlushed > rounds / 2, $"only {lastFlushed} saves completed in {rounds} rounds");
+        // Every save a round waited for was reported, so the counter climbed at least that far.
+        Assert.True(lastFlushed >= waitedFor, $"{lastFlushed} saves reported, {waitedFor} waited for");
     }
 
-    private static (string Loaded, int LastFlushed, string Errors) RunAndKill(string path, int killAfterMs)
+    /// <summary>
+    /// Starts a child on the save, reads what it loaded, waits for <paramref name="saves"/> reports of
+    /// finished saves, then kills it <paramref name="killAfterMs"/> later, wherever its next save is.
+    /// </summary>
+    private static (string Loaded, int LastFlushed, string Errors) RunAndKill(string path, int saves, int killAfterMs)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -122,24 +134,34 @@ public class PreferenceCrashTests
         child.BeginErrorReadLine();
 
         var loaded = child.StandardOutput.ReadLine() ?? "(no output)";
+        var lastFlushed = 0;
+        for (var seen = 0; seen < saves; seen++)
+        {
+            // A child that ends without reporting (it crashed) has nothing more to wait for; the load check of the next round tells.
+            if (child.StandardOutput.ReadLine() is not { } line)
+            {
+                break;
+            }
+            lastFlushed = Math.Max(lastFlushed, Flushed(line));
+        }
+
         Thread.Sleep(killAfterMs);
         child.Kill();
         var rest = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
 
-        var lastFlushed = 0;
         foreach (var line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            // A line cut by the kill is ignored: only whole reports count.
-            if (line.StartsWith("flushed ", StringComparison.Ordinal)
-                && int.TryParse(line.AsSpan("flushed ".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-            {
-                lastFlushed = Math.Max(lastFlushed, n);
-            }
+            lastFlushed = Math.Max(lastFlushed, Flushed(line));
         }
 
         return (loaded, lastFlushed, string.Join(" | ", errors));
     }
+
+    /// <summary>The counter of a "flushed N" report; 0 for any other line, and for a line cut by the kill.</summary>
+    private static int Flushed(string line) =>
+        line.StartsWith("flushed ", StringComparison.Ordinal)
+        && int.TryParse(line.AsSpan("flushed ".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     private static string DotnetHost()
     {
