@@ -18,7 +18,6 @@ internal static class GameBench
         var log = new CountingLog();
         var world = GameWorld.Build(log, HeaviestPlay.Prepare);
         var play = new HeaviestPlay();
-        play.Fill(world);
         for (var i = 0; i < warmup; i++)
         {
             Frame(world, play);

@@ -42,12 +42,13 @@ internal sealed class HeaviestPlay : IPointerSource
     private static readonly Vector2 Finger = new(621f, 1800f);
 
     private readonly List<MineSet> _sets = new();
+    private bool _filled;
     private int _frame;
     private bool _down;
     private bool _wasDown;
     private Vector2 _pointer = Finger;
 
-    /// <summary>A store standing on the largest stage, its first stage long cleared.</summary>
+    /// <summary>A store standing on the largest stage, its first stage long cleared (the window's --stage preview does the same).</summary>
     public static void Prepare(PreferenceStore prefs)
     {
         prefs.SetInt("ClearZero", 1);
@@ -55,8 +56,8 @@ internal sealed class HeaviestPlay : IPointerSource
         prefs.SetInt("TryStage", Stage + 1);
     }
 
-    /// <summary>Fills the scene, built and stepped once, to its heaviest: bag, piles, boosts, the AI miner, visitors.</summary>
-    public void Fill(World world)
+    /// <summary>Fills the scene to its heaviest, once the miner stands: bag, piles, boosts, the AI miner, visitors.</summary>
+    private void Fill()
     {
         var items = ItemController.instance!;
         var controller = PlayerController.instance!;
@@ -111,6 +112,15 @@ internal sealed class HeaviestPlay : IPointerSource
 
     private void Decide(World world)
     {
+        if (!_filled)
+        {
+            if (PlayerController.instance is null || Player.BagTransform is null || MoneyController.instance is null || ItemController.instance is null)
+            {
+                return;
+            }
+            _filled = true;
+            Fill();
+        }
         var i = _frame++ % (WalkFrames + RestFrames);
         _down = i < WalkFrames;
         if (_down)

@@ -47,10 +47,11 @@ public static class HostCommand
         var hitShowcase = new Option<bool>("--hit-showcase") { Description = "Add a miner figure that keeps mining the nearest cluster.", Hidden = true };
         var itemShowcase = new Option<bool>("--item-showcase") { Description = "Release the AI miner, set off a charge and throw a reward object near the miner.", Hidden = true };
         var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
+        var heaviest = new Option<bool>("--heaviest") { Description = "Play the largest stage held in its heaviest state, to measure the window.", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, hitShowcase, itemShowcase, adUnits, crossPromo, reviewPrompt,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, heaviest, hitShowcase, itemShowcase, adUnits, crossPromo, reviewPrompt,
         };
         foreach (var option in root.Options)
         {
@@ -72,6 +73,7 @@ public static class HostCommand
                 RenderScale = r.GetValue(renderScale),
                 Perf = r.GetValue(perf),
                 BusyStage = r.GetValue(busyStage),
+                Heaviest = r.GetValue(heaviest),
                 HitShowcase = r.GetValue(hitShowcase),
                 ItemShowcase = r.GetValue(itemShowcase),
                 Fullscreen = r.GetValue(fullscreen),
@@ -186,6 +188,10 @@ public static class HostCommand
         if (o.Autoplay && (o.Gallery || o.BusyStage || o.AdScript is not null))
         {
             problems.Add("--autoplay plays the game; it cannot be combined with --gallery, --busy-stage or --ad-script.");
+        }
+        if (o.Heaviest && (o.Headless || o.Gallery || o.BusyStage || o.Autoplay || o.AdScript is not null || o.Stage is not null || o.Reset))
+        {
+            problems.Add("--heaviest plays the largest stage in the window; it cannot be combined with --headless, --gallery, --busy-stage, --autoplay, --ad-script, --stage or --reset.");
         }
         if (o.AdScript is not null && (o.Headless || o.Gallery))
         {

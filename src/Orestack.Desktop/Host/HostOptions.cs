@@ -45,6 +45,9 @@ public sealed record HostOptions
     /// <summary>Show a scene as busy as the fullest stage instead of the game, to measure the renderer.</summary>
     public bool BusyStage { get; init; }
 
+    /// <summary>Play the largest stage held in its heaviest state (writes no save), to measure the window.</summary>
+    public bool Heaviest { get; init; }
+
     /// <summary>Add a miner figure that keeps mining the nearest cluster, to watch the mining before the miner is steered.</summary>
     public bool HitShowcase { get; init; }
 

@@ -60,6 +60,8 @@ public static class HostRunner
             ? AdScriptPreview(options.Stage ?? 0, log)
             : options.Stage is { } stage
             ? StagePreview(stage, log)
+            : options.Heaviest
+            ? StagePreview(HeaviestPlay.Stage, log)
             : new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
         if (options.Reset)
         {
@@ -206,7 +208,7 @@ public static class HostRunner
         settings.DropScene = world.Clear;
         window.Rebuild = () => StartScene(world, options, saveDir, window, review);
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
-        var ok = window.Run(world, overlay, script, options.Autoplay ? new AutoPlayer() : null);
+        var ok = window.Run(world, overlay, script, options.Heaviest ? new HeaviestPlay() : options.Autoplay ? new AutoPlayer() : null);
         ReportTimes(options, window, output);
         world.Quit();
         if (script is { Failed: true })

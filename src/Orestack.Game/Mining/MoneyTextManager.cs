@@ -2,7 +2,7 @@ using System.Numerics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
-using Orestack.Game.Rules;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Mining;
 
@@ -51,7 +51,7 @@ public sealed class MoneyTextManager : Behaviour
         var t = text.transform;
         world.Tweens.KillAll(t);
         world.Tweens.KillAll(text);
-        text.text = "$" + value.ToCurrencyString();
+        text.text = CurrencyText.Reading(text.text, "$", value);
         var over = Player.PlayerTransform is { } player ? player.position : pos;
         t.position = over + Vector3.UnitY;
         text.gameObject.SetActive(true);

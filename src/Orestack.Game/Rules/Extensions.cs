@@ -33,6 +33,82 @@ public static class Extensions
         return FromExponential(number, Math.Abs(number).ToString("E6", Invariant));
     }
 
+    /// <summary>
+    /// Writes what <see cref="ToCurrencyString"/> returns, after <paramref name="prefix"/>, into
+    /// <paramref name="destination"/> without allocating; false when it does not fit or the amount is past the
+    /// last unit (the caller then falls back to the string).
+    /// </summary>
+    public static bool TryWriteCurrency(double number, ReadOnlySpan<char> prefix, Span<char> destination, out int written)
+    {
+        written = 0;
+        if (!prefix.TryCopyTo(destination))
+        {
+            return false;
+        }
+        var at = prefix.Length;
+        ReadOnlySpan<char> fixedText = number > -1d && number < 1d ? "0" : double.IsInfinity(number) ? "Infinity" : double.IsNaN(number) ? "0" : default;
+        if (!fixedText.IsEmpty)
+        {
+            written = at + fixedText.Length;
+            return fixedText.TryCopyTo(destination[at..]);
+        }
+        var magnitude = Math.Abs(number);
+        Span<char> exponential = stackalloc char[32];
+        if (!magnitude.TryFormat(exponential, out var length, "E6", Invariant))
+        {
+            return false;
+        }
+        exponential = exponential[..length];
+        var plus = exponential.IndexOf('+');
+        if (plus < 0 || !int.TryParse(exponential[(plus + 1)..], NumberStyles.Integer, Invariant, out var exponent)
+            || exponent < 0 || exponent / 3 >= CurrencyUnits.Length)
+        {
+            return false;
+        }
+        if (number < 0d)
+        {
+            if (at >= destination.Length)
+            {
+                return false;
+            }
+            destination[at++] = '-';
+        }
+        int digits;
+        if (exponent < 3)
+        {
+            if (!Math.Truncate(magnitude).TryFormat(destination[at..], out digits, "0", Invariant))
+            {
+                return false;
+            }
+        }
+        else
+        {
+            var e = exponential.IndexOf('E');
+            if (e < 0 || !double.TryParse(exponential[..e], NumberStyles.Float, Invariant, out var mantissa))
+            {
+                return false;
+            }
+            var scaled = mantissa * (exponent % 3 == 0 ? 1d : exponent % 3 == 1 ? 10d : 100d);
+            if (!scaled.TryFormat(destination[at..], out digits, "F2", Invariant))
+            {
+                return false;
+            }
+            // Two decimals that are both zero are dropped, as the text form does.
+            if (destination.Slice(at, digits).EndsWith(".00"))
+            {
+                digits -= 3;
+            }
+        }
+        at += digits;
+        var unit = CurrencyUnits[exponent / 3];
+        if (!unit.AsSpan().TryCopyTo(destination[at..]))
+        {
+            return false;
+        }
+        written = at + unit.Length;
+        return true;
+    }
+
     /// <summary>The steps after the exponential text is written; split out so damaged text can be exercised.</summary>
     internal static string FromExponential(double number, string exponential)
     {

@@ -159,7 +159,8 @@ public sealed class UIManager : Behaviour
     {
         if (DataManager.instance is { } data)
         {
-            Get(Texts.MoneyText).text = Money(data.Gold);
+            var money = Get(Texts.MoneyText);
+            money.text = CurrencyText.Reading(money.text, "$", data.Gold);
         }
     }
 

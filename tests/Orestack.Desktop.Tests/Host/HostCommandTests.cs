@@ -45,6 +45,7 @@ public class HostCommandTests
         Assert.Equal(new HostOptions { FailAdLoads = true, AdScript = AdScriptMode.Close }, Parse("--fail-ad-loads", "--ad-script", "close").Options);
         Assert.Equal(new HostOptions { Stage = 7, Headless = true }, Parse("--stage", "7", "--headless").Options);
         Assert.Equal(new HostOptions { RenderScale = 0.5f, Perf = true, BusyStage = true }, Parse("--render-scale", "0.5", "--perf", "--busy-stage").Options);
+        Assert.Equal(new HostOptions { Perf = true, Heaviest = true }, Parse("--perf", "--heaviest").Options);
         Assert.Equal(new HostOptions { AdUnits = true, CrossPromo = true, ReviewPrompt = true }, Parse("--ad-units", "--cross-promo", "--review-prompt").Options);
     }
 
@@ -68,6 +69,8 @@ public class HostCommandTests
     [InlineData("--render-scale sharp", "--render-scale needs a number (got 'sharp').")]
     [InlineData("--headless --perf", "--perf times the window's frames")]
     [InlineData("--busy-stage --gallery", "--busy-stage needs a window")]
+    [InlineData("--heaviest --stage 3", "--heaviest plays the largest stage in the window")]
+    [InlineData("--heaviest --autoplay", "--heaviest plays the largest stage in the window")]
     [InlineData("--export-save a.json --import-save b.json", "cannot be combined")]
     [InlineData("--stage 3 --import-save b.json", "--stage runs without the save")]
     [InlineData("--import-save", "--import-save needs a file path.")]
@@ -108,5 +111,6 @@ public class HostCommandTests
         Assert.DoesNotContain("--fail-ad-loads", output);
         Assert.DoesNotContain("--ad-script", output);
         Assert.DoesNotContain("--busy-stage", output);
+        Assert.DoesNotContain("--heaviest", output);
     }
 }

@@ -29,7 +29,48 @@ public class ExtensionsTests
     [InlineData(double.NegativeInfinity, "Infinity")]
     [InlineData(double.NaN, "0")]
     public void Money_reads_as_three_digits_and_a_unit(double number, string text)
-        => Assert.Equal(text, number.ToCurrencyString());
+    {
+        Assert.Equal(text, number.ToCurrencyString());
+        Assert.Equal("$" + text, Written(number, "$"));
+    }
+
+    [Fact]
+    public void The_written_form_matches_the_text_form_across_the_whole_range()
+    {
+        var random = new Random(7);
+        for (var i = 0; i < 20_000; i++)
+        {
+            // Spread over every unit, rounding edges included (999.995A and the like).
+            var number = Math.Pow(10d, random.NextDouble() * 308d) * (random.Next(4) == 0 ? -1d : 1d);
+            if (i % 3 == 0)
+            {
+                number = Math.Round(number / Math.Pow(10d, Math.Floor(Math.Log10(Math.Abs(number))) - 5d)) * Math.Pow(10d, Math.Floor(Math.Log10(Math.Abs(number))) - 5d);
+            }
+            Assert.Equal(number.ToCurrencyString(), Written(number, ""));
+        }
+    }
+
+    [Fact]
+    public void The_same_reading_again_keeps_the_shown_string_and_allocates_nothing()
+    {
+        var shown = Orestack.Game.Ui.CurrencyText.Reading(string.Empty, "$", 1_234_567d);
+        Assert.Equal("$1.23B", shown);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Orestack.Game.Ui.CurrencyText.Reading(shown, "$", 1_234_999d);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(shown, again);
+        Assert.Equal(0, spent);
+        Assert.Equal("$1.24B", Orestack.Game.Ui.CurrencyText.Reading(shown, "$", 1_240_000d));
+    }
+
+    private static string Written(double number, string prefix)
+    {
+        var buffer = new char[64];
+        Assert.True(Extensions.TryWriteCurrency(number, prefix, buffer, out var written));
+        return new string(buffer, 0, written);
+    }
 
     [Theory]
     [InlineData(0, "")]
