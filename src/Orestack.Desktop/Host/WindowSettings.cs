@@ -111,6 +111,10 @@ internal sealed class WindowSettings : IHostSettings
         {
             Raylib.SetWindowPosition(w.X, w.Y);
         }
+        else
+        {
+            CentreOnMonitor();
+        }
         if (options.Fullscreen || Current.Fullscreen)
         {
             SetFullscreen(true);
@@ -163,6 +167,22 @@ internal sealed class WindowSettings : IHostSettings
             Raylib.SetWindowSize(w.Width, w.Height);
             Raylib.SetWindowPosition(w.X, w.Y);
         }
+    }
+
+    // Without a remembered place the window stands in the middle of its monitor, its top edge on the
+    // screen: a window taller than the screen keeps its title and HUD in view rather than its feet.
+    private static void CentreOnMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (mw <= 0 || mh <= 0)
+        {
+            return;
+        }
+        var x = (int)origin.X + Math.Max(0, (mw - Raylib.GetScreenWidth()) / 2);
+        var y = (int)origin.Y + Math.Max(0, (mh - Raylib.GetScreenHeight()) / 2);
+        Raylib.SetWindowPosition(x, y);
     }
 
     private static WindowPlacement Placement()
