@@ -74,6 +74,12 @@ public static class Review
 
     private static Task Poll(StoreReviewOperation operation, string waitingLine)
     {
+        // An operation that ended at once (a refusal, a store that answers without waiting) needs no worker:
+        // the flow goes on at the next frame instead of whenever a pool thread gets to it.
+        if (operation.IsDone)
+        {
+            return Task.CompletedTask;
+        }
         var interval = PollMilliseconds;
         return Task.Run(() =>
         {

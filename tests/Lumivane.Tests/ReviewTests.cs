@@ -61,6 +61,21 @@ public class ReviewTests
     }
 
     [Fact]
+    public void A_store_that_answers_at_once_launches_the_dialog_at_once_and_the_request_ends_within_a_frame()
+    {
+        // No yields and no waiting: steps that ended at once must not wait for a worker thread to be scheduled.
+        var h = Harness();
+        h.StoreReview.RequestResult = StoreReviewErrorCode.NoError;
+        h.StoreReview.LaunchResult = StoreReviewErrorCode.NoError;
+        Review.RequestReview();
+        Assert.Single(h.StoreReview.Launches);
+
+        h.Frames(1);
+        Assert.False(Review.IsWorking);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
     public void A_step_that_throws_does_not_block_later_requests()
     {
         var h = Harness();
