@@ -97,6 +97,45 @@ internal sealed class DesktopWindow : IDisposable
     public FrameTimes Times { get; } = new();
 
     /// <summary>
+    /// Draws the scene as it now stands for <paramref name="frames"/> frames with a plain raylib loop: every
+    /// visible mesh part by <c>DrawMesh</c> with raylib's default material, no engine, batching or culling, straight
+    /// to the window. The time of each frame's work goes to <see cref="PlainTimes"/>, as draw time.
+    /// </summary>
+    public void RunPlain(World world, int frames)
+    {
+        var parts = new List<PlainPart>();
+        var camera = _scene.CapturePlain(world, parts);
+        var material = Raylib.LoadMaterialDefault();
+        for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib.BeginMode3D(camera);
+            foreach (var part in parts)
+            {
+                unsafe
+                {
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = part.Color;
+                }
+                Raylib.DrawMesh(part.Mesh, material, part.Transform);
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            var spent = Stopwatch.GetElapsedTime(start);
+            PlainTimes.Add(0, spent.TotalMilliseconds);
+            if (spent.TotalSeconds < FrameSeconds)
+            {
+                Raylib.WaitTime(FrameSeconds - spent.TotalSeconds);
+            }
+        }
+        _log.Info($"The plain loop drew {parts.Count} mesh parts a frame.");
+    }
+
+    /// <summary>Frame times of <see cref="RunPlain"/>.</summary>
+    public FrameTimes PlainTimes { get; } = new();
+
+    /// <summary>
     /// Runs until the window closes, the frame count is reached or the script is done; false when a
     /// screenshot could not be written or the script failed. <paramref name="overlay"/> is the rewarded ad
     /// to draw and route the finger to; <paramref name="script"/> stands in for the mouse.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Lumivane.Local;
 using Orestack.Desktop.Art;
@@ -210,6 +211,10 @@ public static class HostRunner
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
         var ok = window.Run(world, overlay, script, options.Heaviest ? new HeaviestPlay() : options.Autoplay ? new AutoPlayer() : null);
         ReportTimes(options, window, output);
+        if (options.Heaviest && options.Perf)
+        {
+            ComparePlain(window, world, output);
+        }
         world.Quit();
         if (script is { Failed: true })
         {
@@ -229,6 +234,16 @@ public static class HostRunner
             window.Services.AddVideo(promo);
         }
         return local.AdNetwork.Overlay;
+    }
+
+    /// <summary>The same frames drawn by a plain raylib loop, and how our frame compares with it.</summary>
+    private static void ComparePlain(DesktopWindow window, World world, TextWriter output)
+    {
+        window.RunPlain(world, Math.Max(window.Times.Count, 1));
+        var plain = window.PlainTimes;
+        var ours = window.Times;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"plain raylib frame ms: p50 {plain.Percentile(0.5):F2}, p95 {plain.Percentile(0.95):F2}; ours / plain: p50 {ours.Percentile(0.5) / plain.Percentile(0.5):F2}, p95 {ours.Percentile(0.95) / plain.Percentile(0.95):F2}"));
     }
 
     private static void ReportTimes(HostOptions options, DesktopWindow window, TextWriter output)

@@ -112,6 +112,44 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// The view and every visible mesh part of the scene as it stands, posed and placed, for a loop that draws
+    /// them with raylib alone (no batching, culling or engine) to compare frame times against.
+    /// </summary>
+    public Camera3D CapturePlain(World world, List<PlainPart> parts)
+    {
+        var rig = world.Cameras;
+        var eye = rig.position;
+        var camera = new Camera3D
+        {
+            Position = ToRaylib(eye),
+            Target = ToRaylib(eye + Vector3.Transform(Vector3.UnitZ, rig.rotation)),
+            Up = ToRaylib(Vector3.Transform(Vector3.UnitY, rig.rotation)),
+            FovY = rig.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        var renderers = world.Rendering.Meshes;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var color = r.sharedMaterial?.color ?? EngineColor.white;
+            if (color.a <= 0f)
+            {
+                continue;
+            }
+            var model = _models.Get(r.GetComponent<MeshFilter>()?.meshId);
+            var pose = new Matrix4x4[model.Meshes.Length];
+            var toWorld = _poser.Pose(r, model.Data, pose) * Mirror;
+            var tint = new RlColor((byte)(color.r * 255f), (byte)(color.g * 255f), (byte)(color.b * 255f), (byte)(color.a * 255f));
+            for (var p = 0; p < pose.Length; p++)
+            {
+                // Scene matrices act on row vectors; raylib's on column vectors.
+                parts.Add(new PlainPart(model.Meshes[p], Matrix4x4.Transpose(pose[p] * toWorld), tint));
+            }
+        }
+        return camera;
+    }
+
+    /// <summary>
     /// The sky gradient, on the far plane after everything solid: only the pixels nothing covers are
     /// shaded, and a stage seen from above shades none. Nothing translucent has been drawn yet, so the
     /// picture is the same as with the sky laid down first.
