@@ -13,10 +13,14 @@ public class ReviewTests
         return h;
     }
 
-    /// <summary>Steps frames until the request has ended; the polls run on worker threads, so this may take a few frames.</summary>
+    /// <summary>
+    /// Steps frames until the request has ended; the polls run on worker threads, so this takes as many frames
+    /// as it takes them to run (the minute's bound only keeps a request that never ends from hanging the run).
+    /// </summary>
     private static void UntilIdle(LumivaneHarness h)
     {
-        for (var i = 0; i < 100_000 && Review.IsWorking; i++)
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (Review.IsWorking && guard.Elapsed < TimeSpan.FromMinutes(1))
         {
             h.Frames(1);
             Thread.Yield();
