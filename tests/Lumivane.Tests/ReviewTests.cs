@@ -100,10 +100,11 @@ public class ReviewTests
         var h = Harness(level);
         h.StoreReview.LaunchResult = StoreReviewErrorCode.NoError;
         Review.RequestReview();
-        // The poll looks at least once before the step is done.
-        for (var i = 0; i < 100_000 && written && !h.Infos.Contains("[LUMIVANE][INFO] Waiting for review flow operation to finish"); i++)
+        // The poll looks at least once before the step is done: wait for its line, however late its worker
+        // starts (the bound only keeps a broken poll from hanging the run).
+        if (written)
         {
-            Thread.Yield();
+            Assert.True(SpinWait.SpinUntil(() => h.Infos.Contains("[LUMIVANE][INFO] Waiting for review flow operation to finish"), TimeSpan.FromMinutes(1)));
         }
         h.StoreReview.Requests[0].Complete(new ReviewInfo("r1"));
         UntilIdle(h);
