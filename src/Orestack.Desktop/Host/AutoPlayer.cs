@@ -58,6 +58,7 @@ internal sealed class AutoPlayer : IPointerSource
     private Vector3 _lastPosition;
     private int _idle;
     private int _clickFrames;
+    private bool _dismissing;
 
     private enum Mode
     {
@@ -76,6 +77,14 @@ internal sealed class AutoPlayer : IPointerSource
         if (Overlays?.Review?.Prompt is { IsShowing: true })
         {
             DismissPrompt();
+            _dismissing = true;
+        }
+        else if (_dismissing)
+        {
+            // The prompt took the press that closed it, so the game never saw that touch begin: lift the
+            // finger before steering again, or the game would ignore every drag that follows.
+            _dismissing = false;
+            Lift();
         }
         else
         {
@@ -295,7 +304,10 @@ internal sealed class AutoPlayer : IPointerSource
             dir = new Vector3(-dir.Z, 0f, dir.X);
             if (_stuck > 40)
             {
+                // Still held in place: lift the finger and put it down afresh, as a person would.
                 _stuck = 0;
+                Lift();
+                return;
             }
         }
         dir = Vector3.Normalize(dir);
