@@ -79,8 +79,19 @@ public static class HudLayout
         knob.SetActive(false);
     }
 
-    private static void TopBar(World w, GameObject canvas)
+    // A strip as wide as the canvas at 100 %, pinned to the top or bottom edge, that shrinks back to fit
+    // when a larger UI scale narrows the canvas.
+    private static GameObject Strip(World w, GameObject canvas, string name, Vector2 edge, float height)
     {
+        var strip = El(w, canvas, name, edge, Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, height));
+        strip.rectTransform.pivot = edge;
+        strip.AddComponent<FitWidth>().width = Canvas.DefaultReferenceResolution.X;
+        return strip;
+    }
+
+    private static void TopBar(World w, GameObject root)
+    {
+        var canvas = Strip(w, root, "TopStrip", TopCentre, 460f);
         var gold = El(w, canvas, "GoldPill", TopLeft, new Vector2(300f, -120f), new Vector2(520f, 140f));
         Img(gold, KitIds.UiPill);
         Icon(w, gold, "Coin", KitIds.IconCoin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 120f);
@@ -112,8 +123,9 @@ public static class HudLayout
         image.fillAmount = 0f;
     }
 
-    private static void BoostButtons(World w, GameObject canvas)
+    private static void BoostButtons(World w, GameObject root)
     {
+        var canvas = Strip(w, root, "BoostStrip", BottomCentre, 360f);
         Boost(w, canvas, nameof(Buttons.SellRVBtn), KitIds.IconBoostSell, "SELL x2", nameof(Texts.SellRVSecText), nameof(Texts.SellTimeText), -465f);
         Boost(w, canvas, nameof(Buttons.PickaxeRVBtn), KitIds.IconBoostPickaxe, "RANGE x2", nameof(Texts.PickaxeRVSecText), nameof(Texts.PickaxeTimeText), -155f);
         Boost(w, canvas, nameof(Buttons.BagRVBtn), KitIds.IconBoostBag, "BAG", nameof(Texts.BagRVSecText), nameof(Texts.BagTimeText), 155f);

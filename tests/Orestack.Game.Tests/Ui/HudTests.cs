@@ -132,6 +132,25 @@ public sealed class HudTests
         Assert.False(h.Hud.IsJoystickShown);
     }
 
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    public void At_every_ui_scale_the_controls_at_the_screen_edges_stay_on_the_canvas(float uiScale)
+    {
+        var h = GameHarness.Fresh();
+        h.World.UI.uiScale = uiScale;
+        h.Step(1);
+        var canvas = h.World.UI.referenceResolution / uiScale;
+        foreach (var name in (string[])["GoldPill", "GemPill", nameof(Buttons.SettingBtn), nameof(Buttons.SkinShopBtn),
+                     nameof(Buttons.SellRVBtn), nameof(Buttons.BagRVBtn), nameof(Buttons.SkateBtn)])
+        {
+            var rect = h.Find<RectTransform>(name)!.GetCanvasRect();
+            Assert.True(rect.x >= -0.5f && rect.x + rect.width <= canvas.X + 0.5f && rect.y >= -0.5f && rect.y + rect.height <= canvas.Y + 0.5f,
+                $"{name} at {uiScale:P0} lies at {rect}, canvas {canvas}");
+        }
+    }
+
     [Fact]
     public void Frames_with_the_joystick_following_a_finger_over_the_open_upgrade_panel_allocate_nothing()
     {
