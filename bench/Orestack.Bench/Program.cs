@@ -18,7 +18,9 @@ public static class Program
         var soak = args.Length > 0 && args[0] == "soak";
         var synthetic = false;
         var frames = 10_000;
-        var warmup = 1200;
+        // Long enough for the tiered compiler to have swapped in its optimized code: before that, a few
+        // frames take milliseconds while methods are recompiled, which is start-up, not steady play.
+        var warmup = 6000;
         var clusters = 60;
         var stages = 100;
         for (var i = soak ? 1 : 0; i < args.Length; i++)
