@@ -404,25 +404,17 @@ internal sealed class AutoPlayer : IPointerSource
         return left;
     }
 
-    private static bool BagFull(Transform player)
-    {
-        for (var i = 0; i < player.childCount; i++)
-        {
-            var child = player.GetChild(i).gameObject;
-            if (child.name == "MaxText")
-            {
-                return child.activeSelf;
-            }
-        }
-        return false;
-    }
+    private static bool BagFull(Transform player) => ChildShows(player, "MaxText");
 
-    private static bool UpgradeArrowShows(Transform player)
+    private static bool UpgradeArrowShows(Transform player) => ChildShows(player, "UpgradeArrow");
+
+    // What a person sees over the miner: whether its child of that name is showing.
+    private static bool ChildShows(Transform player, string name)
     {
         for (var i = 0; i < player.childCount; i++)
         {
             var child = player.GetChild(i).gameObject;
-            if (child.name == "UpgradeArrow")
+            if (child.name == name)
             {
                 return child.activeSelf;
             }
