@@ -60,13 +60,14 @@ public abstract class Collider : Behaviour
     internal bool RefreshShape()
     {
         var t = transform;
-        if (!shapeDirty && _shapeVersion == t.version)
+        var v = t.version;
+        if (!shapeDirty && _shapeVersion == v)
         {
             return false;
         }
         BuildShape(t, out shape);
         aabb = ShapeMath.Bounds(in shape);
-        _shapeVersion = t.version;
+        _shapeVersion = v;
         shapeDirty = false;
         return true;
     }
@@ -74,13 +75,13 @@ public abstract class Collider : Behaviour
     /// <summary>Finds the owning body again when the hierarchy or the set of bodies changed.</summary>
     internal void RefreshBody(int bodiesVersion)
     {
-        var t = transform;
-        if (_bodyTransformVersion == t.version && _bodyWorldVersion == bodiesVersion)
+        var v = transform.version;
+        if (_bodyTransformVersion == v && _bodyWorldVersion == bodiesVersion)
         {
             return;
         }
         body = gameObject.GetComponentInParent<Rigidbody>();
-        _bodyTransformVersion = t.version;
+        _bodyTransformVersion = v;
         _bodyWorldVersion = bodiesVersion;
     }
 

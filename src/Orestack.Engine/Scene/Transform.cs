@@ -8,6 +8,11 @@ namespace Orestack.Engine.Scene;
 /// A transform with children keeps its local-to-world matrix, its inverse and its world rotation
 /// cached until it or an ancestor changes, so a child's world-space reads and writes cost one
 /// matrix product however deep it sits.
+/// <para>
+/// A change marks only the transform changed, whatever hangs below it; a child learns of a change up
+/// its chain when its <see cref="version"/> is next read. So moving a parent with many children costs
+/// the same as moving a root.
+/// </para>
 /// </summary>
 public class Transform
 {
@@ -15,7 +20,9 @@ public class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private int _childCount;
+    private int _version;
+    // The parent's version when this one was last read: a different one now means the chain changed.
+    private int _parentVersionSeen;
     private WorldPose? _pose;
 
     internal Transform(GameObject owner)
@@ -32,8 +39,29 @@ public class Transform
     /// <summary>Number of direct children.</summary>
     public int childCount => _children.Count;
 
-    /// <summary>Bumped on every change of this transform or any ancestor's; lets readers cache derived values.</summary>
-    public int version { get; private set; }
+    /// <summary>
+    /// Changes on every change of this transform or of any ancestor (moved, turned, scaled or re-parented),
+    /// and only then; lets readers cache derived values and compare it with the value they cached. Reading
+    /// it reads the parent's, and so on up the chain.
+    /// </summary>
+    public int version
+    {
+        get
+        {
+            var p = parent;
+            if (p is not null)
+            {
+                // A root parent's version is its own count: read it here rather than through a call.
+                var seen = p.parent is null ? p._version : p.version;
+                if (seen != _parentVersionSeen)
+                {
+                    _parentVersionSeen = seen;
+                    _version++;
+                }
+            }
+            return _version;
+        }
+    }
 
     /// <summary>
     /// True while the object is destroyed or about to be (a copy of its flags kept here, beside the values
@@ -154,7 +182,6 @@ public class Transform
         else
         {
             newParent._children.Add(this);
-            newParent._childCount = newParent._children.Count;
         }
 
         if (worldPositionStays)
@@ -202,22 +229,21 @@ public class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
     /// <summary>Maps a world point to this transform's local space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => InverseTransformPoint(world, version);
+
+    /// <summary>Maps a world point to this transform's local space, given its <see cref="version"/> as just read.</summary>
+    internal Vector3 InverseTransformPoint(Vector3 world, int v)
     {
         var pose = Pose();
-        if (pose.toLocalVersion != version)
+        if (pose.toLocalVersion != v)
         {
-            pose.invertible = Matrix4x4.Invert(LocalToWorld(), out pose.toLocal);
-            pose.toLocalVersion = version;
+            pose.invertible = Matrix4x4.Invert(LocalToWorld(v), out pose.toLocal);
+            pose.toLocalVersion = v;
         }
         return pose.invertible ? Vector3.Transform(world, pose.toLocal) : InverseTransformPointBySteps(world);
     }
 
-    internal void DetachChild(Transform child)
-    {
-        _children.Remove(child);
-        _childCount = _children.Count;
-    }
+    internal void DetachChild(Transform child) => _children.Remove(child);
 
     internal void ClearParentForDestroy()
     {
@@ -226,15 +252,18 @@ public class Transform
     }
 
     /// <summary>The matrix from this transform's local space to world space (scale, then rotation, then position, then the parent's).</summary>
-    private ref readonly Matrix4x4 LocalToWorld()
+    private ref readonly Matrix4x4 LocalToWorld() => ref LocalToWorld(version);
+
+    /// <summary>The local-to-world matrix, given this transform's <see cref="version"/> as just read.</summary>
+    private ref readonly Matrix4x4 LocalToWorld(int v)
     {
         var pose = Pose();
-        if (pose.toWorldVersion != version)
+        if (pose.toWorldVersion != v)
         {
             var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
             m.Translation = _localPosition;
             pose.toWorld = parent is null ? m : m * parent.LocalToWorld();
-            pose.toWorldVersion = version;
+            pose.toWorldVersion = v;
         }
         return ref pose.toWorld;
     }
@@ -242,10 +271,11 @@ public class Transform
     private Quaternion WorldRotation()
     {
         var pose = Pose();
-        if (pose.rotationVersion != version)
+        var v = version;
+        if (pose.rotationVersion != v)
         {
             pose.rotation = parent is null ? _localRotation : Quaternion.Normalize(parent.WorldRotation() * _localRotation);
-            pose.rotationVersion = version;
+            pose.rotationVersion = v;
         }
         return pose.rotation;
     }
@@ -261,22 +291,7 @@ public class Transform
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
 
-    private void Touch()
-    {
-        version++;
-        if (_childCount > 0)
-        {
-            TouchChildren();
-        }
-    }
-
-    private void TouchChildren()
-    {
-        for (var i = 0; i < _children.Count; i++)
-        {
-            _children[i].Touch();
-        }
-    }
+    private void Touch() => _version++;
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 }

@@ -422,31 +422,38 @@ internal sealed class TweenRecord
     {
         var tr = transform!;
         var p = tr.parent;
-        if (p is not null && localEndsReady && p == localParent && p.version == localParentVersion)
-        {
-            tr.localPosition = t == 1f ? localTo : t == 0f ? localFrom : localFrom + (localTo - localFrom) * t;
-            return;
-        }
-        var world = AsVector3(t == 1f ? to : t == 0f ? from : from + (to - from) * t);
         if (p is null)
         {
-            tr.localPosition = world;
+            tr.localPosition = WorldPoint(t);
             return;
         }
-        if (p == localParent && p.version == localParentVersion)
+        var v = p.version;
+        if (p == localParent && v == localParentVersion)
         {
-            localFrom = p.InverseTransformPoint(AsVector3(from));
-            localTo = p.InverseTransformPoint(AsVector3(to));
+            if (localEndsReady)
+            {
+                tr.localPosition = t == 1f ? localTo : t == 0f ? localFrom : localFrom + (localTo - localFrom) * t;
+                return;
+            }
+            localFrom = p.InverseTransformPoint(AsVector3(from), v);
+            localTo = p.InverseTransformPoint(AsVector3(to), v);
             localEndsReady = true;
         }
         else
         {
-            localParent = p;
-            localParentVersion = p.version;
+            // Under a parent that moves every frame it is the same one: comparing first spares a store
+            // through the collector's write barrier for every child.
+            if (p != localParent)
+            {
+                localParent = p;
+            }
+            localParentVersion = v;
             localEndsReady = false;
         }
-        tr.localPosition = p.InverseTransformPoint(world);
+        tr.localPosition = p.InverseTransformPoint(WorldPoint(t), v);
     }
+
+    private Vector3 WorldPoint(float t) => AsVector3(t == 1f ? to : t == 0f ? from : from + (to - from) * t);
 
     private Quaternion Rotation(Vector4 v, float t) => rotateMode switch
     {
