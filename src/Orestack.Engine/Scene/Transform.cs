@@ -260,12 +260,26 @@ public class Transform
         var pose = Pose();
         if (pose.toWorldVersion != v)
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
-            m.Translation = _localPosition;
-            pose.toWorld = parent is null ? m : m * parent.LocalToWorld();
+            var p = parent;
+            // A root's matrix is its local one: making it costs less than a look at its cached copy, which
+            // has mostly left the cache by the time a moving child is rebuilt.
+            pose.toWorld = p is null ? LocalMatrix() : p.parent is null ? LocalMatrix() * p.LocalMatrix() : LocalMatrix() * p.LocalToWorld();
             pose.toWorldVersion = v;
         }
         return ref pose.toWorld;
+    }
+
+    /// <summary>Scale, then rotation, then position: the rotation's rows scaled, without a matrix product.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var r = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        var t = _localPosition;
+        return new Matrix4x4(
+            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0f,
+            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
+            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
+            t.X, t.Y, t.Z, 1f);
     }
 
     private Quaternion WorldRotation()
