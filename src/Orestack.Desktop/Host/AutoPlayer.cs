@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumivane.Local;
 using Orestack.Engine;
 using Orestack.Engine.Physics;
 using Orestack.Engine.Scene;
@@ -66,13 +67,13 @@ internal sealed class AutoPlayer : IPointerSource
         Upgrade,
     }
 
-    /// <summary>The window's service prompts; a person answers the store's rating prompt before playing on.</summary>
-    internal Rendering.ServiceOverlays? Overlays { get; set; }
+    /// <summary>The store review whose rating prompt the window shows; a person answers it before playing on.</summary>
+    internal LocalStoreReview? Review { get; set; }
 
     /// <summary>The finger for a window frame, in window pixels.</summary>
     public PointerSample Read(World world, PortraitFrame frame)
     {
-        if (Overlays?.Review?.Prompt is { IsShowing: true })
+        if (Review?.Prompt is { IsShowing: true })
         {
             DismissPrompt();
             _dismissing = true;
@@ -101,7 +102,7 @@ internal sealed class AutoPlayer : IPointerSource
     // Taps "Not now": down on one frame, up on the next.
     private void DismissPrompt()
     {
-        var button = Lumivane.Local.LocalReviewPrompt.NotNowButton;
+        var button = LocalReviewPrompt.NotNowButton;
         _finger.Position = new Vector2(button.X + button.Z * 0.5f, button.Y + button.W * 0.5f) * PortraitFrame.ReferenceSize;
         _finger.Down = !_finger.WasDown;
     }
