@@ -104,7 +104,7 @@ internal sealed class GameHarness
         var backend = new MemoryPreferenceBackend();
         if (stored is not null)
         {
-            backend.Write(stored);
+            backend.Write(new PreferenceSnapshot(stored));
         }
         var h = new GameHarness(backend, 1, null, null, folder);
         h.Step(2);
@@ -117,7 +117,7 @@ internal sealed class GameHarness
         var backend = new MemoryPreferenceBackend();
         if (stored is not null)
         {
-            backend.Write(stored);
+            backend.Write(new PreferenceSnapshot(stored));
         }
         var h = new GameHarness(backend, 1, null, null, host: host);
         h.Step(2);
@@ -143,7 +143,7 @@ internal sealed class GameHarness
     public static GameHarness Over(IReadOnlyDictionary<string, PrefValue> stored, int seed = 1)
     {
         var backend = new MemoryPreferenceBackend();
-        backend.Write(stored);
+        backend.Write(new PreferenceSnapshot(stored));
         var h = new GameHarness(backend, seed, null, null);
         h.Step(2);
         return h;

@@ -5,7 +5,7 @@ namespace Orestack.Engine.Tests.Prefs;
 
 public class PreferenceWriterTests
 {
-    private static Dictionary<string, PrefValue> Snapshot(int n) => new() { ["n"] = PrefValue.Of(n) };
+    private static PreferenceSnapshot Snapshot(int n) => new(new Dictionary<string, PrefValue> { ["n"] = PrefValue.Of(n) });
 
     [Fact]
     public void Saves_handed_over_during_a_write_collapse_into_one_write_of_the_latest()
