@@ -186,6 +186,28 @@ internal sealed class GameHarness
         Step();
     }
 
+    /// <summary>Steers the miner with the finger until it stands on <paramref name="target"/>, then lifts the finger.</summary>
+    public void WalkInto(Vector3 target, Action? eachFrame = null)
+    {
+        // High enough on the screen to stay clear of the upgrade panel.
+        var centre = new Vector2(621f, 1100f);
+        Press(centre);
+        for (var f = 0; f < 600; f++)
+        {
+            var offset = target - Player.transform.position;
+            offset.Y = 0f;
+            if (offset.Length() < 0.1f)
+            {
+                break;
+            }
+            var dir = Vector3.Normalize(offset);
+            Drag(centre + new Vector2(dir.X, -dir.Z) * 100f);
+            eachFrame?.Invoke();
+        }
+        Release();
+        eachFrame?.Invoke();
+    }
+
     /// <summary>Presses and releases the pointer over the middle of the button named <paramref name="name"/>.</summary>
     public void Click(string name)
     {

@@ -4,29 +4,37 @@ namespace Orestack.Engine.Routines;
 
 /// <summary>
 /// A routine body made once and started again as often as needed, where an iterator method makes a new
-/// enumerator at every start. A run yields its wait, then does its step. With a condition it is a loop,
-/// <c>while (condition()) { yield return wait; step(); }</c>; without one it runs once.
+/// enumerator at every start. It runs one of three shapes, picked by the factory that made it:
+/// <see cref="Loop"/>, <see cref="WaitLoop"/> or <see cref="After"/>.
 /// </summary>
 public sealed class StepRoutine : IEnumerator
 {
     private readonly object? _wait;
     private readonly Action _step;
     private readonly Func<bool>? _condition;
+    private readonly bool _waitFirst;
     private bool _waiting;
     private bool _done;
 
-    /// <param name="wait">What each run yields before its step (a shared wait object, or null for the next frame).</param>
-    /// <param name="step">The work after each wait.</param>
-    /// <param name="condition">Checked before each wait; the loop ends when it no longer holds. Null: one run.</param>
-    public StepRoutine(object? wait, Action step, Func<bool>? condition = null)
+    private StepRoutine(object? wait, Action step, Func<bool>? condition, bool waitFirst)
     {
         _wait = wait;
         _step = step;
         _condition = condition;
+        _waitFirst = waitFirst;
     }
 
     /// <inheritdoc />
     public object? Current => _waiting ? _wait : null;
+
+    /// <summary><c>while (condition()) { step(); yield return wait; }</c></summary>
+    public static StepRoutine Loop(Func<bool> condition, Action step, object? wait) => new(wait, step, condition, waitFirst: false);
+
+    /// <summary><c>while (condition()) { yield return wait; step(); }</c></summary>
+    public static StepRoutine WaitLoop(Func<bool> condition, object? wait, Action step) => new(wait, step, condition, waitFirst: true);
+
+    /// <summary><c>yield return wait; step();</c></summary>
+    public static StepRoutine After(object? wait, Action step) => new(wait, step, null, waitFirst: true);
 
     /// <summary>
     /// The body rewound to its start, to hand to <see cref="Scene.Behaviour.StartRoutine"/>. Start it again only
@@ -50,11 +58,14 @@ public sealed class StepRoutine : IEnumerator
         if (_waiting)
         {
             _waiting = false;
-            _step();
-            if (_condition is null)
+            if (_waitFirst)
             {
-                _done = true;
-                return false;
+                _step();
+                if (_condition is null)
+                {
+                    _done = true;
+                    return false;
+                }
             }
         }
 
@@ -64,6 +75,10 @@ public sealed class StepRoutine : IEnumerator
             return false;
         }
 
+        if (!_waitFirst)
+        {
+            _step();
+        }
         _waiting = true;
         return true;
     }

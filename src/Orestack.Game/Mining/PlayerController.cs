@@ -47,7 +47,7 @@ public sealed class PlayerController : Behaviour
     public PlayerController()
     {
         // Made once: the miner walks into the sell zone again and again.
-        _selling = new StepRoutine(Util.WaitGet(SellInterval), SellingMinePiece, HasPiecesToSell);
+        _selling = StepRoutine.WaitLoop(HasPiecesToSell, Util.WaitGet(SellInterval), SellingMinePiece);
     }
 
     /// <summary>Damage of one swing of every AI miner.</summary>

@@ -57,7 +57,7 @@ public sealed class DataManager : Behaviour
     public DataManager()
     {
         // Made once: collecting starts a delayed save every second.
-        _saveDelay = new StepRoutine(Util.WaitGet(1f), SaveGoldLater);
+        _saveDelay = StepRoutine.After(Util.WaitGet(1f), SaveGoldLater);
     }
 
     /// <summary>Stage number, 0-based and unbounded.</summary>
