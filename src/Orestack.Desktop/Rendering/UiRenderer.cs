@@ -67,7 +67,8 @@ internal sealed class UiRenderer
         var viewport = Letterbox.Fit(target, reference);
         scale = viewport.width / reference.X;
         var r = rt.GetCanvasRect();
-        return new Rectangle(viewport.x + r.x * scale, viewport.y + (reference.Y - r.y - r.height) * scale, r.width * scale, r.height * scale);
+        var topLeft = UiSystem.CanvasToScreen(new Vector2(r.x, r.y + r.height), viewport, reference);
+        return new Rectangle(topLeft.X, topLeft.Y, r.width * scale, r.height * scale);
     }
 
     /// <summary>A button's own graphic while the button takes no clicks, or its graphic no touches.</summary>
