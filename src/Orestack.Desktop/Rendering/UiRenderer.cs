@@ -192,12 +192,12 @@ internal sealed class UiRenderer
 
     private void DrawText(Text text, Rectangle dest, float scale, RlColor color)
     {
-        if (text.text.Length == 0)
+        if (text.textChars.IsEmpty)
         {
             return;
         }
         var size = text.fontSize * scale;
-        var box = _text.Measure(text.text, size);
+        var box = _text.Measure(text.textChars, size);
         var x = text.alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => dest.X,
@@ -212,6 +212,6 @@ internal sealed class UiRenderer
         };
         var outline = text.outline ? SceneRenderer.ToRl(text.outlineColor) : DefaultOutline;
         outline.A = text.outline ? (byte)(outline.A * color.A / 255) : (byte)0;
-        _text.Draw(text.text, new Vector2(x, y), size, color, outline);
+        _text.Draw(text.textChars, new Vector2(x, y), size, color, outline);
     }
 }
