@@ -136,7 +136,7 @@ internal sealed class DesktopWindow : IDisposable
         IPointerSource pointer = script ?? autoPlayer ?? _mouse;
         if (autoPlayer is AutoPlayer auto)
         {
-            auto.Overlays = Services;
+            auto.Review = Services.Review;
         }
         var frames = 0;
         var ok = true;

@@ -395,7 +395,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (t.text.Length == 0 || t.color.a <= 0f)
+            if (t.textChars.IsEmpty || t.color.a <= 0f)
             {
                 continue;
             }
@@ -407,10 +407,10 @@ internal sealed class SceneRenderer : IDisposable
             }
             var size = t.size * focal / depth;
             var screen = Raylib.GetWorldToScreenEx(p, camera, width, height);
-            var box = _text.Measure(t.text, size);
+            var box = _text.Measure(t.textChars, size);
             var fill = ToRl(t.color);
             outline.A = fill.A;
-            _text.Draw(t.text, screen - box * 0.5f, size, fill, outline);
+            _text.Draw(t.textChars, screen - box * 0.5f, size, fill, outline);
         }
     }
 

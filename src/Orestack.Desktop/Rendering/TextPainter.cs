@@ -50,7 +50,7 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Spacing between letters as a fraction of the size.</summary>
     public static float Spacing => 0.02f;
 
-    public unsafe Vector2 Measure(string text, float size)
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var bytes = _utf8.Encode(text);
         fixed (byte* p = bytes)
@@ -63,7 +63,7 @@ internal sealed class TextPainter : IDisposable
     /// Draws text with its box's top-left at <paramref name="position"/>, with a dark outline around
     /// the fill when <paramref name="outline"/> has any alpha.
     /// </summary>
-    public unsafe void Draw(string text, Vector2 position, float size, Raylib_cs.Color fill, Raylib_cs.Color outline)
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color fill, Raylib_cs.Color outline)
     {
         var bytes = _utf8.Encode(text);
         fixed (byte* p = bytes)

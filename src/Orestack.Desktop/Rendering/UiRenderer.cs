@@ -69,7 +69,8 @@ internal sealed class UiRenderer
         var viewport = Letterbox.Fit(target, reference);
         scale = viewport.width / reference.X;
         var r = rt.GetCanvasRect();
-        return new Rectangle(viewport.x + r.x * scale, viewport.y + (reference.Y - r.y - r.height) * scale, r.width * scale, r.height * scale);
+        var topLeft = UiSystem.CanvasToScreen(new Vector2(r.x, r.y + r.height), viewport, reference);
+        return new Rectangle(topLeft.X, topLeft.Y, r.width * scale, r.height * scale);
     }
 
     /// <summary>A button's own graphic while the button takes no clicks, or its graphic no touches.</summary>
@@ -205,12 +206,12 @@ internal sealed class UiRenderer
 
     private void DrawText(Text text, Rectangle dest, float scale, RlColor color)
     {
-        if (text.text.Length == 0)
+        if (text.textChars.IsEmpty)
         {
             return;
         }
         var size = text.fontSize * scale;
-        var box = _text.Measure(text.text, size);
+        var box = _text.Measure(text.textChars, size);
         var x = text.alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => dest.X,
@@ -225,6 +226,6 @@ internal sealed class UiRenderer
         };
         var outline = text.outline ? SceneRenderer.ToRl(text.outlineColor) : DefaultOutline;
         outline.A = text.outline ? (byte)(outline.A * color.A / 255) : (byte)0;
-        _text.Draw(text.text, new Vector2(x, y), size, color, outline);
+        _text.Draw(text.textChars, new Vector2(x, y), size, color, outline);
     }
 }

@@ -19,6 +19,9 @@ internal static class PreferenceFormat
     private const string ValuesProperty = "values";
     private const string CodeUnitsProperty = "utf16";
 
+    // Room for any double's round-trip text ("-1.2345678901234567E-308" is 24 characters).
+    private const int NumberTextRoom = 32;
+
     // The file is never embedded in HTML, so text is kept readable: only what JSON requires is escaped.
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -44,12 +47,18 @@ internal static class PreferenceFormat
             writer.WriteStartObject();
             writer.WriteNumber(VersionProperty, Version);
             writer.WriteStartObject(ValuesProperty);
+            Span<char> number = stackalloc char[NumberTextRoom];
             foreach (var key in keys)
             {
                 var value = values[key];
                 if (value.IsInt)
                 {
                     writer.WriteNumber(key, value.Int);
+                }
+                else if (value.IsNumberText && value.TryCopyText(number, out var length))
+                {
+                    // A number's text is plain ASCII, written as any text is, without making a string of it.
+                    writer.WriteString(key, number[..length]);
                 }
                 else if (IsWellFormed(value.Text ?? string.Empty))
                 {
