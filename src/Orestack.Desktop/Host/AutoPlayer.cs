@@ -477,45 +477,28 @@ internal sealed class AutoPlayer : IPointerSource
     }
 
     private static Vector3? NearestPiece(Vector3 at, float within)
-    {
-        if (ItemController.instance is not { } items || Player.BagTransform is null)
-        {
-            return null;
-        }
-        Vector3? best = null;
-        var bestDistance = within * within;
-        var t = items.transform;
-        for (var i = 0; i < t.childCount; i++)
-        {
-            var go = t.GetChild(i).gameObject;
-            if (!go.activeSelf || go.GetComponent<SphereCollider>() is not { enabled: true } || go.GetComponent<MinePiece>() is null)
-            {
-                continue;
-            }
-            var p = go.transform.position;
-            var d = Flat(p - at).LengthSquared();
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = new Vector3(p.X, 0f, p.Z);
-            }
-        }
-        return best;
-    }
+        => Player.BagTransform is null ? null : NearestChild(ItemController.instance?.transform, at, within * within, IsLoosePiece);
 
-    private static Vector3? NearestPile(Vector3 at)
+    private static Vector3? NearestPile(Vector3 at) => NearestChild(MoneyController.instance?.transform, at, float.MaxValue, IsCollectablePile);
+
+    // A piece on the floor takes a touch while its pickup collider is on; a pile, while its box is.
+    private static bool IsLoosePiece(GameObject go) => go.GetComponent<SphereCollider>() is { enabled: true } && go.GetComponent<MinePiece>() is not null;
+
+    private static bool IsCollectablePile(GameObject go) => go.GetComponent<BoxCollider>() is { enabled: true };
+
+    /// <summary>The floor point under the nearest shown child of <paramref name="parent"/> that <paramref name="takes"/> accepts, nearer than the root of <paramref name="withinSquared"/>.</summary>
+    private static Vector3? NearestChild(Transform? parent, Vector3 at, float withinSquared, Func<GameObject, bool> takes)
     {
-        if (MoneyController.instance is not { } money)
+        if (parent is null)
         {
             return null;
         }
         Vector3? best = null;
-        var bestDistance = float.MaxValue;
-        var t = money.transform;
-        for (var i = 0; i < t.childCount; i++)
+        var bestDistance = withinSquared;
+        for (var i = 0; i < parent.childCount; i++)
         {
-            var go = t.GetChild(i).gameObject;
-            if (!go.activeSelf || go.GetComponent<BoxCollider>() is not { enabled: true })
+            var go = parent.GetChild(i).gameObject;
+            if (!go.activeSelf || !takes(go))
             {
                 continue;
             }
