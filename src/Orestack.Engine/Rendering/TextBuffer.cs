@@ -7,6 +7,9 @@ namespace Orestack.Engine.Rendering;
 /// </summary>
 internal sealed class TextBuffer
 {
+    // Enough for any money reading or counter, so a reading that grows by a character does not regrow the buffer.
+    private const int MinRoom = 24;
+
     private string? _string = string.Empty;
     private char[] _chars = [];
     private int _length;
@@ -29,7 +32,7 @@ internal sealed class TextBuffer
         }
         if (value.Length > _chars.Length)
         {
-            _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+            _chars = new char[Math.Max(Math.Max(value.Length, _chars.Length * 2), MinRoom)];
         }
         value.CopyTo(_chars);
         _length = value.Length;
