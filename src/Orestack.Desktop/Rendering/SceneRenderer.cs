@@ -251,8 +251,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
             }
-            var pose = _pose.AsSpan(0, parts);
-            var toWorld = _poser.Pose(r, model.Data, pose) * Mirror;
+            var toWorld = _poser.World(r) * Mirror;
             var outlineWidth = r.outline ? OutlineWidth(r) : 0f;
             var centre = Vector3.Transform(model.Centre, toWorld);
             var radius = model.Radius * MaxScale(toWorld) + outlineWidth;
@@ -261,6 +260,8 @@ internal sealed class SceneRenderer : IDisposable
                 Culled++;
                 continue;
             }
+            var pose = _pose.AsSpan(0, parts);
+            _poser.PoseParts(r, model.Data, pose);
             // Sorting by the far side puts a big floor behind the small things standing on it.
             var depth = Vector3.Distance(_eye, centre) + radius;
             if (visible)
