@@ -38,6 +38,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly WindowSettings _settings;
     private readonly DrawRecorder _recorder = new();
     private readonly PlainReplay _replay;
+    private int _plainSteps;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
     private bool _hadFocus;
@@ -100,12 +101,13 @@ internal sealed class DesktopWindow : IDisposable
     public FrameTimes Times { get; } = new();
 
     /// <summary>
-    /// Whether <see cref="Run"/> measures a plain raylib loop beside the frame: every <see cref="PlainBlock"/>th
-    /// frame is taken down and drawn again that many times by <see cref="PlainReplay"/>, straight into the
-    /// window at the frame's size, so that both are timed over the same stretch of the machine's load. Those
-    /// frames' times go to <see cref="PlainTimes"/> (as draw time); the frames taken down are left out of
-    /// <see cref="Times"/>, as the taking down is the measurement's work, not the frame's. With a screenshot asked
-    /// for, the replay of the last frame is written beside it (see <see cref="PlainShotPath"/>).
+    /// Whether <see cref="Run"/> measures a plain raylib loop beside the frame: each frame is taken down as it
+    /// is drawn, and after every <see cref="PlainBlock"/> frames (and after the last) <see cref="PlainReplay"/>
+    /// draws those frames again, in order, straight into the window at the frame's size. So both are timed over
+    /// the same frames and the same stretch of the machine's load. The replays' times go to
+    /// <see cref="PlainTimes"/> (as draw time); ours keep the taking down, a small cost counted against the
+    /// frame. With a screenshot asked for, the replay of the last frame is written beside it (see
+    /// <see cref="PlainShotPath"/>).
     /// </summary>
     public bool ComparePlain { get; set; }
 
@@ -181,8 +183,7 @@ internal sealed class DesktopWindow : IDisposable
             }
             var updated = Stopwatch.GetTimestamp();
 
-            var recording = ComparePlain && ((frames + 1) % PlainBlock == 0 || (_options.Frames is { } toRecord && frames + 1 >= toRecord));
-            if (recording)
+            if (ComparePlain)
             {
                 _recorder.Start();
             }
@@ -220,13 +221,13 @@ internal sealed class DesktopWindow : IDisposable
                 overlay = Rebuild();
             }
             var done = Stopwatch.GetTimestamp();
-            if (recording)
-            {
-                DrawPlain(TargetSize(frame), runStart, last ? _options.Screenshot : null);
-            }
-            else if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
+            if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
             {
                 Times.Add(Stopwatch.GetElapsedTime(frameStart, updated).TotalMilliseconds + Stopwatch.GetElapsedTime(drawn, done).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
+            }
+            if (ComparePlain && (frames % PlainBlock == 0 || last))
+            {
+                DrawPlain(TargetSize(frame), runStart, last ? _options.Screenshot : null);
             }
             if (last)
             {
@@ -242,7 +243,7 @@ internal sealed class DesktopWindow : IDisposable
         _log.Info($"Window closed after {frames} frames.");
         if (ComparePlain)
         {
-            _log.Info($"The plain loop drew {_replay.Steps} recorded steps a frame.");
+            _log.Info($"The plain loop drew {_plainSteps} recorded steps in its last frame.");
         }
         if (_options.Perf)
         {
@@ -257,21 +258,21 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame just taken down <see cref="PlainBlock"/> times with the plain loop, each at the pace of a
-    /// frame of ours, and writes the first to <paramref name="screenshot"/> (named as <see cref="PlainShotPath"/>
+    /// Draws the frames just taken down again with the plain loop, in order and each at the pace of a frame of
+    /// ours, then forgets them; the last goes to <paramref name="screenshot"/> (named as <see cref="PlainShotPath"/>
     /// says) when one is given.
     /// </summary>
     private void DrawPlain((int Width, int Height) size, long runStart, string? screenshot)
     {
-        for (var f = 0; f < PlainBlock && !Raylib.WindowShouldClose(); f++)
+        for (var f = 0; f < _recorder.FrameCount && !Raylib.WindowShouldClose(); f++)
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             FrameViewport.Enter(size.Width, size.Height, Raylib.GetRenderHeight());
-            _replay.Draw();
+            _replay.Draw(f);
             FrameViewport.Leave(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            if (f == 0 && screenshot is not null)
+            if (f == _recorder.FrameCount - 1 && screenshot is not null)
             {
                 Rlgl.DrawRenderBatchActive();
                 Screenshot.Write(PlainShotPath(screenshot), _log);
@@ -287,6 +288,8 @@ internal sealed class DesktopWindow : IDisposable
                 Raylib.WaitTime(FrameSeconds - spent.TotalSeconds);
             }
         }
+        _plainSteps = _recorder.FrameCount > 0 ? _recorder.OpsOf(_recorder.FrameCount - 1).Length : 0;
+        _recorder.Clear();
     }
 
     /// <summary>

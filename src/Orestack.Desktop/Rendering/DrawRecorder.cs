@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace Orestack.Desktop.Rendering;
 
 /// <summary>
-/// Takes down what one frame draws, call by call, with the instances and texts it sent, so that a plain
-/// loop can draw the same again without the scene (see <see cref="PlainReplay"/>). The renderers report to
-/// it only while it is on; off, it costs a flag test per call. Once its arrays have grown, taking a frame
-/// down allocates nothing.
+/// Takes down what frames draw, call by call, with the instances and texts they sent, so that a plain loop
+/// can draw the same again without the scene (see <see cref="PlainReplay"/>). Frames are kept one after the
+/// other until <see cref="Clear"/>. The renderers report to it only while it is on; off, it costs a flag
+/// test per call. Once its arrays have grown, taking frames down allocates nothing.
 /// </summary>
 internal sealed class DrawRecorder
 {
@@ -17,22 +17,43 @@ internal sealed class DrawRecorder
     private int _textLength;
     private InstanceData[] _instances = new InstanceData[1024];
     private int _instanceCount;
+    private readonly List<(int Ops, int Instances)> _frameStarts = new();
 
     /// <summary>Whether the frame being drawn is taken down.</summary>
     public bool IsOn { get; private set; }
 
-    /// <summary>The steps taken down, in order.</summary>
-    public ReadOnlySpan<DrawOp> Ops => CollectionsMarshal.AsSpan(_ops);
+    /// <summary>Frames taken down since <see cref="Clear"/>.</summary>
+    public int FrameCount => _frameStarts.Count;
 
     /// <summary>Every instance the instanced draws sent, in the order they were sent.</summary>
     public ReadOnlySpan<InstanceData> Instances => _instances.AsSpan(0, _instanceCount);
 
-    /// <summary>Forgets what was taken down and takes down from now on.</summary>
-    public void Start()
+    /// <summary>The steps of frame <paramref name="frame"/>, in order.</summary>
+    public ReadOnlySpan<DrawOp> OpsOf(int frame)
+    {
+        var start = _frameStarts[frame].Ops;
+        var end = frame + 1 < _frameStarts.Count ? _frameStarts[frame + 1].Ops : _ops.Count;
+        return CollectionsMarshal.AsSpan(_ops)[start..end];
+    }
+
+    /// <summary>Where the instances of frame <paramref name="frame"/> lie in <see cref="Instances"/>.</summary>
+    public Range InstancesOf(int frame)
+        => _frameStarts[frame].Instances..(frame + 1 < _frameStarts.Count ? _frameStarts[frame + 1].Instances : _instanceCount);
+
+    /// <summary>Forgets every frame taken down.</summary>
+    public void Clear()
     {
         _ops.Clear();
+        _frameStarts.Clear();
         _textLength = 0;
         _instanceCount = 0;
+        IsOn = false;
+    }
+
+    /// <summary>Takes down a new frame from now on, after those already kept.</summary>
+    public void Start()
+    {
+        _frameStarts.Add((_ops.Count, _instanceCount));
         IsOn = true;
     }
 

@@ -25,32 +25,31 @@ internal sealed class PlainReplay : IDisposable
         _font = font;
     }
 
-    /// <summary>Steps drawn each frame.</summary>
-    public int Steps => _frame.Ops.Length;
-
     /// <summary>
-    /// Draws the frame into the current target. The instances go up again first, as every frame of a
-    /// moving scene sends its own.
+    /// Draws frame <paramref name="frame"/> of those taken down into the current target. Its instances go up
+    /// first, as every frame of a moving scene sends its own.
     /// </summary>
-    public unsafe void Draw()
+    public unsafe void Draw(int frame)
     {
-        var bytes = _frame.Instances.Length * InstanceData.Size;
-        fixed (InstanceData* data = _frame.Instances)
+        var all = _frame.Instances;
+        var bytes = all.Length * InstanceData.Size;
+        if (_buffer == 0 || bytes > _bufferBytes)
         {
-            if (_buffer == 0 || bytes > _bufferBytes)
+            if (_buffer != 0)
             {
-                if (_buffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(_buffer);
-                }
-                _bufferBytes = Math.Max(bytes, 64 * 1024);
-                _buffer = Rlgl.LoadVertexBuffer(null, _bufferBytes, true);
+                Rlgl.UnloadVertexBuffer(_buffer);
             }
-            Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
+            _bufferBytes = Math.Max(bytes, 1024 * 1024);
+            _buffer = Rlgl.LoadVertexBuffer(null, _bufferBytes, true);
+        }
+        var (first, count) = _frame.InstancesOf(frame).GetOffsetAndLength(all.Length);
+        fixed (InstanceData* data = all[first..])
+        {
+            Rlgl.UpdateVertexBuffer(_buffer, data, count * InstanceData.Size, first * InstanceData.Size);
         }
         Surface? surface = null;
         bool? textured = null;
-        foreach (ref readonly var op in _frame.Ops)
+        foreach (ref readonly var op in _frame.OpsOf(frame))
         {
             switch (op.Kind)
             {
