@@ -24,11 +24,13 @@ internal sealed class UiRenderer
     private readonly List<Graphic> _draw = new();
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
+    private readonly DrawRecorder _recorder;
 
-    public UiRenderer(TextureLibrary textures, TextPainter text)
+    public UiRenderer(TextureLibrary textures, TextPainter text, DrawRecorder recorder)
     {
         _textures = textures;
         _text = text;
+        _recorder = recorder;
     }
 
     public void Draw(World world, int width, int height)
@@ -119,6 +121,10 @@ internal sealed class UiRenderer
         if (fill < 1f && image.fillMethod == FillMethod.Radial)
         {
             DrawRadial(tex, dest, fill, color);
+            if (_recorder.IsOn)
+            {
+                _recorder.Add(new DrawOp { Kind = DrawOpKind.Radial, Texture = tex, Dest = dest, Fill = fill, Color = color });
+            }
             return;
         }
         if (fill < 1f && image.fillMethod == FillMethod.Horizontal)
@@ -148,13 +154,21 @@ internal sealed class UiRenderer
                 Layout = NPatchLayout.NinePatch,
             };
             Raylib.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, color);
+            if (_recorder.IsOn)
+            {
+                _recorder.Add(new DrawOp { Kind = DrawOpKind.NinePatch, Texture = tex, Patch = info, Dest = dest, Color = color });
+            }
             return;
         }
         Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+        if (_recorder.IsOn)
+        {
+            _recorder.Add(new DrawOp { Kind = DrawOpKind.Texture, Texture = tex, Source = source, Dest = dest, Color = color });
+        }
     }
 
     /// <summary>A clock-wise sweep from twelve o'clock covering <paramref name="fill"/> of a full turn.</summary>
-    private static void DrawRadial(Texture2D tex, Rectangle dest, float fill, RlColor color)
+    public static void DrawRadial(Texture2D tex, Rectangle dest, float fill, RlColor color)
     {
         var centre = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
         var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
