@@ -70,11 +70,16 @@ public class FilePreferenceStoreTests : IDisposable
 
         using (var store = Open())
         {
+            // A longer save first: the file is written from a reused buffer, and nothing of it may stay.
+            store.SetString("long", new string('x', 5000));
+            store.Save();
+            store.DeleteKey("long");
             store.SetNumberText("n", number);
             Assert.Equal(text, store.GetString("n"));
             store.Save();
         }
 
+        Assert.Equal(PreferenceFormat.Serialize(asText), File.ReadAllBytes(SavePath));
         Assert.Equal(PrefValue.Of(text), Reload()["n"]);
     }
 
