@@ -322,8 +322,8 @@ internal sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Whether a frame of <paramref name="width"/> x <paramref name="height"/> pixels can skip the target: it
-    /// sits at the top-left corner, at the window's own pixels (no render scale, no high-density scaling). A
-    /// copy of the target would add a full-frame pass and change no pixel.
+    /// sits at the top-left corner, at the window's own pixels (no render scale, no high-density scaling). The
+    /// target's copy would only add a full-frame pass for the same picture.
     /// </summary>
     private static bool DrawsDirect(PortraitFrame frame, int width, int height)
         => frame.X == 0 && frame.Y == 0 && width == frame.Width && height == frame.Height

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Orestack.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame taken down by a <see cref="DrawRecorder"/> again, step by step, with raylib's own calls and
+/// Draws frames taken down by a <see cref="DrawRecorder"/> again, step by step, with raylib's own calls and
 /// nothing in between: no scene to walk, no posing, culling, sorting or batching, no layout or text measuring.
 /// It sends the same instanced draws with the same shader, instances and uniforms, the same sky, billboards,
 /// UI quads and text passes. It is the yardstick for what the engine and the renderers add to a frame.
