@@ -104,7 +104,7 @@ internal sealed class GameHarness
         var backend = new MemoryPreferenceBackend();
         if (stored is not null)
         {
-            backend.Write(stored);
+            backend.Write(new PreferenceSnapshot(stored));
         }
         var h = new GameHarness(backend, 1, null, null, folder);
         h.Step(2);
@@ -117,7 +117,7 @@ internal sealed class GameHarness
         var backend = new MemoryPreferenceBackend();
         if (stored is not null)
         {
-            backend.Write(stored);
+            backend.Write(new PreferenceSnapshot(stored));
         }
         var h = new GameHarness(backend, 1, null, null, host: host);
         h.Step(2);
@@ -143,7 +143,7 @@ internal sealed class GameHarness
     public static GameHarness Over(IReadOnlyDictionary<string, PrefValue> stored, int seed = 1)
     {
         var backend = new MemoryPreferenceBackend();
-        backend.Write(stored);
+        backend.Write(new PreferenceSnapshot(stored));
         var h = new GameHarness(backend, seed, null, null);
         h.Step(2);
         return h;
@@ -184,6 +184,28 @@ internal sealed class GameHarness
     {
         World.Input.Feed(false, World.Input.position);
         Step();
+    }
+
+    /// <summary>Steers the miner with the finger until it stands on <paramref name="target"/>, then lifts the finger.</summary>
+    public void WalkInto(Vector3 target, Action? eachFrame = null)
+    {
+        // High enough on the screen to stay clear of the upgrade panel.
+        var centre = new Vector2(621f, 1100f);
+        Press(centre);
+        for (var f = 0; f < 600; f++)
+        {
+            var offset = target - Player.transform.position;
+            offset.Y = 0f;
+            if (offset.Length() < 0.1f)
+            {
+                break;
+            }
+            var dir = Vector3.Normalize(offset);
+            Drag(centre + new Vector2(dir.X, -dir.Z) * 100f);
+            eachFrame?.Invoke();
+        }
+        Release();
+        eachFrame?.Invoke();
     }
 
     /// <summary>Presses and releases the pointer over the middle of the button named <paramref name="name"/>.</summary>

@@ -44,9 +44,7 @@ internal sealed class HeaviestPlay : IPointerSource
     private readonly List<MineSet> _sets = new();
     private bool _filled;
     private int _frame;
-    private bool _down;
-    private bool _wasDown;
-    private Vector2 _pointer = Finger;
+    private readonly ScriptedFinger _finger = new(Finger);
 
     /// <summary>A store standing on the largest stage, its first stage long cleared (the window's --stage preview does the same).</summary>
     public static void Prepare(PreferenceStore prefs)
@@ -97,17 +95,14 @@ internal sealed class HeaviestPlay : IPointerSource
     public PointerSample Read(World world, PortraitFrame frame)
     {
         Decide(world);
-        var pressed = _down && !_wasDown;
-        _wasDown = _down;
-        return new PointerSample(frame.ToWindow(_pointer), _down, pressed);
+        return _finger.Sample(frame);
     }
 
     /// <summary>The finger for a headless frame, fed straight to the world's pointer.</summary>
     public void Feed(World world)
     {
         Decide(world);
-        _wasDown = _down;
-        world.Input.Feed(_down, _pointer);
+        _finger.Feed(world);
     }
 
     private void Decide(World world)
@@ -122,10 +117,10 @@ internal sealed class HeaviestPlay : IPointerSource
             Fill();
         }
         var i = _frame++ % (WalkFrames + RestFrames);
-        _down = i < WalkFrames;
-        if (_down)
+        _finger.Down = i < WalkFrames;
+        if (_finger.Down)
         {
-            _pointer = Finger + new Vector2(i % 80 < 40 ? 60f : -60f, i < WalkFrames / 2 ? -180f : 180f);
+            _finger.Position = Finger + new Vector2(i % 80 < 40 ? 60f : -60f, i < WalkFrames / 2 ? -180f : 180f);
         }
         Boost();
         if (_frame % ThrowEvery == 0)

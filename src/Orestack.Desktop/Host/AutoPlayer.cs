@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumivane.Local;
 using Orestack.Engine;
 using Orestack.Engine.Physics;
 using Orestack.Engine.Scene;
@@ -50,9 +51,7 @@ internal sealed class AutoPlayer : IPointerSource
     private int _mineLeft;
     private Mode _mode = Mode.Mine;
     private MineSet? _target;
-    private Vector2 _pointer = Anchors[0];
-    private bool _down;
-    private bool _wasDown;
+    private readonly ScriptedFinger _finger = new(Anchors[0]);
     private int _wait;
     private int _stuck;
     private Vector3 _lastPosition;
@@ -68,13 +67,13 @@ internal sealed class AutoPlayer : IPointerSource
         Upgrade,
     }
 
-    /// <summary>The window's service prompts; a person answers the store's rating prompt before playing on.</summary>
-    internal Rendering.ServiceOverlays? Overlays { get; set; }
+    /// <summary>The store review whose rating prompt the window shows; a person answers it before playing on.</summary>
+    internal LocalStoreReview? Review { get; set; }
 
     /// <summary>The finger for a window frame, in window pixels.</summary>
     public PointerSample Read(World world, PortraitFrame frame)
     {
-        if (Overlays?.Review?.Prompt is { IsShowing: true })
+        if (Review?.Prompt is { IsShowing: true })
         {
             DismissPrompt();
             _dismissing = true;
@@ -90,25 +89,22 @@ internal sealed class AutoPlayer : IPointerSource
         {
             Decide(world);
         }
-        var pressed = _down && !_wasDown;
-        _wasDown = _down;
-        return new PointerSample(frame.ToWindow(_pointer), _down, pressed);
+        return _finger.Sample(frame);
     }
 
     /// <summary>The finger for a headless frame, fed straight to the world's pointer.</summary>
     public void Feed(World world)
     {
         Decide(world);
-        _wasDown = _down;
-        world.Input.Feed(_down, _pointer);
+        _finger.Feed(world);
     }
 
     // Taps "Not now": down on one frame, up on the next.
     private void DismissPrompt()
     {
-        var button = Lumivane.Local.LocalReviewPrompt.NotNowButton;
-        _pointer = new Vector2(button.X + button.Z * 0.5f, button.Y + button.W * 0.5f) * PortraitFrame.ReferenceSize;
-        _down = !_wasDown;
+        var button = LocalReviewPrompt.NotNowButton;
+        _finger.Position = new Vector2(button.X + button.Z * 0.5f, button.Y + button.W * 0.5f) * PortraitFrame.ReferenceSize;
+        _finger.Down = !_finger.WasDown;
     }
 
     private void Decide(World world)
@@ -126,7 +122,7 @@ internal sealed class AutoPlayer : IPointerSource
             _clickFrames--;
             if (_clickFrames == 0)
             {
-                _down = false;
+                _finger.Down = false;
             }
             return;
         }
@@ -164,7 +160,7 @@ internal sealed class AutoPlayer : IPointerSource
             _mode = Mode.Upgrade;
             return;
         }
-        if (_target is { } set && set.gameObject.activeInHierarchy && Flat(set.transform.position - at).Length() <= MineDistance && !_down)
+        if (_target is { } set && set.gameObject.activeInHierarchy && Flat(set.transform.position - at).Length() <= MineDistance && !_finger.Down)
         {
             // Mining: the finger stays up while the swings go on; pieces that land in reach are picked up.
             var left = MinesLeft(set);
@@ -214,15 +210,8 @@ internal sealed class AutoPlayer : IPointerSource
 
     private void Sell(World world, Vector3 at)
     {
-        if (SellZone.instance is not { } zone)
+        if (!StandsOn(world, at, SellZone.instance))
         {
-            _mode = Mode.Mine;
-            return;
-        }
-        var centre = zone.transform.position;
-        if (Flat(centre - at).Length() > 0.6f)
-        {
-            WalkTo(world, at, centre);
             return;
         }
         Lift();
@@ -252,18 +241,11 @@ internal sealed class AutoPlayer : IPointerSource
 
     private void Upgrade(World world, Vector3 at)
     {
-        if (UpgradeZone.instance is not { } zone)
+        if (!StandsOn(world, at, UpgradeZone.instance))
         {
-            _mode = Mode.Mine;
             return;
         }
-        var centre = zone.transform.position;
-        if (Flat(centre - at).Length() > 0.6f)
-        {
-            WalkTo(world, at, centre);
-            return;
-        }
-        if (_down)
+        if (_finger.Down)
         {
             Lift();
             // Let the panel slide in.
@@ -282,6 +264,23 @@ internal sealed class AutoPlayer : IPointerSource
         _mode = Mode.Mine;
     }
 
+    /// <summary>Walks onto the middle of a zone; true once the miner stands there. Without the zone it goes back to mining.</summary>
+    private bool StandsOn(World world, Vector3 at, Component? zone)
+    {
+        if (zone is null)
+        {
+            _mode = Mode.Mine;
+            return false;
+        }
+        var centre = zone.transform.position;
+        if (Flat(centre - at).Length() > 0.6f)
+        {
+            WalkTo(world, at, centre);
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>Steers towards <paramref name="goal"/> along the walkable surface; lifts the finger on arrival.</summary>
     private void WalkTo(World world, Vector3 at, Vector3 goal)
     {
@@ -297,7 +296,7 @@ internal sealed class AutoPlayer : IPointerSource
             return;
         }
         // A miner pressed against something for a while gets a sideways nudge.
-        _stuck = Flat(at - _lastPosition).Length() < 0.005f && _down ? _stuck + 1 : 0;
+        _stuck = Flat(at - _lastPosition).Length() < 0.005f && _finger.Down ? _stuck + 1 : 0;
         _lastPosition = at;
         if (_stuck > 20)
         {
@@ -311,28 +310,28 @@ internal sealed class AutoPlayer : IPointerSource
             }
         }
         dir = Vector3.Normalize(dir);
-        if (!_down)
+        if (!_finger.Down)
         {
             if (FreeAnchor(world) is not { } anchor)
             {
                 return;
             }
             _anchor = anchor;
-            _pointer = anchor;
-            _down = true;
+            _finger.Position = anchor;
+            _finger.Down = true;
             return;
         }
         // Screen y grows downward: forward on the floor is up the screen.
-        _pointer = _anchor + new Vector2(dir.X, -dir.Z) * DragPixels;
+        _finger.Position = _anchor + new Vector2(dir.X, -dir.Z) * DragPixels;
     }
 
-    private void Lift() => _down = false;
+    private void Lift() => _finger.Down = false;
 
     private void Click(World world, Button button)
     {
         var rect = button.gameObject.rectTransform.GetCanvasRect();
-        _pointer = world.UI.CanvasToScreen(new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f));
-        _down = true;
+        _finger.Position = world.UI.CanvasToScreen(new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f));
+        _finger.Down = true;
         _clickFrames = 1;
     }
 
@@ -478,45 +477,28 @@ internal sealed class AutoPlayer : IPointerSource
     }
 
     private static Vector3? NearestPiece(Vector3 at, float within)
-    {
-        if (ItemController.instance is not { } items || Player.BagTransform is null)
-        {
-            return null;
-        }
-        Vector3? best = null;
-        var bestDistance = within * within;
-        var t = items.transform;
-        for (var i = 0; i < t.childCount; i++)
-        {
-            var go = t.GetChild(i).gameObject;
-            if (!go.activeSelf || go.GetComponent<SphereCollider>() is not { enabled: true } || go.GetComponent<MinePiece>() is null)
-            {
-                continue;
-            }
-            var p = go.transform.position;
-            var d = Flat(p - at).LengthSquared();
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = new Vector3(p.X, 0f, p.Z);
-            }
-        }
-        return best;
-    }
+        => Player.BagTransform is null ? null : NearestChild(ItemController.instance?.transform, at, within * within, IsLoosePiece);
 
-    private static Vector3? NearestPile(Vector3 at)
+    private static Vector3? NearestPile(Vector3 at) => NearestChild(MoneyController.instance?.transform, at, float.MaxValue, IsCollectablePile);
+
+    // A piece on the floor takes a touch while its pickup collider is on; a pile, while its box is.
+    private static bool IsLoosePiece(GameObject go) => go.GetComponent<SphereCollider>() is { enabled: true } && go.GetComponent<MinePiece>() is not null;
+
+    private static bool IsCollectablePile(GameObject go) => go.GetComponent<BoxCollider>() is { enabled: true };
+
+    /// <summary>The floor point under the nearest shown child of <paramref name="parent"/> that <paramref name="takes"/> accepts, nearer than the root of <paramref name="withinSquared"/>.</summary>
+    private static Vector3? NearestChild(Transform? parent, Vector3 at, float withinSquared, Func<GameObject, bool> takes)
     {
-        if (MoneyController.instance is not { } money)
+        if (parent is null)
         {
             return null;
         }
         Vector3? best = null;
-        var bestDistance = float.MaxValue;
-        var t = money.transform;
-        for (var i = 0; i < t.childCount; i++)
+        var bestDistance = withinSquared;
+        for (var i = 0; i < parent.childCount; i++)
         {
-            var go = t.GetChild(i).gameObject;
-            if (!go.activeSelf || go.GetComponent<BoxCollider>() is not { enabled: true })
+            var go = parent.GetChild(i).gameObject;
+            if (!go.activeSelf || !takes(go))
             {
                 continue;
             }

@@ -36,6 +36,9 @@ internal sealed class DesktopWindow : IDisposable
     private readonly MousePointer _mouse = new();
     private readonly PressedKeys _pressed = new();
     private readonly WindowSettings _settings;
+    private readonly DrawRecorder _recorder = new();
+    private readonly PlainReplay _replay;
+    private int _plainSteps;
     private RenderTexture2D _target;
     private bool _pointerCaptured;
     private bool _hadFocus;
@@ -59,7 +62,7 @@ internal sealed class DesktopWindow : IDisposable
         device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
         Audio = new RaylibAudioBackend(log, options.Mute);
-        _text = new TextPainter(log, fontPath.Take());
+        _text = new TextPainter(log, fontPath.Take(), _recorder);
         // Everything above works while the kit is still being built; from here on it is needed.
         var kit = kitBuild.Take();
         foreach (var id in kit.SoundIds)
@@ -71,8 +74,9 @@ internal sealed class DesktopWindow : IDisposable
         }
         _models = new ModelLibrary(kit, log);
         _textures = new TextureLibrary(kit, log);
-        _scene = new SceneRenderer(log, new Look(), _models, _textures, _text);
-        _ui = new UiRenderer(_textures, _text);
+        _scene = new SceneRenderer(log, new Look(), _models, _textures, _text, _recorder);
+        _ui = new UiRenderer(_textures, _text, _recorder);
+        _replay = new PlainReplay(_recorder, _scene.Shader, _text.Font);
         _adOverlay = new RewardedOverlayRenderer(_textures, _text);
         Services = new ServiceOverlays(_text);
         _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open; renderer {device.GraphicsDeviceName}.");
@@ -97,42 +101,24 @@ internal sealed class DesktopWindow : IDisposable
     public FrameTimes Times { get; } = new();
 
     /// <summary>
-    /// Draws the scene as it now stands for <paramref name="frames"/> frames with a plain raylib loop: every
-    /// visible mesh part by <c>DrawMesh</c> with raylib's default material, no engine, batching or culling, straight
-    /// to the window. The time of each frame's work goes to <see cref="PlainTimes"/>, as draw time.
+    /// Whether <see cref="Run"/> measures a plain raylib loop beside the frame: each frame is taken down as it
+    /// is drawn, and after every <see cref="PlainBlock"/> frames (and after the last) <see cref="PlainReplay"/>
+    /// draws those frames again, in order, straight into the window at the frame's size. So both are timed over
+    /// the same frames and the same stretch of the machine's load. The replays' times go to
+    /// <see cref="PlainTimes"/> (as draw time); ours keep the taking down, a small cost counted against the
+    /// frame. With a screenshot asked for, the replay of the last frame is written beside it (see
+    /// <see cref="PlainShotPath"/>).
     /// </summary>
-    public void RunPlain(World world, int frames)
-    {
-        var parts = new List<PlainPart>();
-        var camera = _scene.CapturePlain(world, parts);
-        var material = Raylib.LoadMaterialDefault();
-        for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.BeginMode3D(camera);
-            foreach (var part in parts)
-            {
-                unsafe
-                {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = part.Color;
-                }
-                Raylib.DrawMesh(part.Mesh, material, part.Transform);
-            }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-            var spent = Stopwatch.GetElapsedTime(start);
-            PlainTimes.Add(0, spent.TotalMilliseconds);
-            if (spent.TotalSeconds < FrameSeconds)
-            {
-                Raylib.WaitTime(FrameSeconds - spent.TotalSeconds);
-            }
-        }
-        _log.Info($"The plain loop drew {parts.Count} mesh parts a frame.");
-    }
+    public bool ComparePlain { get; set; }
 
-    /// <summary>Frame times of <see cref="RunPlain"/>.</summary>
+    /// <summary>Frames in each stretch of our frames and of plain ones while <see cref="ComparePlain"/>.</summary>
+    public const int PlainBlock = 30;
+
+    /// <summary>Where the plain loop's last frame goes when a screenshot is asked for at <paramref name="screenshot"/>.</summary>
+    public static string PlainShotPath(string screenshot)
+        => Path.Combine(Path.GetDirectoryName(screenshot) ?? "", Path.GetFileNameWithoutExtension(screenshot) + "-plain" + Path.GetExtension(screenshot));
+
+    /// <summary>Frame times of the plain loop (see <see cref="ComparePlain"/>).</summary>
     public FrameTimes PlainTimes { get; } = new();
 
     /// <summary>
@@ -152,7 +138,7 @@ internal sealed class DesktopWindow : IDisposable
         IPointerSource pointer = script ?? autoPlayer ?? _mouse;
         if (autoPlayer is AutoPlayer auto)
         {
-            auto.Overlays = Services;
+            auto.Review = Services.Review;
         }
         var frames = 0;
         var ok = true;
@@ -197,19 +183,12 @@ internal sealed class DesktopWindow : IDisposable
             }
             var updated = Stopwatch.GetTimestamp();
 
-            EnsureTarget(frame);
-            Raylib.BeginTextureMode(_target);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            _scene.Draw(world, _target.Texture.Width, _target.Texture.Height, Haptics.Offset(world.Time.unscaledDeltaTime));
-            Services.DrawInScene(world, _target.Texture.Width, _target.Texture.Height);
-            _ui.Draw(world, _target.Texture.Width, _target.Texture.Height);
-            Services.DrawOverInterface(_target.Texture.Width, _target.Texture.Height);
-            _adOverlay.Draw(overlay, _target.Texture.Width, _target.Texture.Height);
-            Raylib.EndTextureMode();
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            PresentTarget(frame);
+            if (ComparePlain)
+            {
+                _recorder.Start();
+            }
+            DrawFrame(world, frame, overlay);
+            _recorder.Stop();
             frames++;
             if (frames > steadyFrom)
             {
@@ -246,6 +225,10 @@ internal sealed class DesktopWindow : IDisposable
             {
                 Times.Add(Stopwatch.GetElapsedTime(frameStart, updated).TotalMilliseconds + Stopwatch.GetElapsedTime(drawn, done).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
             }
+            if (ComparePlain && (frames % PlainBlock == 0 || last))
+            {
+                DrawPlain(TargetSize(frame), runStart, last ? _options.Screenshot : null);
+            }
             if (last)
             {
                 break;
@@ -258,6 +241,10 @@ internal sealed class DesktopWindow : IDisposable
         }
         _settings.Close();
         _log.Info($"Window closed after {frames} frames.");
+        if (ComparePlain)
+        {
+            _log.Info($"The plain loop drew {_plainSteps} recorded steps in its last frame.");
+        }
         if (_options.Perf)
         {
             _log.Info($"The last frame drew its scene in {_scene.DrawCalls} calls ({_scene.Triangles} triangles) and left {_scene.Culled} renderers out of view.");
@@ -268,6 +255,87 @@ internal sealed class DesktopWindow : IDisposable
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"Steady frames allocated {steadyBytes / (double)steadyFrames:F1} bytes each."));
         }
         return ok && script is not { Failed: true };
+    }
+
+    /// <summary>
+    /// Draws the frames just taken down again with the plain loop, in order and each at the pace of a frame of
+    /// ours, then forgets them; the last goes to <paramref name="screenshot"/> (named as <see cref="PlainShotPath"/>
+    /// says) when one is given.
+    /// </summary>
+    private void DrawPlain((int Width, int Height) size, long runStart, string? screenshot)
+    {
+        for (var f = 0; f < _recorder.FrameCount && !Raylib.WindowShouldClose(); f++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            FrameViewport.Enter(size.Width, size.Height, Raylib.GetRenderHeight());
+            _replay.Draw(f);
+            FrameViewport.Leave(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (f == _recorder.FrameCount - 1 && screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Screenshot.Write(PlainShotPath(screenshot), _log);
+            }
+            Raylib.EndDrawing();
+            var spent = Stopwatch.GetElapsedTime(start);
+            if (Stopwatch.GetElapsedTime(runStart, start).TotalSeconds >= WarmUpSeconds)
+            {
+                PlainTimes.Add(0, spent.TotalMilliseconds);
+            }
+            if (spent.TotalSeconds < FrameSeconds)
+            {
+                Raylib.WaitTime(FrameSeconds - spent.TotalSeconds);
+            }
+        }
+        _plainSteps = _recorder.FrameCount > 0 ? _recorder.OpsOf(_recorder.FrameCount - 1).Length : 0;
+        _recorder.Clear();
+    }
+
+    /// <summary>
+    /// Draws the frame and leaves the window's drawing open (for a screenshot). A frame at the window's
+    /// top-left corner, in the window's own pixels, is drawn straight into the window (with at most a bar of a
+    /// pixel or so to its right or below); otherwise it goes into the target first, which is then shown
+    /// letterboxed and scaled.
+    /// </summary>
+    private void DrawFrame(World world, PortraitFrame frame, LocalRewardedOverlay? overlay)
+    {
+        var (width, height) = TargetSize(frame);
+        if (DrawsDirect(frame, width, height))
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            FrameViewport.Enter(width, height, Raylib.GetRenderHeight());
+            DrawContent(world, overlay, width, height);
+            FrameViewport.Leave(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return;
+        }
+        EnsureTarget(width, height);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawContent(world, overlay, width, height);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        PresentTarget(frame);
+    }
+
+    /// <summary>
+    /// Whether a frame of <paramref name="width"/> x <paramref name="height"/> pixels can skip the target: it
+    /// sits at the top-left corner, at the window's own pixels (no render scale, no high-density scaling). The
+    /// target's copy would only add a full-frame pass for the same picture.
+    /// </summary>
+    private static bool DrawsDirect(PortraitFrame frame, int width, int height)
+        => frame.X == 0 && frame.Y == 0 && width == frame.Width && height == frame.Height
+            && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
+
+    private void DrawContent(World world, LocalRewardedOverlay? overlay, int width, int height)
+    {
+        _scene.Draw(world, width, height, Haptics.Offset(world.Time.unscaledDeltaTime));
+        Services.DrawInScene(world, width, height);
+        _ui.Draw(world, width, height);
+        Services.DrawOverInterface(width, height);
+        _adOverlay.Draw(overlay, width, height);
     }
 
     private void LogFirstFrame()
@@ -284,6 +352,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.UnloadRenderTexture(_target);
         }
+        _replay.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _models.Dispose();
@@ -388,12 +457,15 @@ internal sealed class DesktopWindow : IDisposable
     /// The frame is drawn at the render scale times the window's pixels, then filtered to the window.
     /// A scale above 1 stops where the frame reaches the canvas's own width: more would cost without showing.
     /// </summary>
-    private void EnsureTarget(PortraitFrame frame)
+    private (int Width, int Height) TargetSize(PortraitFrame frame)
     {
         var scale = Math.Min(_options.RenderScale, Math.Max(1f, PortraitFrame.ReferenceWidth / (float)Math.Max(frame.Width, 1)));
-        var w = Math.Max(1, (int)MathF.Round(frame.Width * scale));
-        var h = Math.Max(1, (int)MathF.Round(frame.Height * scale));
-        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h)
+        return (Math.Max(1, (int)MathF.Round(frame.Width * scale)), Math.Max(1, (int)MathF.Round(frame.Height * scale)));
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
         {
             return;
         }
@@ -401,7 +473,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.UnloadRenderTexture(_target);
         }
-        _target = Raylib.LoadRenderTexture(w, h);
+        _target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 }

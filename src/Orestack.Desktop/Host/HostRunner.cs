@@ -209,11 +209,12 @@ public static class HostRunner
         settings.DropScene = world.Clear;
         window.Rebuild = () => StartScene(world, options, saveDir, window, review);
         var script = options.AdScript is { } mode ? new AdClickScript(mode, overlay, log, saveDir) : null;
+        window.ComparePlain = options.Heaviest && options.Perf;
         var ok = window.Run(world, overlay, script, options.Heaviest ? new HeaviestPlay() : options.Autoplay ? new AutoPlayer() : null);
         ReportTimes(options, window, output);
         if (options.Heaviest && options.Perf)
         {
-            ComparePlain(window, world, output);
+            ReportPlain(window, output);
         }
         world.Quit();
         if (script is { Failed: true })
@@ -236,14 +237,19 @@ public static class HostRunner
         return local.AdNetwork.Overlay;
     }
 
-    /// <summary>The same frames drawn by a plain raylib loop, and how our frame compares with it.</summary>
-    private static void ComparePlain(DesktopWindow window, World world, TextWriter output)
+    /// <summary>Our frames drawn again by a plain raylib loop, and how our frame compares with it.</summary>
+    private static void ReportPlain(DesktopWindow window, TextWriter output)
     {
-        window.RunPlain(world, Math.Max(window.Times.Count, 1));
+        if (window.PlainTimes.Count == 0)
+        {
+            output.WriteLine($"plain raylib frame: none timed (a run of more than a second and {DesktopWindow.PlainBlock} frames times some)");
+            return;
+        }
         var plain = window.PlainTimes;
         var ours = window.Times;
+        output.WriteLine("plain raylib " + plain.Summary());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"plain raylib frame ms: p50 {plain.Percentile(0.5):F2}, p95 {plain.Percentile(0.95):F2}; ours / plain: p50 {ours.Percentile(0.5) / plain.Percentile(0.5):F2}, p95 {ours.Percentile(0.95) / plain.Percentile(0.95):F2}"));
+            $"ours / plain: p50 {ours.Percentile(0.5) / plain.Percentile(0.5):F2}, p95 {ours.Percentile(0.95) / plain.Percentile(0.95):F2}"));
     }
 
     private static void ReportTimes(HostOptions options, DesktopWindow window, TextWriter output)

@@ -15,6 +15,7 @@ internal sealed class MeshBatcher : IDisposable
     private const int GlFloat = 0x1406;
 
     private readonly LightingShader _shader;
+    private readonly DrawRecorder _recorder;
     private readonly bool _nearestFirst;
     private readonly Dictionary<BatchKey, int> _groupOf = new();
     private Group[] _groups = new Group[64];
@@ -31,10 +32,12 @@ internal sealed class MeshBatcher : IDisposable
     private int _bufferBytes;
 
     /// <param name="shader">The lighting shader the draws go through.</param>
+    /// <param name="recorder">Where the draws are taken down while it is on.</param>
     /// <param name="nearestFirst">Draw batches, and the instances in each, from the nearest to the farthest.</param>
-    public MeshBatcher(LightingShader shader, bool nearestFirst = false)
+    public MeshBatcher(LightingShader shader, DrawRecorder recorder, bool nearestFirst = false)
     {
         _shader = shader;
+        _recorder = recorder;
         _nearestFirst = nearestFirst;
     }
 
@@ -78,7 +81,7 @@ internal sealed class MeshBatcher : IDisposable
     }
 
     /// <summary>Draws what was queued with the view given, lit or unlit, under the current depth and cull state; then starts over.</summary>
-    public unsafe void Flush(Matrix4x4 viewProjection, Vector3 cameraPosition, bool unlit)
+    public void Flush(Matrix4x4 viewProjection, Vector3 cameraPosition, bool unlit)
     {
         if (_itemCount == 0)
         {
@@ -107,49 +110,74 @@ internal sealed class MeshBatcher : IDisposable
         var bytes = _itemCount * InstanceData.Size;
         Upload(bytes);
 
-        Rlgl.EnableShader(_shader.Shader.Id);
-        _shader.SetFrame(viewProjection, cameraPosition, unlit);
-        Rlgl.ActiveTextureSlot(0);
+        Begin(_shader, viewProjection, cameraPosition, unlit);
+        _recorder.Add(new DrawOp { Kind = DrawOpKind.BeginInstances, ViewProjection = viewProjection, Eye = cameraPosition, Unlit = unlit });
         Surface? surface = null;
         bool? textured = null;
         for (var k = 0; k < _groupCount; k++)
         {
             ref var group = ref _groups[_order[k]];
-            if (surface != group.Key.Surface)
-            {
-                surface = group.Key.Surface;
-                _shader.SetSurface(group.Key.Surface);
-            }
-            if (textured != group.Key.Texture > 0)
-            {
-                textured = group.Key.Texture > 0;
-                _shader.SetTextured(textured.Value);
-            }
-            if (group.Key.Texture > 0)
-            {
-                Rlgl.EnableTexture(group.Key.Texture);
-            }
-            Rlgl.EnableVertexArray(group.Key.Vao);
-            Rlgl.EnableVertexBuffer(_buffer);
-            var offset = group.Start * InstanceData.Size;
-            for (var column = 0; column < 4; column++)
-            {
-                Attribute(_shader.InstanceTransform + column, offset + column * 16);
-            }
-            Attribute(_shader.InstanceColor, offset + 64);
-            Attribute(_shader.InstanceParams, offset + 80);
-            Rlgl.DrawVertexArrayElementsInstanced(0, group.Indices, null, group.Count);
+            DrawGroup(_shader, ref surface, ref textured, group.Key.Vao, group.Key.Texture, group.Key.Surface, _buffer, group.Start, group.Indices, group.Count);
+            _recorder.AddInstances(group.Key.Vao, group.Indices, group.Key.Texture, group.Key.Surface, _staging.AsSpan(group.Start, group.Count));
             Calls++;
             Triangles += group.Indices / 3 * group.Count;
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
+        End();
+        _recorder.Add(DrawOpKind.EndInstances);
 
         _groupOf.Clear();
         _groupCount = 0;
         _itemCount = 0;
+    }
+
+    /// <summary>Puts the lighting shader in use with the frame's view, lit or unlit, for <see cref="DrawGroup"/>.</summary>
+    public static void Begin(LightingShader shader, Matrix4x4 viewProjection, Vector3 cameraPosition, bool unlit)
+    {
+        Rlgl.EnableShader(shader.Shader.Id);
+        shader.SetFrame(viewProjection, cameraPosition, unlit);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>
+    /// One instanced draw of <paramref name="count"/> instances from <paramref name="firstInstance"/> on in
+    /// <paramref name="buffer"/>. <paramref name="surface"/> and <paramref name="textured"/> hold what the shader
+    /// was last given (null for nothing yet), so that a uniform is set only when it changes.
+    /// </summary>
+    public static unsafe void DrawGroup(LightingShader shader, ref Surface? surface, ref bool? textured, uint vao, uint texture, in Surface groupSurface, uint buffer, int firstInstance, int indices, int count)
+    {
+        if (surface != groupSurface)
+        {
+            surface = groupSurface;
+            shader.SetSurface(groupSurface);
+        }
+        if (textured != texture > 0)
+        {
+            textured = texture > 0;
+            shader.SetTextured(textured.Value);
+        }
+        if (texture > 0)
+        {
+            Rlgl.EnableTexture(texture);
+        }
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.EnableVertexBuffer(buffer);
+        var offset = firstInstance * InstanceData.Size;
+        for (var column = 0; column < 4; column++)
+        {
+            Attribute(shader.InstanceTransform + column, offset + column * 16);
+        }
+        Attribute(shader.InstanceColor, offset + 64);
+        Attribute(shader.InstanceParams, offset + 80);
+        Rlgl.DrawVertexArrayElementsInstanced(0, indices, null, count);
+    }
+
+    /// <summary>Takes the shader and the instanced state out of use after <see cref="Begin"/>.</summary>
+    public static void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Returns the draw calls and triangles counted so far and restarts the counts.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orestack.Desktop.Art;
 using Orestack.Engine.Animation;
 using Orestack.Engine.Rendering;
@@ -10,13 +11,17 @@ namespace Orestack.Desktop.Rendering;
 /// Works out how a renderer's model is drawn: the pose of its parts, from the nearest animator above
 /// it, and the matrix that places the model in the world. An object named after a part of the posed
 /// model it hangs under (a hat on "Head", a pickaxe on "Hand", a skate on "LegL") follows that part's
-/// posed transform instead of its own, so whatever it carries moves with the part. Nothing here allocates.
+/// posed transform instead of its own, so whatever it carries moves with the part. A transform's world
+/// matrix is kept until the transform or an ancestor changes (its version moves on), unless a part holder
+/// lies on its way up, whose pose moves with the animation. Nothing here allocates once every transform drawn
+/// has been seen.
 /// </summary>
 internal sealed class ModelPoser
 {
     private readonly Func<string, ModelData?> _find;
     private Matrix4x4[] _carrier = new Matrix4x4[16];
     private Matrix4x4[] _blend = new Matrix4x4[16];
+    private readonly ConditionalWeakTable<Transform, Placement> _placed = new();
 
     /// <param name="find">The model a mesh id draws, or null when there is none.</param>
     public ModelPoser(Func<string, ModelData?> find) => _find = find;
@@ -27,8 +32,27 @@ internal sealed class ModelPoser
     /// </summary>
     public Matrix4x4 Pose(MeshRenderer renderer, ModelData model, Span<Matrix4x4> parts)
     {
-        PoseOf(model, renderer.gameObject, parts);
-        return WorldOf(renderer.transform);
+        PoseParts(renderer, model, parts);
+        return World(renderer);
+    }
+
+    /// <summary>Fills <paramref name="parts"/> with the pose of <paramref name="model"/> as drawn by <paramref name="renderer"/>.</summary>
+    public void PoseParts(MeshRenderer renderer, ModelData model, Span<Matrix4x4> parts) => PoseOf(model, renderer.gameObject, parts);
+
+    /// <summary>The model-to-world matrix of <paramref name="renderer"/> (row vectors, scene space).</summary>
+    public Matrix4x4 World(MeshRenderer renderer)
+    {
+        var transform = renderer.transform;
+        var placement = _placed.GetOrCreateValue(transform);
+        // Which objects hold parts is settled by names and meshes given when a figure is built, and moving
+        // anything on the way up moves the version: a kept matrix stays right until then.
+        if (placement.Version == transform.version && !placement.Carried)
+        {
+            return placement.ToWorld;
+        }
+        placement.ToWorld = WorldOf(transform, out placement.Carried);
+        placement.Version = transform.version;
+        return placement.ToWorld;
     }
 
     /// <summary>
@@ -64,8 +88,11 @@ internal sealed class ModelPoser
         }
     }
 
-    /// <summary>The local-to-world matrix of a transform, with any part holder on the way up taking its part's pose.</summary>
-    private Matrix4x4 WorldOf(Transform transform)
+    /// <summary>
+    /// The local-to-world matrix of a transform, with any part holder on the way up taking its part's pose;
+    /// <paramref name="carried"/> tells whether there was one.
+    /// </summary>
+    private Matrix4x4 WorldOf(Transform transform, out bool carried)
     {
         var below = Matrix4x4.Identity;
         for (var t = transform; t is not null; t = t.parent)
@@ -73,10 +100,12 @@ internal sealed class ModelPoser
             var parent = t.parent;
             if (parent is not null && TryPartPose(parent, t.gameObject.name, out var part))
             {
-                return below * part * WorldOf(parent);
+                carried = true;
+                return below * part * WorldOf(parent, out _);
             }
             below *= Local(t);
         }
+        carried = false;
         return below;
     }
 
@@ -101,6 +130,14 @@ internal sealed class ModelPoser
         PoseOf(model, carrier.gameObject, parts);
         pose = parts[index];
         return true;
+    }
+
+    /// <summary>A transform's world matrix as last worked out, and the transform's version then.</summary>
+    private sealed class Placement
+    {
+        public int Version = -1;
+        public Matrix4x4 ToWorld;
+        public bool Carried;
     }
 
     private static Matrix4x4 Local(Transform t) =>

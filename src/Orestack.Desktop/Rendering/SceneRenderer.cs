@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
     private readonly ModelPoser _poser;
+    private readonly DrawRecorder _recorder;
     private readonly MeshBatcher _solid;
     private readonly MeshBatcher _outlines;
     private readonly MeshBatcher _shadows;
@@ -41,8 +42,9 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _eye;
     private Frustum _frustum;
 
-    public SceneRenderer(ILogSink log, Look look, ModelLibrary models, TextureLibrary textures, TextPainter text)
+    public SceneRenderer(ILogSink log, Look look, ModelLibrary models, TextureLibrary textures, TextPainter text, DrawRecorder recorder)
     {
+        _recorder = recorder;
         _look = look;
         _models = models;
         _textures = textures;
@@ -53,11 +55,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             log.Error("The lighting shader did not compile: meshes will not show.");
         }
-        _solid = new MeshBatcher(_shader, nearestFirst: true);
-        _outlines = new MeshBatcher(_shader);
-        _shadows = new MeshBatcher(_shader);
-        _blended = new MeshBatcher(_shader);
+        _solid = new MeshBatcher(_shader, recorder, nearestFirst: true);
+        _outlines = new MeshBatcher(_shader, recorder);
+        _shadows = new MeshBatcher(_shader, recorder);
+        _blended = new MeshBatcher(_shader, recorder);
     }
+
+    /// <summary>The shader every mesh is drawn with.</summary>
+    public LightingShader Shader => _shader;
 
     /// <summary>Draw calls the last frame's meshes, outlines, shadows and bursts took.</summary>
     public int DrawCalls { get; private set; }
@@ -85,7 +90,8 @@ internal sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
 
-        Raylib.BeginMode3D(camera);
+        BeginView(camera, width / (float)height);
+        _recorder.Add(new DrawOp { Kind = DrawOpKind.Begin3D, Camera = camera, Size = width / (float)height });
         _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         _frustum = new Frustum(_viewProjection);
         _eye = camera.Position;
@@ -93,60 +99,41 @@ internal sealed class SceneRenderer : IDisposable
         Triangles = 0;
         Culled = 0;
         Gather(world.Rendering.Meshes);
-        Rlgl.SetCullFace(CullFront);
+        CullFace(CullFront);
         Flush(_solid, unlit: false);
-        Rlgl.SetCullFace(CullBack);
+        CullFace(CullBack);
         Flush(_outlines, unlit: true);
-        Rlgl.SetCullFace(CullFront);
-        DrawSky();
-        Rlgl.DisableDepthMask();
+        CullFace(CullFront);
+        DrawSky(ToRl(_look.SkyTop), ToRl(_look.SkyBottom));
+        _recorder.Add(new DrawOp { Kind = DrawOpKind.Sky, Color = ToRl(_look.SkyTop), Color2 = ToRl(_look.SkyBottom) });
+        DepthMask(false);
         Flush(_shadows, unlit: true);
         Flush(_blended, unlit: false);
-        Rlgl.EnableDepthMask();
+        DepthMask(true);
         DrawEffects(world.Rendering.Effects, camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
+        FlushShapes();
+        CullFace(CullBack);
         Raylib.EndMode3D();
+        _recorder.Add(DrawOpKind.End3D);
 
         DrawTexts(world.Rendering.Texts, camera, rig.fieldOfView, width, height);
     }
 
     /// <summary>
-    /// The view and every visible mesh part of the scene as it stands, posed and placed, for a loop that draws
-    /// them with raylib alone (no batching, culling or engine) to compare frame times against.
+    /// Opens the 3D view of <paramref name="camera"/> as raylib's BeginMode3D does, but for a frame of the
+    /// aspect given rather than the whole window's or target's, so that a frame drawn into part of the window
+    /// looks as it would in a target of its own; EndMode3D closes it.
     /// </summary>
-    public Camera3D CapturePlain(World world, List<PlainPart> parts)
+    public static void BeginView(Camera3D camera, float aspect)
     {
-        var rig = world.Cameras;
-        var eye = rig.position;
-        var camera = new Camera3D
-        {
-            Position = ToRaylib(eye),
-            Target = ToRaylib(eye + Vector3.Transform(Vector3.UnitZ, rig.rotation)),
-            Up = ToRaylib(Vector3.Transform(Vector3.UnitY, rig.rotation)),
-            FovY = rig.fieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        var renderers = world.Rendering.Meshes;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var color = r.sharedMaterial?.color ?? EngineColor.white;
-            if (color.a <= 0f)
-            {
-                continue;
-            }
-            var model = _models.Get(r.GetComponent<MeshFilter>()?.meshId);
-            var pose = new Matrix4x4[model.Meshes.Length];
-            var toWorld = _poser.Pose(r, model.Data, pose) * Mirror;
-            var tint = new RlColor((byte)(color.r * 255f), (byte)(color.g * 255f), (byte)(color.b * 255f), (byte)(color.a * 255f));
-            for (var p = 0; p < pose.Length; p++)
-            {
-                // Scene matrices act on row vectors; raylib's on column vectors.
-                parts.Add(new PlainPart(model.Meshes[p], Matrix4x4.Transpose(pose[p] * toWorld), tint));
-            }
-        }
-        return camera;
+        Raylib.BeginMode3D(camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var near = Rlgl.GetCullDistanceNear();
+        var top = near * Math.Tan(camera.FovY * 0.5 * (Math.PI / 180.0));
+        var right = top * aspect;
+        Rlgl.Frustum(-right, right, -top, top, near, Rlgl.GetCullDistanceFar());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     /// <summary>
@@ -154,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
     /// shaded, and a stage seen from above shades none. Nothing translucent has been drawn yet, so the
     /// picture is the same as with the sky laid down first.
     /// </summary>
-    private void DrawSky()
+    public static void DrawSky(RlColor top, RlColor bottom)
     {
         Rlgl.DrawRenderBatchActive();
         var view = Rlgl.GetMatrixModelview();
@@ -164,8 +151,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var top = ToRl(_look.SkyTop);
-        var bottom = ToRl(_look.SkyBottom);
         // Clip space, just inside the far plane: it passes the depth test only where the cleared depth is
         // untouched, as anything inside the view (near 0.01, far 1000) lies nearer.
         Rlgl.Begin(DrawMode.Quads);
@@ -192,6 +177,44 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _blended.Dispose();
         _shader.Dispose();
+    }
+
+    private void CullFace(int face)
+    {
+        Rlgl.SetCullFace(face);
+        _recorder.Add(DrawOpKind.CullFace, face);
+    }
+
+    private void DepthMask(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+        _recorder.Add(DrawOpKind.DepthMask, on ? 1 : 0);
+    }
+
+    private void FaceCulling(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        _recorder.Add(DrawOpKind.FaceCulling, on ? 1 : 0);
+    }
+
+    private void FlushShapes()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _recorder.Add(DrawOpKind.FlushShapes);
     }
 
     private void Flush(MeshBatcher batch, bool unlit)
@@ -228,8 +251,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
             }
-            var pose = _pose.AsSpan(0, parts);
-            var toWorld = _poser.Pose(r, model.Data, pose) * Mirror;
+            var toWorld = _poser.World(r) * Mirror;
             var outlineWidth = r.outline ? OutlineWidth(r) : 0f;
             var centre = Vector3.Transform(model.Centre, toWorld);
             var radius = model.Radius * MaxScale(toWorld) + outlineWidth;
@@ -238,6 +260,8 @@ internal sealed class SceneRenderer : IDisposable
                 Culled++;
                 continue;
             }
+            var pose = _pose.AsSpan(0, parts);
+            _poser.PoseParts(r, model.Data, pose);
             // Sorting by the far side puts a big floor behind the small things standing on it.
             var depth = Vector3.Distance(_eye, centre) + radius;
             if (visible)
@@ -329,8 +353,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        DepthMask(false);
+        FaceCulling(false);
         for (var i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];
@@ -353,11 +377,15 @@ internal sealed class SceneRenderer : IDisposable
                 var c = Tint(p.Color, fx.color);
                 c.A = (byte)(c.A * (1f - p.Age * p.Age));
                 Raylib.DrawBillboard(camera, _textures.SoftDot, ToRaylib(p.Position), p.Size * 2f, c);
+                if (_recorder.IsOn)
+                {
+                    _recorder.Add(new DrawOp { Kind = DrawOpKind.Billboard, Camera = camera, Texture = _textures.SoftDot, Position = ToRaylib(p.Position), Size = p.Size * 2f, Color = c });
+                }
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        FlushShapes();
+        FaceCulling(true);
+        DepthMask(true);
     }
 
     private void DrawTexts(IReadOnlyList<TextMesh3D> texts, Camera3D camera, float fieldOfView, int width, int height)
@@ -368,7 +396,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (t.text.Length == 0 || t.color.a <= 0f)
+            if (t.textChars.IsEmpty || t.color.a <= 0f)
             {
                 continue;
             }
@@ -380,10 +408,10 @@ internal sealed class SceneRenderer : IDisposable
             }
             var size = t.size * focal / depth;
             var screen = Raylib.GetWorldToScreenEx(p, camera, width, height);
-            var box = _text.Measure(t.text, size);
+            var box = _text.Measure(t.textChars, size);
             var fill = ToRl(t.color);
             outline.A = fill.A;
-            _text.Draw(t.text, screen - box * 0.5f, size, fill, outline);
+            _text.Draw(t.textChars, screen - box * 0.5f, size, fill, outline);
         }
     }
 

@@ -17,11 +17,16 @@ internal sealed class TextPainter : IDisposable
     ];
 
     private readonly Utf8Text _utf8 = new();
+    private readonly DrawRecorder _recorder;
     private readonly bool _ownsFont;
 
-    /// <summary>Loads the font at <paramref name="path"/> (see <see cref="FontLocator"/>), or raylib's own without one.</summary>
-    public TextPainter(ILogSink log, string? path)
+    /// <summary>
+    /// Loads the font at <paramref name="path"/> (see <see cref="FontLocator"/>), or raylib's own without one;
+    /// the texts drawn are taken down by <paramref name="recorder"/> while it is on.
+    /// </summary>
+    public TextPainter(ILogSink log, string? path, DrawRecorder recorder)
     {
+        _recorder = recorder;
         if (path is not null)
         {
             Font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
@@ -45,7 +50,7 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Spacing between letters as a fraction of the size.</summary>
     public static float Spacing => 0.02f;
 
-    public unsafe Vector2 Measure(string text, float size)
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var bytes = _utf8.Encode(text);
         fixed (byte* p = bytes)
@@ -58,7 +63,7 @@ internal sealed class TextPainter : IDisposable
     /// Draws text with its box's top-left at <paramref name="position"/>, with a dark outline around
     /// the fill when <paramref name="outline"/> has any alpha.
     /// </summary>
-    public unsafe void Draw(string text, Vector2 position, float size, Raylib_cs.Color fill, Raylib_cs.Color outline)
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color fill, Raylib_cs.Color outline)
     {
         var bytes = _utf8.Encode(text);
         fixed (byte* p = bytes)
@@ -73,11 +78,17 @@ internal sealed class TextPainter : IDisposable
                 var w = MathF.Max(1f, size * 0.07f);
                 foreach (var o in OutlineOffsets)
                 {
-                    Raylib.DrawTextEx(Font, s, position + o * w, size, size * Spacing, outline);
+                    Pass(bytes, s, position + o * w, size, outline);
                 }
             }
-            Raylib.DrawTextEx(Font, s, position, size, size * Spacing, fill);
+            Pass(bytes, s, position, size, fill);
         }
+    }
+
+    private unsafe void Pass(byte[] bytes, sbyte* text, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        Raylib.DrawTextEx(Font, text, position, size, size * Spacing, color);
+        _recorder.AddText(bytes, position, size, size * Spacing, color);
     }
 
     /// <summary>The alpha of one of the outline's stamps so that all of them together cover <paramref name="alpha"/>.</summary>

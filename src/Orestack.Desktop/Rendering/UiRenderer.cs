@@ -24,11 +24,13 @@ internal sealed class UiRenderer
     private readonly List<Graphic> _draw = new();
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
+    private readonly DrawRecorder _recorder;
 
-    public UiRenderer(TextureLibrary textures, TextPainter text)
+    public UiRenderer(TextureLibrary textures, TextPainter text, DrawRecorder recorder)
     {
         _textures = textures;
         _text = text;
+        _recorder = recorder;
     }
 
     public void Draw(World world, int width, int height)
@@ -67,7 +69,8 @@ internal sealed class UiRenderer
         var viewport = Letterbox.Fit(target, reference);
         scale = viewport.width / reference.X;
         var r = rt.GetCanvasRect();
-        return new Rectangle(viewport.x + r.x * scale, viewport.y + (reference.Y - r.y - r.height) * scale, r.width * scale, r.height * scale);
+        var topLeft = UiSystem.CanvasToScreen(new Vector2(r.x, r.y + r.height), viewport, reference);
+        return new Rectangle(topLeft.X, topLeft.Y, r.width * scale, r.height * scale);
     }
 
     /// <summary>A button's own graphic while the button takes no clicks, or its graphic no touches.</summary>
@@ -118,6 +121,10 @@ internal sealed class UiRenderer
         if (fill < 1f && image.fillMethod == FillMethod.Radial)
         {
             DrawRadial(tex, dest, fill, color);
+            if (_recorder.IsOn)
+            {
+                _recorder.Add(new DrawOp { Kind = DrawOpKind.Radial, Texture = tex, Dest = dest, Fill = fill, Color = color });
+            }
             return;
         }
         if (fill < 1f && image.fillMethod == FillMethod.Horizontal)
@@ -147,13 +154,21 @@ internal sealed class UiRenderer
                 Layout = NPatchLayout.NinePatch,
             };
             Raylib.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, color);
+            if (_recorder.IsOn)
+            {
+                _recorder.Add(new DrawOp { Kind = DrawOpKind.NinePatch, Texture = tex, Patch = info, Dest = dest, Color = color });
+            }
             return;
         }
         Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+        if (_recorder.IsOn)
+        {
+            _recorder.Add(new DrawOp { Kind = DrawOpKind.Texture, Texture = tex, Source = source, Dest = dest, Color = color });
+        }
     }
 
     /// <summary>A clock-wise sweep from twelve o'clock covering <paramref name="fill"/> of a full turn.</summary>
-    private static void DrawRadial(Texture2D tex, Rectangle dest, float fill, RlColor color)
+    public static void DrawRadial(Texture2D tex, Rectangle dest, float fill, RlColor color)
     {
         var centre = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
         var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
@@ -191,12 +206,12 @@ internal sealed class UiRenderer
 
     private void DrawText(Text text, Rectangle dest, float scale, RlColor color)
     {
-        if (text.text.Length == 0)
+        if (text.textChars.IsEmpty)
         {
             return;
         }
         var size = text.fontSize * scale;
-        var box = _text.Measure(text.text, size);
+        var box = _text.Measure(text.textChars, size);
         var x = text.alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => dest.X,
@@ -211,6 +226,6 @@ internal sealed class UiRenderer
         };
         var outline = text.outline ? SceneRenderer.ToRl(text.outlineColor) : DefaultOutline;
         outline.A = text.outline ? (byte)(outline.A * color.A / 255) : (byte)0;
-        _text.Draw(text.text, new Vector2(x, y), size, color, outline);
+        _text.Draw(text.textChars, new Vector2(x, y), size, color, outline);
     }
 }

@@ -20,10 +20,10 @@ public static class AtomicFile
     }
 
     /// <summary>Writes a file and flushes it to the disk before returning. Throws on I/O failure.</summary>
-    internal static void WriteDurably(string path, byte[] bytes)
+    internal static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, fileOffset: 0);
+        RandomAccess.FlushToDisk(handle);
     }
 }

@@ -51,7 +51,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     public IReadOnlyDictionary<string, PrefValue> Load() => _file.Load();
 
     /// <inheritdoc />
-    public void Write(IReadOnlyDictionary<string, PrefValue> snapshot) => _writer.Submit(snapshot);
+    public void Write(PreferenceSnapshot snapshot) => _writer.Submit(snapshot);
 
     /// <inheritdoc />
     public void WaitForWrites() => _writer.WaitForWrites();

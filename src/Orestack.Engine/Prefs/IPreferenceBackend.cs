@@ -9,8 +9,12 @@ public interface IPreferenceBackend : IDisposable
     /// <summary>Reads the saved values (empty when there are none). Never throws for bad stored data.</summary>
     IReadOnlyDictionary<string, PrefValue> Load();
 
-    /// <summary>Hands over a snapshot of every value to be persisted. The backend owns the snapshot from now on.</summary>
-    void Write(IReadOnlyDictionary<string, PrefValue> snapshot);
+    /// <summary>
+    /// Hands over a snapshot of every value to be persisted. The backend may read it until it calls
+    /// <see cref="PreferenceSnapshot.Release"/>, once, when it has written it or no longer needs it (a later
+    /// snapshot replaced it); the store fills it again for a later save after that.
+    /// </summary>
+    void Write(PreferenceSnapshot snapshot);
 
     /// <summary>Waits until every snapshot handed over so far has been written (or has failed and been logged).</summary>
     void WaitForWrites();

@@ -1,14 +1,14 @@
 namespace Orestack.Engine.Prefs;
 
-/// <summary>A backend that keeps the last written snapshot in memory; writes complete at once.</summary>
+/// <summary>A backend that keeps the values of the last written snapshot in memory; writes complete at once.</summary>
 public sealed class MemoryPreferenceBackend : IPreferenceBackend
 {
-    private Dictionary<string, PrefValue> _saved = new();
+    private readonly Dictionary<string, PrefValue> _saved = new();
 
     /// <summary>How many snapshots were written.</summary>
     public int Writes { get; private set; }
 
-    /// <summary>The last written snapshot.</summary>
+    /// <summary>The values of the last written snapshot (later writes replace them in place).</summary>
     public IReadOnlyDictionary<string, PrefValue> Saved => _saved;
 
     /// <summary>The snapshots kept apart, by the name <see cref="KeepCopy"/> answered.</summary>
@@ -18,9 +18,11 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     public IReadOnlyDictionary<string, PrefValue> Load() => new Dictionary<string, PrefValue>(_saved);
 
     /// <inheritdoc />
-    public void Write(IReadOnlyDictionary<string, PrefValue> snapshot)
+    public void Write(PreferenceSnapshot snapshot)
     {
-        _saved = new Dictionary<string, PrefValue>(snapshot);
+        // Copied into the same dictionary each time, so a save allocates nothing once it has the room.
+        snapshot.CopyTo(_saved);
+        snapshot.Release();
         Writes++;
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using Orestack.Engine.Platform;
 
 namespace Orestack.Engine.Prefs;
@@ -12,6 +14,11 @@ internal sealed class PreferenceFile
 {
     private readonly ILogSink _log;
     private readonly HashSet<string> _warnedFolders = new();
+
+    // Reused by every save, which runs on one thread at a time (the writer's, or the caller's once it has stopped).
+    private readonly ArrayBufferWriter<byte> _bytes = new();
+    private readonly List<string> _keys = new();
+    private Utf8JsonWriter? _json;
 
     public PreferenceFile(string path, ILogSink log)
     {
@@ -68,9 +75,14 @@ internal sealed class PreferenceFile
     /// <summary>Writes a snapshot durably, keeping the previous save as the backup. Throws on I/O failure.</summary>
     public void Write(IReadOnlyDictionary<string, PrefValue> snapshot)
     {
-        var bytes = PreferenceFormat.Serialize(snapshot);
-        Directory.CreateDirectory(Folder);
-        AtomicFile.WriteDurably(TempPath, bytes);
+        _bytes.ResetWrittenCount();
+        _json ??= PreferenceFormat.CreateWriter(_bytes);
+        PreferenceFormat.Serialize(snapshot, _bytes, _json, _keys);
+        if (!Directory.Exists(Folder))
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        AtomicFile.WriteDurably(TempPath, _bytes.WrittenSpan);
 
         ClearFolder(Path, "file");
         ClearFolder(BackupPath, "backup");

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -19,6 +20,11 @@ internal static class PreferenceFormat
     private const string ValuesProperty = "values";
     private const string CodeUnitsProperty = "utf16";
 
+    // Room for any double's round-trip text ("-1.2345678901234567E-308" is 24 characters).
+    private const int NumberTextRoom = 32;
+
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
     // The file is never embedded in HTML, so text is kept readable: only what JSON requires is escaped.
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -29,46 +35,75 @@ internal static class PreferenceFormat
     /// <summary>The file's bytes for a snapshot, keys in ordinal order.</summary>
     public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values)
     {
-        var keys = new string[values.Count];
-        var i = 0;
-        foreach (var key in values.Keys)
-        {
-            keys[i++] = key;
-        }
+        var output = new ArrayBufferWriter<byte>();
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        Serialize(values, output, writer, new List<string>(values.Count));
+        return output.WrittenSpan.ToArray();
+    }
 
-        Array.Sort(keys, StringComparer.Ordinal);
+    /// <summary>A JSON writer over <paramref name="output"/> with the file's settings, for <see cref="Serialize(IReadOnlyDictionary{string, PrefValue}, ArrayBufferWriter{byte}, Utf8JsonWriter, List{string})"/>.</summary>
+    public static Utf8JsonWriter CreateWriter(ArrayBufferWriter<byte> output) => new(output, WriterOptions);
 
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+    /// <summary>
+    /// Appends the file's bytes for a snapshot, keys in ordinal order, to <paramref name="output"/> through
+    /// <paramref name="writer"/> (which writes to <paramref name="output"/> and is reset here), sorting the keys in
+    /// <paramref name="keys"/>. With the same three reused, a save of a snapshot allocates nothing once they have
+    /// the room.
+    /// </summary>
+    public static void Serialize(IReadOnlyDictionary<string, PrefValue> values, ArrayBufferWriter<byte> output, Utf8JsonWriter writer, List<string> keys)
+    {
+        keys.Clear();
+        if (values is PreferenceSnapshot snapshot)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber(VersionProperty, Version);
-            writer.WriteStartObject(ValuesProperty);
-            foreach (var key in keys)
+            foreach (var pair in snapshot)
             {
-                var value = values[key];
-                if (value.IsInt)
-                {
-                    writer.WriteNumber(key, value.Int);
-                }
-                else if (IsWellFormed(value.Text ?? string.Empty))
-                {
-                    writer.WriteString(key, value.Text);
-                }
-                else
-                {
-                    writer.WriteStartObject(key);
-                    writer.WriteString(CodeUnitsProperty, ToCodeUnits(value.Text!));
-                    writer.WriteEndObject();
-                }
+                keys.Add(pair.Key);
             }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+        }
+        else
+        {
+            foreach (var key in values.Keys)
+            {
+                keys.Add(key);
+            }
         }
 
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        keys.Sort(OrdinalOrder);
+
+        writer.Reset(output);
+        writer.WriteStartObject();
+        writer.WriteNumber(VersionProperty, Version);
+        writer.WriteStartObject(ValuesProperty);
+        Span<char> number = stackalloc char[NumberTextRoom];
+        foreach (var key in keys)
+        {
+            var value = values[key];
+            if (value.IsInt)
+            {
+                writer.WriteNumber(key, value.Int);
+            }
+            else if (value.IsNumberText && value.TryCopyText(number, out var length))
+            {
+                // A number's text is plain ASCII, written as any text is, without making a string of it.
+                writer.WriteString(key, number[..length]);
+            }
+            else if (IsWellFormed(value.Text ?? string.Empty))
+            {
+                writer.WriteString(key, value.Text);
+            }
+            else
+            {
+                writer.WriteStartObject(key);
+                writer.WriteString(CodeUnitsProperty, ToCodeUnits(value.Text!));
+                writer.WriteEndObject();
+            }
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        output.GetSpan(1)[0] = (byte)'\n';
+        output.Advance(1);
     }
 
     /// <summary>Reads a file's bytes; on failure, <paramref name="error"/> says why in a few words.</summary>

@@ -13,6 +13,7 @@ public sealed class PreferenceStore : IDisposable
 {
     private readonly Dictionary<string, PrefValue> _values;
     private readonly IPreferenceBackend _backend;
+    private readonly PreferenceSnapshotPool _snapshots = new();
     private bool _disposed;
 
     /// <summary>Creates a store over a backend, loading what it holds. The store owns the backend.</summary>
@@ -47,14 +48,24 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Sets a string (in memory until the next save).</summary>
     public void SetString(string key, string value) => _values[key] = PrefValue.Of(value);
 
+    /// <summary>
+    /// Sets a string, the round-trip text of <paramref name="value"/> in the invariant culture (in memory until
+    /// the next save). The text is made only when the key is read as a string or written out, so a number
+    /// that changes every frame can be set every frame for nothing.
+    /// </summary>
+    public void SetNumberText(string key, double value) => _values[key] = PrefValue.OfNumberText(value);
+
     /// <summary>Removes a key (in memory until the next save).</summary>
     public void DeleteKey(string key) => _values.Remove(key);
 
     /// <summary>Removes every key (in memory until the next save).</summary>
     public void DeleteAll() => _values.Clear();
 
-    /// <summary>Hands a snapshot of every value to the backend without waiting for storage.</summary>
-    public void Save() => _backend.Write(new Dictionary<string, PrefValue>(_values));
+    /// <summary>
+    /// Hands a snapshot of every value to the backend without waiting for storage. The snapshots come back
+    /// from the backend once written, so saving again and again allocates nothing.
+    /// </summary>
+    public void Save() => _backend.Write(_snapshots.Rent(_values));
 
     /// <summary>A copy of every key and value as they stand now in memory.</summary>
     public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(_values);

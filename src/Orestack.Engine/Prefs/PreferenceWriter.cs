@@ -6,6 +6,8 @@ namespace Orestack.Engine.Prefs;
 /// One background thread that writes snapshots. A snapshot handed over while another is being written
 /// replaces any that is still waiting, so a burst of saves costs one write of the latest. A failed write
 /// is logged once per kind of failure and retried with the next snapshot (and once more when closing).
+/// Each snapshot is released as soon as nothing here can read it again: when it is written, when a later
+/// one replaces it unwritten, or when a later write succeeds after it failed.
 /// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
@@ -15,8 +17,8 @@ internal sealed class PreferenceWriter : IDisposable
     private readonly string _target;
     private readonly HashSet<string> _loggedFailures = new();
     private readonly Thread _thread;
-    private IReadOnlyDictionary<string, PrefValue>? _pending;
-    private IReadOnlyDictionary<string, PrefValue>? _lastFailed;
+    private PreferenceSnapshot? _pending;
+    private PreferenceSnapshot? _lastFailed;
     private long _handedOver;
     private long _finished;
     private int _writes;
@@ -39,17 +41,27 @@ internal sealed class PreferenceWriter : IDisposable
     public int Writes => Volatile.Read(ref _writes);
 
     /// <summary>Queues a snapshot, replacing one still waiting. After <see cref="Dispose"/> it is written at once.</summary>
-    public void Submit(IReadOnlyDictionary<string, PrefValue> snapshot)
+    public void Submit(PreferenceSnapshot snapshot)
     {
+        bool queued;
+        PreferenceSnapshot? replaced = null;
         lock (_gate)
         {
-            if (!_exited)
+            queued = !_exited;
+            if (queued)
             {
+                // The writer reads only what it took out of _pending, so a snapshot still waiting there is free.
+                replaced = _pending;
                 _pending = snapshot;
                 _handedOver++;
                 Monitor.PulseAll(_gate);
-                return;
             }
+        }
+
+        if (queued)
+        {
+            replaced?.Release();
+            return;
         }
 
         Attempt(snapshot);
@@ -84,7 +96,7 @@ internal sealed class PreferenceWriter : IDisposable
     {
         while (true)
         {
-            IReadOnlyDictionary<string, PrefValue> snapshot;
+            PreferenceSnapshot snapshot;
             long sequence;
             lock (_gate)
             {
@@ -131,12 +143,18 @@ internal sealed class PreferenceWriter : IDisposable
         }
     }
 
-    private void Attempt(IReadOnlyDictionary<string, PrefValue> snapshot)
+    private void Attempt(PreferenceSnapshot snapshot)
     {
         try
         {
             _write(snapshot);
+            if (_lastFailed is { } failed && failed != snapshot)
+            {
+                failed.Release();
+            }
+
             _lastFailed = null;
+            snapshot.Release();
             Interlocked.Increment(ref _writes);
             lock (_loggedFailures)
             {
@@ -145,6 +163,12 @@ internal sealed class PreferenceWriter : IDisposable
         }
         catch (Exception e)
         {
+            // Kept for the retry when closing; the one it replaces is no longer needed.
+            if (_lastFailed is { } older && older != snapshot)
+            {
+                older.Release();
+            }
+
             _lastFailed = snapshot;
             bool first;
             lock (_loggedFailures)

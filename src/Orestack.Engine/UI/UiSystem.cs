@@ -132,7 +132,11 @@ public sealed class UiSystem
         }
     }
 
-    internal static Vector2 ScreenToCanvas(Vector2 screenPx, Rect viewport, Vector2 reference)
+    /// <summary>
+    /// Maps a point in pixels (origin top-left) to the units of a canvas of <paramref name="reference"/> size
+    /// (origin lower-left, +Y up) drawn into <paramref name="viewport"/>.
+    /// </summary>
+    public static Vector2 ScreenToCanvas(Vector2 screenPx, Rect viewport, Vector2 reference)
     {
         var unitsPerPixel = viewport.width > 0f ? reference.X / viewport.width : 1f;
         return new Vector2(
@@ -140,7 +144,11 @@ public sealed class UiSystem
             reference.Y - (screenPx.Y - viewport.y) * unitsPerPixel);
     }
 
-    internal static Vector2 CanvasToScreen(Vector2 canvasPoint, Rect viewport, Vector2 reference)
+    /// <summary>
+    /// Maps a canvas point to pixels of the target the canvas is drawn into at <paramref name="viewport"/>; the
+    /// inverse of <see cref="ScreenToCanvas(Vector2, Rect, Vector2)"/>. The host draws into targets other than the screen.
+    /// </summary>
+    public static Vector2 CanvasToScreen(Vector2 canvasPoint, Rect viewport, Vector2 reference)
     {
         var pixelsPerUnit = reference.X > 0f ? viewport.width / reference.X : 1f;
         return new Vector2(

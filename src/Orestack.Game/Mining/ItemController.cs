@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orestack.Engine.Routines;
@@ -26,8 +25,17 @@ public sealed class ItemController : Behaviour
     private readonly List<MinePiece> _moveList = new();
     private readonly List<MinePiece> _rotList = new();
     private readonly Vector3 _rotValue = new(0f, 3f, 0f);
+    private readonly StepRoutine _pieceMove;
+    private readonly StepRoutine _pieceRot;
     private RoutineHandle _pieceMoveCo;
     private RoutineHandle _pieceRotCo;
+
+    public ItemController()
+    {
+        // Made once: the flights and the spins stop whenever no piece needs them and start again with the next.
+        _pieceMove = StepRoutine.Loop(HasFlyingPieces, MovePieces, null);
+        _pieceRot = StepRoutine.Loop(HasSpinningPieces, SpinPieces, null);
+    }
     private int _made;
 
     /// <summary>Idle pieces in the pool.</summary>
@@ -77,7 +85,7 @@ public sealed class ItemController : Behaviour
         _rotList.Add(piece);
         if (!_pieceRotCo.IsRunning)
         {
-            _pieceRotCo = StartRoutine(PieceRotCo());
+            _pieceRotCo = StartRoutine(_pieceRot.Restart());
         }
 
         var random = world.Random;
@@ -101,7 +109,7 @@ public sealed class ItemController : Behaviour
         _moveList.Add(piece);
         if (!_pieceMoveCo.IsRunning)
         {
-            _pieceMoveCo = StartRoutine(PieceMoveCo());
+            _pieceMoveCo = StartRoutine(_pieceMove.Restart());
         }
     }
 
@@ -139,7 +147,7 @@ public sealed class ItemController : Behaviour
         {
             _pieceQueue.Enqueue(Make());
         }
-        _pieceRotCo = StartRoutine(PieceRotCo());
+        _pieceRotCo = StartRoutine(_pieceRot.Restart());
     }
 
     protected override void OnDestroy()
@@ -162,34 +170,29 @@ public sealed class ItemController : Behaviour
         return piece;
     }
 
-    private IEnumerator PieceRotCo()
+    private bool HasSpinningPieces() => _rotList.Count > 0;
+
+    private void SpinPieces()
     {
-        while (_rotList.Count > 0)
+        for (var i = 0; i < _rotList.Count; i++)
         {
-            for (var i = 0; i < _rotList.Count; i++)
-            {
-                var t = _rotList[i].transform;
-                t.localEulerAngles += _rotValue;
-            }
-            yield return null;
+            var t = _rotList[i].transform;
+            t.localEulerAngles += _rotValue;
         }
-        _pieceRotCo = default;
     }
 
-    private IEnumerator PieceMoveCo()
+    private bool HasFlyingPieces() => _moveList.Count > 0;
+
+    /// <summary>One frame of every flight; a piece that arrives leaves the list, so the next one takes its index.</summary>
+    private void MovePieces()
     {
-        while (_moveList.Count > 0)
+        var i = 0;
+        while (i < _moveList.Count)
         {
-            var i = 0;
-            while (i < _moveList.Count)
+            if (_moveList[i].MoveToPlayer())
             {
-                if (_moveList[i].MoveToPlayer())
-                {
-                    i++;
-                }
+                i++;
             }
-            yield return null;
         }
-        _pieceMoveCo = default;
     }
 }

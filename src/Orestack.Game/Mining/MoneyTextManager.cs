@@ -51,7 +51,7 @@ public sealed class MoneyTextManager : Behaviour
         var t = text.transform;
         world.Tweens.KillAll(t);
         world.Tweens.KillAll(text);
-        text.text = CurrencyText.Reading(text.text, "$", value);
+        CurrencyText.Show(text, "$", value);
         var over = Player.PlayerTransform is { } player ? player.position : pos;
         t.position = over + Vector3.UnitY;
         text.gameObject.SetActive(true);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orestack.Engine.Input;
 using Orestack.Engine.Routines;
@@ -42,7 +41,14 @@ public sealed class PlayerController : Behaviour
     private bool _isKeyMove;
     private bool _isMovingUp = true;
     private int _bagCount;
+    private readonly StepRoutine _selling;
     private RoutineHandle _sellingCo;
+
+    public PlayerController()
+    {
+        // Made once: the miner walks into the sell zone again and again.
+        _selling = StepRoutine.WaitLoop(HasPiecesToSell, Util.WaitGet(SellInterval), SellingMinePiece);
+    }
 
     /// <summary>Damage of one swing of every AI miner.</summary>
     public int AIDamage { get; private set; } = 10;
@@ -107,7 +113,7 @@ public sealed class PlayerController : Behaviour
     public void StartSelling()
     {
         StopSelling();
-        _sellingCo = StartRoutine(SellingCo());
+        _sellingCo = StartRoutine(_selling.Restart());
     }
 
     /// <summary>The miner left the sell zone: the rest stays in the bag.</summary>
@@ -371,15 +377,7 @@ public sealed class PlayerController : Behaviour
         _isKeyMove = false;
     }
 
-    private IEnumerator SellingCo()
-    {
-        while (_mineStack.Count > 0)
-        {
-            yield return Util.WaitGet(SellInterval);
-            SellingMinePiece();
-        }
-        _sellingCo = default;
-    }
+    private bool HasPiecesToSell() => _mineStack.Count > 0;
 
     private void ClearMoveOverBridge()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Text;
 using Lumivane.Events;
 using Orestack.Engine.Prefs;
@@ -52,7 +51,14 @@ public sealed class DataManager : Behaviour
     private readonly List<int> _boneDatas = new();
     private double _rootUpgradeCost;
     private float _mineSetCountOffSet;
+    private readonly StepRoutine _saveDelay;
     private RoutineHandle _saveDelayCo;
+
+    public DataManager()
+    {
+        // Made once: collecting starts a delayed save every second.
+        _saveDelay = StepRoutine.After(Util.WaitGet(1f), SaveGoldLater);
+    }
 
     /// <summary>Stage number, 0-based and unbounded.</summary>
     public int StageNum { get; set; }
@@ -180,7 +186,7 @@ public sealed class DataManager : Behaviour
         UIManager.instance?.RefreshMoney();
         if (isSave && !_saveDelayCo.IsRunning)
         {
-            _saveDelayCo = StartRoutine(SaveDelayCo());
+            _saveDelayCo = StartRoutine(_saveDelay.Restart());
         }
     }
 
@@ -193,7 +199,7 @@ public sealed class DataManager : Behaviour
         Gold += value;
         Statistics.CountGold(value);
         UIManager.instance?.RefreshMoney();
-        Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        Prefs.SetNumberText("Gold", Gold);
         Prefs.Save();
     }
 
@@ -206,7 +212,7 @@ public sealed class DataManager : Behaviour
         {
             PlayerController.instance?.OffUpgradeArrow();
         }
-        Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        Prefs.SetNumberText("Gold", Gold);
         Prefs.Save();
     }
 
@@ -314,7 +320,7 @@ public sealed class DataManager : Behaviour
         {
             StopRoutine(_saveDelayCo);
             _saveDelayCo = default;
-            Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+            Prefs.SetNumberText("Gold", Gold);
         }
     }
 
@@ -425,14 +431,14 @@ public sealed class DataManager : Behaviour
         Prefs.Save();
     }
 
-    private IEnumerator SaveDelayCo()
+    /// <summary>The delayed save's step, a second after the first pile it carries was collected.</summary>
+    private void SaveGoldLater()
     {
-        yield return Util.WaitGet(1f);
         if (UpgradeValidCheck())
         {
             PlayerController.instance?.OnUpgradeArrow();
         }
-        Prefs.SetString("Gold", SaveText.FormatDouble(Gold));
+        Prefs.SetNumberText("Gold", Gold);
         Prefs.Save();
         _saveDelayCo = default;
     }

@@ -48,7 +48,7 @@ public sealed class Statistics : Behaviour
 
     public static void CountUpgradeBought() => instance?.Add(UpgradesBoughtKey, instance.UpgradesBought + 1, static (s, v) => s.UpgradesBought = v);
 
-    /// <summary>Gold earned; stored with the next whole second of play (it is a text, so not on every pile).</summary>
+    /// <summary>Gold earned; put in the store with the next whole second of play rather than on every pile.</summary>
     public static void CountGold(double value)
     {
         if (instance is { } s && value > 0d && double.IsFinite(value))
@@ -102,7 +102,7 @@ public sealed class Statistics : Behaviour
         if (_goldChanged)
         {
             _goldChanged = false;
-            world.Prefs.SetString(GoldEarnedKey, SaveText.FormatDouble(GoldEarned));
+            world.Prefs.SetNumberText(GoldEarnedKey, GoldEarned);
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class Bone : Behaviour
     /// <summary>The bone is on its way out of the ground.</summary>
     internal bool IsRising { get; set; }
 
+    /// <summary>This bone's piece completed the skeleton when it was dug up; the gems are paid when it lands.</summary>
+    internal bool CompletesCase { get; set; }
+
     /// <summary>True when every covering set has been cleared.</summary>
     public bool GetCheck()
     {

@@ -29,6 +29,10 @@ public sealed class BoneManager : Behaviour
 
     private readonly int[] _currentBoneData = new int[PieceCount + 1];
 
+    // Skeletons completed by a piece that has not landed yet: the record already holds them, so their gems must
+    // not be lost when the game closes before the landing.
+    private int _rewardsOwed;
+
     /// <summary>No bone of the current stage is left to place.</summary>
     public bool IsAllCorrect { get; set; }
 
@@ -57,9 +61,17 @@ public sealed class BoneManager : Behaviour
         }
         bone.IsRising = true;
         Statistics.CountBoneDug();
+        var wasComplete = CheckCollect();
         if ((uint)bone.Index < PieceCount)
         {
             _currentBoneData[bone.Index] = 1;
+        }
+        // Decided here, where the record is stored, so that of two pieces in the air only the one that
+        // completed the skeleton pays for it.
+        if (!wasComplete && CheckCollect())
+        {
+            bone.CompletesCase = true;
+            _rewardsOwed++;
         }
         DataManager.instance?.SetBoneData(_currentBoneData);
         AudioManager.instance?.PlayGetGemSound();
@@ -95,6 +107,17 @@ public sealed class BoneManager : Behaviour
     protected override void Awake() => instance = this;
 
     protected override void Start() => StartRoutine(StartCo());
+
+    protected override void OnApplicationQuit()
+    {
+        for (; _rewardsOwed > 0; _rewardsOwed--)
+        {
+            for (var i = 0; i < DiaManager.BoneCollectDia; i++)
+            {
+                DiaManager.instance?.GetDia();
+            }
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -215,10 +238,12 @@ public sealed class BoneManager : Behaviour
 
     private void Landed(Bone bone, Transform? visible)
     {
-        var completed = CheckCollect();
+        var completed = bone.CompletesCase;
         var boneCase = CaseAt(_currentBoneData[PieceCount]);
         if (completed)
         {
+            bone.CompletesCase = false;
+            _rewardsOwed--;
             DiaManager.instance?.GetBoneCollectDia();
             if (boneCase is not null)
             {

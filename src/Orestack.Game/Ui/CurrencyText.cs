@@ -1,25 +1,35 @@
+using Orestack.Engine.Rendering;
+using Orestack.Engine.UI;
 using Orestack.Game.Rules;
 
 namespace Orestack.Game.Ui;
 
 /// <summary>
-/// Money for a text without garbage while it reads the same: the short money form is written into a buffer
-/// first and a new string is made only when it differs from what the text shows. Most new balances read as
-/// before (three significant digits), and a pile's amount repeats, so their strings change only now and then.
+/// Money shown on a text without garbage: the short money form is written into a buffer and handed to the text
+/// as characters, which it keeps in its own buffer, so a balance that changes with every pile makes no string.
 /// </summary>
 public static class CurrencyText
 {
     /// <summary>Room for a prefix, a sign, the digits and the unit.</summary>
     private const int Room = 48;
 
-    /// <summary><paramref name="prefix"/> and the short money form of <paramref name="amount"/>: <paramref name="shown"/> itself when it already reads so.</summary>
-    public static string Reading(string shown, string prefix, double amount)
+    /// <summary>Shows <paramref name="prefix"/> and the short money form of <paramref name="amount"/>.</summary>
+    public static void Show(Text target, string prefix, double amount)
     {
         Span<char> buffer = stackalloc char[Room];
-        if (!Extensions.TryWriteCurrency(amount, prefix, buffer, out var written))
-        {
-            return prefix + amount.ToCurrencyString();
-        }
-        return shown.AsSpan().SequenceEqual(buffer[..written]) ? shown : new string(buffer[..written]);
+        target.SetText(Reading(buffer, prefix, amount));
     }
+
+    /// <summary>Shows <paramref name="prefix"/> and the short money form of <paramref name="amount"/>.</summary>
+    public static void Show(TextMesh3D target, string prefix, double amount)
+    {
+        Span<char> buffer = stackalloc char[Room];
+        target.SetText(Reading(buffer, prefix, amount));
+    }
+
+    /// <summary>The reading written into <paramref name="buffer"/>; past the last unit, the long form as a string.</summary>
+    private static ReadOnlySpan<char> Reading(Span<char> buffer, string prefix, double amount)
+        => Extensions.TryWriteCurrency(amount, prefix, buffer, out var written)
+            ? buffer[..written]
+            : prefix + amount.ToCurrencyString();
 }

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Lumivane.Ads;
+using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Game.Mining;
@@ -27,6 +27,7 @@ public sealed class RewardManager : Behaviour
     private const string BagLevelKey = "RV_BagLevel";
 
     private readonly bool[] _isRewardPlaying = new bool[4];
+    private readonly StepRoutine[] _timers = new StepRoutine[3];
     private RewardObject? _currentObject;
     private int _sellTimeCount = 30;
     private int _pickaxeTimeCount = 30;
@@ -168,6 +169,12 @@ public sealed class RewardManager : Behaviour
         _sellReward = OnSellReward;
         _pickaxeReward = OnPickaxeSizeReward;
         _bagReward = OnBagSizeReward;
+        // One timer body per boost, made once: a boost is granted again each time it runs out.
+        for (var i = 0; i < _timers.Length; i++)
+        {
+            var type = (RVType)i;
+            _timers[i] = StepRoutine.Loop(() => TimerRunsOn(type), () => TickTimer(type), Util.WaitGet(1f));
+        }
     }
 
     protected override void OnDestroy()
@@ -188,7 +195,8 @@ public sealed class RewardManager : Behaviour
         }
         _isRewardPlaying[(int)type] = true;
         SetEffect(type, true);
-        StartRoutine(TimerCo(type));
+        SetTimeCount(type, BoostSeconds(Level(type)));
+        StartRoutine(_timers[(int)type].Restart());
         var data = DataManager.instance;
         if (data is null)
         {
@@ -260,22 +268,24 @@ public sealed class RewardManager : Behaviour
     }
 
     // N, N - 1, ..., 0 shown one a second; the boost ends a second after 0.
-    private IEnumerator TimerCo(RVType type)
+    /// <summary>The timer's check before each second: a boost whose count has run below 0 ends here.</summary>
+    private bool TimerRunsOn(RVType type)
     {
-        SetTimeCount(type, BoostSeconds(Level(type)));
-        while (true)
+        if (TimeCount(type) >= 0)
         {
-            var count = TimeCount(type);
-            if (count < 0)
-            {
-                UIManager.instance?.OffTimerText(type);
-                _isRewardPlaying[(int)type] = false;
-                SetEffect(type, false);
-                yield break;
-            }
-            UIManager.instance?.SetTimerText(type, count);
-            SetTimeCount(type, count - 1);
-            yield return Util.WaitGet(1f);
+            return true;
         }
+        UIManager.instance?.OffTimerText(type);
+        _isRewardPlaying[(int)type] = false;
+        SetEffect(type, false);
+        return false;
+    }
+
+    /// <summary>One second of a running boost: the HUD shows the count, which then goes down by one.</summary>
+    private void TickTimer(RVType type)
+    {
+        var count = TimeCount(type);
+        UIManager.instance?.SetTimerText(type, count);
+        SetTimeCount(type, count - 1);
     }
 }

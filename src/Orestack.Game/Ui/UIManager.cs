@@ -159,8 +159,7 @@ public sealed class UIManager : Behaviour
     {
         if (DataManager.instance is { } data)
         {
-            var money = Get(Texts.MoneyText);
-            money.text = CurrencyText.Reading(money.text, "$", data.Gold);
+            CurrencyText.Show(Get(Texts.MoneyText), "$", data.Gold);
         }
     }
 

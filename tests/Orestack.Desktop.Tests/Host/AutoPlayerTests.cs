@@ -1,7 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
+using Lumivane.Local;
 using Orestack.Desktop.Host;
+using Orestack.Engine;
+using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
+using Orestack.Game.Mining;
 
 namespace Orestack.Desktop.Tests.Host;
 
@@ -31,5 +36,97 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.True(double.Parse(values.GetProperty("Gold").GetString()!, CultureInfo.InvariantCulture) > 0d);
         var cleared = values.GetProperty("MineActive").GetString()!;
         Assert.True(cleared.Split(',').Length >= 3, $"sets cleared: '{cleared}'");
+    }
+
+    [Fact]
+    public void After_closing_the_rating_prompt_the_window_autoplayer_puts_the_finger_down_afresh_and_the_miner_walks_on()
+    {
+        var log = new MemoryLogSink();
+        var review = new LocalStoreReview(log);
+        var world = new World(new WorldOptions
+        {
+            Seed = 1,
+            Prefs = new PreferenceStore(new MemoryPreferenceBackend(), log),
+            Services = new PlatformServices { Log = log, StoreReview = review },
+        });
+        world.Input.screenSize = PortraitFrame.ReferenceSize;
+        GameScene.Build(world);
+        var window = new WindowStandIn(world, review, PortraitFrame.Fit(540, 1170));
+        var player = new AutoPlayer { Review = review };
+        window.Step(2);
+
+        // Mid-walk to the first cluster: the game holds a touch.
+        var frames = 0;
+        while (!(window.Captured && window.HeldFrames > 10) && frames++ < 600)
+        {
+            window.Frame(player);
+        }
+        Assert.True(window.Captured, "the autoplayer never steered");
+
+        review.LaunchReviewFlow(review.RequestReviewFlow().GetResult()!);
+        frames = 0;
+        while (review.Prompt.IsShowing && frames++ < 10)
+        {
+            window.Frame(player);
+        }
+        Assert.False(review.Prompt.IsShowing);
+        Assert.Equal(0, review.Prompt.LastRating);
+        Assert.False(window.Captured);
+
+        // The press that closed the prompt never reached the game: a fresh one must, at once, and the miner moves.
+        var from = Player.PlayerTransform!.position;
+        for (var i = 0; i < 3 && !window.Captured; i++)
+        {
+            window.Frame(player);
+        }
+        Assert.True(window.Captured, "the finger stayed down without a new press, so the game saw no touch");
+        window.Frame(player, 20);
+        Assert.True(Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(Player.PlayerTransform!.position.X, Player.PlayerTransform!.position.Z)) > 0.3f);
+    }
+
+    /// <summary>
+    /// The window's pointer routing without a window: while the rating prompt shows it takes the presses and the game
+    /// sees the finger up; otherwise the game holds a touch from a press inside the frame until the finger lifts.
+    /// </summary>
+    private sealed class WindowStandIn(World world, LocalStoreReview review, PortraitFrame frame)
+    {
+        public bool Captured { get; private set; }
+
+        public int HeldFrames { get; private set; }
+
+        public void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                world.Step(1f / 60f);
+            }
+        }
+
+        public void Frame(AutoPlayer player, int frames = 1)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var sample = player.Read(world, frame);
+                if (review.Prompt.IsShowing)
+                {
+                    Captured = false;
+                    if (sample.Pressed && frame.Contains(sample.Position))
+                    {
+                        review.Prompt.Press(frame.ToFraction(sample.Position));
+                    }
+                }
+                else if (sample.Pressed && frame.Contains(sample.Position))
+                {
+                    Captured = true;
+                }
+                else if (!sample.Down)
+                {
+                    Captured = false;
+                }
+                HeldFrames = Captured ? HeldFrames + 1 : 0;
+                world.Input.Feed(Captured, frame.ToReference(sample.Position));
+                world.Step(1f / 60f);
+            }
+        }
     }
 }

@@ -19,13 +19,15 @@ internal static class HostProcess
             info.ArgumentList.Add(a);
         }
         using var process = Process.Start(info)!;
+        // Both streams are read aside so that a host that hangs still meets the time limit below.
         var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
+        var stdout = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(120_000))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "the host did not exit within two minutes\n" + stdout);
+            process.WaitForExit();
+            return (-1, "the host did not exit within two minutes\n" + stdout.GetAwaiter().GetResult());
         }
-        return (process.ExitCode, stdout + stderr.GetAwaiter().GetResult());
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 }

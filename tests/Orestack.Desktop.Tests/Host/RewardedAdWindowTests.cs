@@ -30,7 +30,7 @@ public sealed class RewardedAdWindowTests : IDisposable
     {
         var (code, output) = HostProcess.Run("--mute", "--ad-script", mode.ToString().ToLowerInvariant(), "--save-dir", _dir);
 
-        Assert.True(code == 0, output);
+        Assert.True(code == 0, $"exit code {code}\n{output}");
         var log = File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName));
         Assert.Contains("the rewarded overlay is on screen", log);
         Assert.Equal(rewards, Regex.Matches(log, "Reward granted").Count);
@@ -45,8 +45,13 @@ public sealed class RewardedAdWindowTests : IDisposable
 
         var shot = Path.Combine(_dir, AdClickScript.ShotFileName);
         Assert.True(File.Exists(shot), output);
+        // Another test run on this machine may be keeping its shot under the same name at the same moment: a copy
+        // over it would meet that run's lock, a rename replaces it whole.
         Directory.CreateDirectory(ShotFolder);
-        File.Copy(shot, Path.Combine(ShotFolder, $"rewarded-overlay-{mode.ToString().ToLowerInvariant()}.png"), overwrite: true);
+        var kept = Path.Combine(ShotFolder, $"rewarded-overlay-{mode.ToString().ToLowerInvariant()}.png");
+        var aside = $"{kept}.{Guid.NewGuid():N}";
+        File.Copy(shot, aside);
+        File.Move(aside, kept, overwrite: true);
         AssertLooksLikeTheOverlay(shot);
     }
 
@@ -55,7 +60,7 @@ public sealed class RewardedAdWindowTests : IDisposable
     {
         var (code, output) = HostProcess.Run("--mute", "--ad-script", "watch", "--frames", "5", "--save-dir", _dir);
 
-        Assert.True(code == HostRunner.ScriptFailed, output);
+        Assert.True(code == HostRunner.ScriptFailed, $"exit code {code}\n{output}");
         Assert.Contains("stopped before the script was done", File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName)));
     }
 

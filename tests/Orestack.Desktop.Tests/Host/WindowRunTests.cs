@@ -92,4 +92,45 @@ public sealed class WindowRunTests : IDisposable
         Assert.InRange(int.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture), 1, 150);
         Assert.True(int.Parse(drawn.Groups[2].Value, CultureInfo.InvariantCulture) > 0, drawn.Value);
     }
+
+    [DisplayFact]
+    public void The_heaviest_state_measured_beside_a_plain_loop_that_replays_the_very_same_frame()
+    {
+        // 320 x 694 fits the portrait frame at 320 x 693: drawn straight into the window, a row of bar below.
+        var shot = Path.Combine(_dir, "shots", "heaviest.png");
+        var (code, output) = HostProcess.Run("--heaviest", "--perf", "--frames", "150", "--width", "320", "--height", "694", "--mute", "--screenshot", shot, "--save-dir", Path.Combine(_dir, "save"));
+
+        Assert.True(code == 0, output);
+        Assert.Matches(@"(?m)^frame ms: p50 \d+\.\d\d, p95 \d+\.\d\d \(update \d+\.\d\d, draw \d+\.\d\d\)$", output);
+        Assert.Matches(@"(?m)^plain raylib frame ms: p50 \d+\.\d\d, p95 \d+\.\d\d \(update 0\.00, draw \d+\.\d\d\)$", output);
+        Assert.Matches(@"(?m)^ours / plain: p50 \d+\.\d\d, p95 \d+\.\d\d$", output);
+        var ours = Raylib.LoadImage(shot);
+        var plain = Raylib.LoadImage(DesktopWindow.PlainShotPath(shot));
+        try
+        {
+            Assert.Equal((320, 694), (ours.Width, ours.Height));
+            Assert.Equal((ours.Width, ours.Height), (plain.Width, plain.Height));
+            // The replay sends the frame's own draws: the same picture to the pixel, scene, outlines, sky and HUD.
+            var differing = 0;
+            for (var y = 0; y < ours.Height; y++)
+            {
+                for (var x = 0; x < ours.Width; x++)
+                {
+                    differing += Raylib.GetImageColor(ours, x, y).Equals(Raylib.GetImageColor(plain, x, y)) ? 0 : 1;
+                }
+            }
+            Assert.Equal(0, differing);
+            // The frame fills the window down to its last row but one; the row left over is bar.
+            for (var x = 0; x < ours.Width; x += 8)
+            {
+                Assert.Equal(Color.Black, Raylib.GetImageColor(ours, x, 693));
+                Assert.NotEqual(Color.Black, Raylib.GetImageColor(ours, x, 692));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(ours);
+            Raylib.UnloadImage(plain);
+        }
+    }
 }

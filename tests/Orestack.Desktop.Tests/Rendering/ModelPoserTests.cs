@@ -48,6 +48,37 @@ public sealed class ModelPoserTests(KitFixture fixture) : IClassFixture<KitFixtu
         Assert.True(Vector3.Distance(a, m) > 0.01f);
     }
 
+    [Fact]
+    public void A_kept_world_matrix_follows_an_ancestor_that_moves_and_a_held_part_follows_the_animation()
+    {
+        var world = new World();
+        var cluster = world.CreateObject("Cluster");
+        var block = world.CreateObject("Block", cluster.transform);
+        block.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        block.AddComponent<MeshFilter>().meshId = KitIds.Block(1);
+        var blockRenderer = block.AddComponent<MeshRenderer>();
+        var figure = world.CreateObject("Miner");
+        figure.AddComponent<MeshFilter>().meshId = KitIds.Miner;
+        figure.AddComponent<MeshRenderer>();
+        figure.AddComponent<Animator>().AddState(KitIds.StateAttack, 0.6f, loop: true);
+        var hat = world.CreateObject(FigureParts.Head, figure.transform);
+        hat.AddComponent<MeshFilter>().meshId = KitIds.Hat(1);
+        var hatRenderer = hat.AddComponent<MeshRenderer>();
+        var poser = new ModelPoser(id => _kit.TryGetModel(id, out var m) ? m : null);
+
+        world.Step(1f / 60f);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), poser.World(blockRenderer).Translation);
+        cluster.transform.position = new Vector3(3f, 0f, -2f);
+        Assert.Equal(new Vector3(3f, 0.5f, -2f), poser.World(blockRenderer).Translation);
+        block.transform.localScale = new Vector3(2f, 2f, 2f);
+        Assert.Equal(2f, poser.World(blockRenderer).M11, 4);
+
+        // Nothing on the hat's way up moves, but the head it sits on swings with the attack.
+        var before = poser.World(hatRenderer).Translation;
+        Step(world, 12);
+        Assert.NotEqual(before, poser.World(hatRenderer).Translation);
+    }
+
     private static void Step(World world, int frames)
     {
         for (var i = 0; i < frames; i++)

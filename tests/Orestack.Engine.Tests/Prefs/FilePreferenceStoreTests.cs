@@ -52,6 +52,37 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Empty(Warnings);
     }
 
+    public static TheoryData<double> Numbers => new()
+    {
+        0d, -0d, 1.25, 0.1 + 0.2, -7d, 1e21, 5.1e228, double.Epsilon, double.MaxValue, -double.MinValue / 3,
+        double.PositiveInfinity, double.NegativeInfinity, double.NaN,
+    };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void A_number_set_as_text_is_written_and_read_as_its_round_trip_text(double number)
+    {
+        var text = number.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        var asText = new Dictionary<string, PrefValue> { ["n"] = PrefValue.Of(text) };
+        var asNumber = new Dictionary<string, PrefValue> { ["n"] = PrefValue.OfNumberText(number) };
+        Assert.Equal(PreferenceFormat.Serialize(asText), PreferenceFormat.Serialize(asNumber));
+        Assert.Equal(asText["n"], asNumber["n"]);
+
+        using (var store = Open())
+        {
+            // A longer save first: the file is written from a reused buffer, and nothing of it may stay.
+            store.SetString("long", new string('x', 5000));
+            store.Save();
+            store.DeleteKey("long");
+            store.SetNumberText("n", number);
+            Assert.Equal(text, store.GetString("n"));
+            store.Save();
+        }
+
+        Assert.Equal(PreferenceFormat.Serialize(asText), File.ReadAllBytes(SavePath));
+        Assert.Equal(PrefValue.Of(text), Reload()["n"]);
+    }
+
     [Fact]
     public void Texts_with_lone_surrogates_come_back_unit_for_unit()
     {

@@ -225,4 +225,73 @@ public class RoutineTests
         Assert.False(lingerer.Handle.IsRunning);
         Assert.Empty(lingerer.Log);
     }
+
+    public static TheoryData<string> StepShapes => new() { "loop", "wait loop", "after" };
+
+    [Theory]
+    [MemberData(nameof(StepShapes))]
+    public void A_step_routine_runs_as_the_iterator_it_stands_for_and_again_after_each_restart(string shape)
+    {
+        var world = new World();
+        var host = world.CreateObject("H").AddComponent<Host>();
+        var log = new List<int>();
+        var left = 0;
+        bool Left() => left > 0;
+        void Step()
+        {
+            log.Add(world.Time.frameCount);
+            left--;
+        }
+
+        IEnumerator Iterator()
+        {
+            switch (shape)
+            {
+                case "loop":
+                    while (Left())
+                    {
+                        Step();
+                        yield return null;
+                    }
+                    break;
+                case "wait loop":
+                    while (Left())
+                    {
+                        yield return null;
+                        Step();
+                    }
+                    break;
+                default:
+                    yield return null;
+                    Step();
+                    break;
+            }
+        }
+
+        var body = shape switch
+        {
+            "loop" => StepRoutine.Loop(Left, Step, null),
+            "wait loop" => StepRoutine.WaitLoop(Left, null, Step),
+            _ => StepRoutine.After(null, Step),
+        };
+
+        (string Steps, bool Running) Run(Func<IEnumerator> start)
+        {
+            log.Clear();
+            left = 3;
+            var origin = world.Time.frameCount;
+            var handle = host.StartRoutine(start());
+            var running = new List<bool>();
+            for (var f = 0; f < 5; f++)
+            {
+                world.Step(1 / 60f);
+                running.Add(handle.IsRunning);
+            }
+            return (string.Join(",", log.ConvertAll(frame => frame - origin)), running.Contains(true) && !handle.IsRunning);
+        }
+
+        var expected = Run(Iterator);
+        Assert.Equal(expected, Run(body.Restart));
+        Assert.Equal(expected, Run(body.Restart));
+    }
 }

@@ -36,7 +36,7 @@ public sealed class SellingTests
         var left = new int[60];
         var landed = new int[60];
         var start = h.World.Time.frameCount;
-        WalkInto(h, SellZone.instance!.transform.position, Track);
+        h.WalkInto(SellZone.instance!.transform.position, Track);
         for (var f = 0; f < 240; f++)
         {
             h.Step();
@@ -80,19 +80,19 @@ public sealed class SellingTests
         var h = GameHarness.Fresh();
         FillBag(h, 24);
         var sell = SellZone.instance!.transform.position;
-        WalkInto(h, sell + new Vector3(1f, 0f, 0f));
+        h.WalkInto(sell + new Vector3(1f, 0f, 0f));
         h.Seconds(0.2f);
         var kept = h.Controller.BagCount;
         Assert.InRange(kept, 12, 21);
 
-        WalkInto(h, sell + new Vector3(4f, 0f, 0f));
+        h.WalkInto(sell + new Vector3(4f, 0f, 0f));
         Assert.False(h.Controller.IsSelling);
         var after = h.Controller.BagCount;
         h.Seconds(0.5f);
         Assert.Equal(after, h.Controller.BagCount);
 
         var top = h.Controller.MineStack.First();
-        WalkInto(h, sell);
+        h.WalkInto(sell);
         h.Seconds(1.5f);
         Assert.Equal(0, h.Controller.BagCount);
         Assert.False(top.gameObject.activeSelf);
@@ -143,7 +143,7 @@ public sealed class SellingTests
         var pile = Piles(h).Single();
         var gold = h.Data.Gold;
         var collectedAt = Vector3.Zero;
-        WalkInto(h, pile.transform.position, () =>
+        h.WalkInto(pile.transform.position, () =>
         {
             if (collectedAt == Vector3.Zero && !pile.gameObject.activeSelf)
             {
@@ -172,7 +172,7 @@ public sealed class SellingTests
         var h = GameHarness.Fresh();
         h.Data.Gold = 1e6;
         var zone = UpgradeZone.instance!.transform.position;
-        WalkInto(h, zone);
+        h.WalkInto(zone);
         Assert.True(h.Game._upgradeCam!.activeSelf);
         h.Seconds(0.4f);
 
@@ -182,7 +182,7 @@ public sealed class SellingTests
         h.Click("Skill_Bag");
         Assert.Equal(12, h.Player.BagMaxCount);
 
-        WalkInto(h, zone + new Vector3(-3f, 0f, 0f));
+        h.WalkInto(zone + new Vector3(-3f, 0f, 0f));
         Assert.False(h.Game._upgradeCam.activeSelf);
     }
 
@@ -231,28 +231,6 @@ public sealed class SellingTests
         h.Seconds(1f);
         h.Controller.OnOffInfBagSize(false);
         return h.Controller.MineStack.ToArray();
-    }
-
-    /// <summary>Steers the miner with the finger until it stands on <paramref name="target"/>, then lifts the finger.</summary>
-    private static void WalkInto(GameHarness h, Vector3 target, Action? eachFrame = null)
-    {
-        // High enough on the screen to stay clear of the upgrade panel.
-        var centre = new Vector2(621f, 1100f);
-        h.Press(centre);
-        for (var f = 0; f < 600; f++)
-        {
-            var offset = target - h.Player.transform.position;
-            offset.Y = 0f;
-            if (offset.Length() < 0.1f)
-            {
-                break;
-            }
-            var dir = Vector3.Normalize(offset);
-            h.Drag(centre + new Vector2(dir.X, -dir.Z) * 100f);
-            eachFrame?.Invoke();
-        }
-        h.Release();
-        eachFrame?.Invoke();
     }
 
     private static List<Money> Piles(GameHarness h)

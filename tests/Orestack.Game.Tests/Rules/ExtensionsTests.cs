@@ -51,18 +51,23 @@ public class ExtensionsTests
     }
 
     [Fact]
-    public void The_same_reading_again_keeps_the_shown_string_and_allocates_nothing()
+    public void A_money_reading_shown_on_a_text_makes_no_string_however_often_it_changes()
     {
-        var shown = Orestack.Game.Ui.CurrencyText.Reading(string.Empty, "$", 1_234_567d);
-        Assert.Equal("$1.23B", shown);
+        var text = new Orestack.Engine.World().CreateObject("Money", null, isUi: true).AddComponent<Orestack.Engine.UI.Text>();
+        Orestack.Game.Ui.CurrencyText.Show(text, "$", 1_234_567d);
+        Assert.Equal("$1.23B", text.text);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var again = Orestack.Game.Ui.CurrencyText.Reading(shown, "$", 1_234_999d);
+        for (var amount = 1_234_999d; amount < 9_000_000d; amount += 10_000d)
+        {
+            Orestack.Game.Ui.CurrencyText.Show(text, "$", amount);
+        }
         var spent = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Same(shown, again);
         Assert.Equal(0, spent);
-        Assert.Equal("$1.24B", Orestack.Game.Ui.CurrencyText.Reading(shown, "$", 1_240_000d));
+        Assert.Equal("$8.99B", text.textChars.ToString());
+        Orestack.Game.Ui.CurrencyText.Show(text, "$", 1_240_000d);
+        Assert.Equal("$1.24B", text.text);
     }
 
     private static string Written(double number, string prefix)

@@ -54,7 +54,7 @@ internal sealed class SaveFixture
     public static SaveFixture Over(IReadOnlyDictionary<string, PrefValue> stored)
     {
         var backend = new MemoryPreferenceBackend();
-        backend.Write(stored);
+        backend.Write(new PreferenceSnapshot(stored));
         return new SaveFixture(backend);
     }
 

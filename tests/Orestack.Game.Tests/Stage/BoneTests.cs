@@ -59,6 +59,43 @@ public sealed class BoneTests
         Assert.False(bones.IsAllCorrect);
     }
 
+    [Theory]
+    [InlineData(1.0f)] // the last piece still rising
+    [InlineData(2.4f)] // in the air, just before it lands
+    [InlineData(2.7f)] // landed, the gem icons not yet out
+    [InlineData(6.0f)] // every gem counted
+    public void Quitting_at_any_point_of_the_last_piece_s_dig_up_keeps_the_skeleton_s_forty_gems_paid_once(float quitAfter)
+    {
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of("1,1,0,2")), ("Dia", PrefValue.Of(5)));
+        h.Clear(h.Sets()[18]);
+        h.Seconds(quitAfter);
+
+        var again = h.Relaunch();
+        Assert.Equal("1,1,1,2", again.Saved("BoneData"));
+        Assert.Equal(45, again.Data.Dia);
+        again.Seconds(5f);
+        Assert.Equal(45, again.Data.Dia);
+        Assert.Equal(45, again.Relaunch().Data.Dia);
+    }
+
+    [Fact]
+    public void Two_pieces_in_the_air_at_once_pay_for_the_skeleton_they_complete_once()
+    {
+        // Stage 19 holds pieces 1 (under sets 35 and 41) and 2 (under set 51); piece 0 of case 6 is placed.
+        var h = GameHarness.OnStage(19, 1, ("BoneData", PrefValue.Of("1,0,0,6")), ("Dia", PrefValue.Of(5)));
+        var sets = h.Sets();
+        h.Clear(sets[35]);
+        h.Clear(sets[41]);
+        h.Seconds(0.5f);
+        h.Clear(sets[51]);
+        Assert.Equal("1,1,1,6", h.Saved("BoneData"));
+
+        h.Seconds(10f);
+        Assert.True(BoneManager.instance!.IsAllCorrect);
+        Assert.True(Case(6).IsLit(1) && Case(6).IsLit(2));
+        Assert.Equal(45, h.Data.Dia);
+    }
+
     [Fact]
     public void The_case_view_holds_longer_after_a_completed_skeleton_than_after_a_single_piece()
     {
