@@ -42,7 +42,8 @@ public class Transform
     /// <summary>
     /// Changes on every change of this transform or of any ancestor (moved, turned, scaled or re-parented),
     /// and only then; lets readers cache derived values and compare it with the value they cached. Reading
-    /// it reads the parent's, and so on up the chain.
+    /// it reads the parent's, and so on up the chain, and brings this transform's record of its chain up to
+    /// date, so it is read on the thread that steps the world, like every other scene value.
     /// </summary>
     public int version
     {
