@@ -6,6 +6,7 @@ using Orestack.Engine.Tests.Navigation;
 using Orestack.Engine.Tests.Physics;
 using Orestack.Engine.Tests.Tweening;
 using Orestack.Engine.Tweening;
+using static Orestack.Engine.Tests.Scene.ChainMath;
 
 namespace Orestack.Engine.Tests.Scene;
 
@@ -71,20 +72,6 @@ public class ParentChangeTests
             default: c.holder.SetParent(c.far, worldPositionStays: false); break;
         }
     }
-
-    /// <summary>Where the local values of a transform and its ancestors put it, worked out level by level.</summary>
-    private static Vector3 ByHand(Transform t)
-    {
-        var p = Vector3.Zero;
-        for (var level = t; level is not null; level = level.parent)
-        {
-            p = Vector3.Transform(p * level.localScale, level.localRotation) + level.localPosition;
-        }
-        return p;
-    }
-
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     private static bool Finds(Chain c, Vector3 at)
     {

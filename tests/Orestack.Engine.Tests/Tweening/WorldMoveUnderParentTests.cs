@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
+using static Orestack.Engine.Tests.Scene.ChainMath;
 
 namespace Orestack.Engine.Tests.Tweening;
 
@@ -22,20 +23,6 @@ public class WorldMoveUnderParentTests
         var piece = world.CreateObject("Piece", parent).transform;
         return (holder, parent, piece);
     }
-
-    /// <summary>Where the local values of a transform and its ancestors put it, worked out level by level.</summary>
-    private static Vector3 ByHand(Transform t)
-    {
-        var p = Vector3.Zero;
-        for (var level = t; level is not null; level = level.parent)
-        {
-            p = Vector3.Transform(p * level.localScale, level.localRotation) + level.localPosition;
-        }
-        return p;
-    }
-
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
     public void World_position_reads_and_writes_follow_every_change_up_the_chain()
