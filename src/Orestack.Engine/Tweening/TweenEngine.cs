@@ -14,7 +14,7 @@ namespace Orestack.Engine.Tweening;
 public sealed class TweenEngine
 {
     private readonly World _world;
-    private readonly List<TweenRecord> _active = new();
+    private readonly TweenStateStore _states = new();
     private readonly Stack<TweenRecord> _pool = new();
     private readonly TweenIndex _index = new();
     private readonly List<(TweenRecord record, int generation)> _kills = new();
@@ -31,9 +31,9 @@ public sealed class TweenEngine
         get
         {
             var n = 0;
-            for (var i = 0; i < _active.Count; i++)
+            for (var i = 0; i < _states.Count; i++)
             {
-                if (_active[i].alive)
+                if (_states[i].alive)
                 {
                     n++;
                 }
@@ -59,8 +59,8 @@ public sealed class TweenEngine
         ArgumentNullException.ThrowIfNull(setter);
         var r = Rent(TweenKind.Float, duration, new Vector4(end, 0f, 0f, 0f), null, null);
         r.setter = setter;
-        r.from = new Vector4(from, 0f, 0f, 0f);
-        r.hasFrom = true;
+        r.state.from = new Vector4(from, 0f, 0f, 0f);
+        r.details.hasFrom = true;
         return new Tween(r);
     }
 
@@ -111,15 +111,18 @@ public sealed class TweenEngine
     internal TweenRecord Rent(TweenKind kind, float duration, Vector4 end, object? target, GameObject? owner)
     {
         var r = _pool.Count > 0 ? _pool.Pop() : new TweenRecord(this);
-        r.Begin(kind, duration, end);
+        r.slot = _states.Add();
+        r.state.Begin(r, kind, duration, end);
         r.target = target;
         r.owner = owner;
-        r.seed = ++_made * 0x9E3779B9u;
+        r.details.seed = ++_made * 0x9E3779B9u;
         r.details.serial = ++_serial;
-        _active.Add(r);
         _index.Add(r);
         return r;
     }
+
+    /// <summary>The state in a slot of the store.</summary>
+    internal ref TweenState State(int slot) => ref _states[slot];
 
     internal void Kill(TweenRecord r, bool complete)
     {
@@ -131,7 +134,7 @@ public sealed class TweenEngine
         {
             try
             {
-                r.GoToEnd();
+                r.state.GoToEnd();
             }
             catch (Exception e)
             {
@@ -149,7 +152,7 @@ public sealed class TweenEngine
         double scaled = time.deltaTime;
         double unscaled = time.unscaledDeltaTime;
         // Tweens started by handlers during this pass wait for the next one.
-        var count = _active.Count;
+        var count = _states.Count;
         _cursor = 0;
         while (_cursor < count)
         {
@@ -161,7 +164,7 @@ public sealed class TweenEngine
             }
             catch (Exception e)
             {
-                var r = _active[_cursor++];
+                var r = _states[_cursor++].record;
                 _world.Report(e, r.component);
                 if (r.alive)
                 {
@@ -174,22 +177,31 @@ public sealed class TweenEngine
 
     private void AdvanceFromCursor(int count, double scaled, double unscaled)
     {
-        for (var i = _cursor; i < count; i++)
+        // Chunk by chunk: the states of one chunk lie side by side, and a chunk stays where it is
+        // whatever the handlers start.
+        var i = _cursor;
+        while (i < count)
         {
-            var r = _active[i];
-            if (!r.alive)
+            var chunk = _states.ChunkOf(i);
+            var first = i & TweenStateStore.ChunkMask;
+            var end = Math.Min(TweenStateStore.ChunkSize, first + count - i);
+            for (var j = first; j < end; j++, i++)
             {
-                continue;
-            }
-            if (r.TargetGone)
-            {
-                End(r, runHandler: false);
-                continue;
-            }
-            _cursor = i;
-            if (r.Advance(r.unscaled ? unscaled : scaled))
-            {
-                End(r, runHandler: true);
+                ref var s = ref chunk[j];
+                if (!s.alive)
+                {
+                    continue;
+                }
+                if (s.TargetGone)
+                {
+                    End(s.record, runHandler: false);
+                    continue;
+                }
+                _cursor = i;
+                if (s.Advance(s.unscaled ? unscaled : scaled))
+                {
+                    End(s.record, runHandler: true);
+                }
             }
         }
         _cursor = count;
@@ -197,7 +209,7 @@ public sealed class TweenEngine
 
     private void End(TweenRecord r, bool runHandler)
     {
-        r.alive = false;
+        r.state.alive = false;
         _ended++;
         r.generation++;
         _index.Remove(r);
@@ -229,26 +241,29 @@ public sealed class TweenEngine
             return;
         }
         _ended = 0;
+        var count = _states.Count;
         var first = 0;
-        while (first < _active.Count && _active[first].alive)
+        while (first < count && _states[first].alive)
         {
             first++;
         }
         var kept = first;
-        for (var i = first; i < _active.Count; i++)
+        for (var i = first; i < count; i++)
         {
-            var r = _active[i];
-            if (r.alive)
+            ref var s = ref _states[i];
+            if (s.alive)
             {
-                _active[kept++] = r;
+                ref var moved = ref _states[kept];
+                moved = s;
+                moved.record.slot = kept++;
             }
             else
             {
-                r.Reset();
-                _pool.Push(r);
+                s.record.Reset();
+                _pool.Push(s.record);
             }
         }
-        _active.RemoveRange(kept, _active.Count - kept);
+        _states.Truncate(kept);
     }
 
     internal int indexedKeys => _index.keyCount;

@@ -1,556 +1,105 @@
 using System.Numerics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
-using Orestack.Engine.UI;
 
 namespace Orestack.Engine.Tweening;
 
 /// <summary>
-/// One pooled tween: its target, its values and its progress. Handles name a record by generation,
-/// which moves on the moment the tween ends, so a handle kept after the end never reaches the tween
-/// that reuses the record.
+/// One pooled tween as its handles see it: its generation, its details and the slot of its state in the
+/// engine's store. Handles name a record by generation, which moves on the moment the tween ends, so a
+/// handle kept after the end never reaches the tween that reuses the record.
 /// </summary>
 internal sealed class TweenRecord
 {
-    // Progress compares with a hair of slack so that 60 steps of 1/60 s finish a one-second tween.
-    private const double Slack = 1e-6;
-
-    // Shorter than this counts as instant (and bounds the loops one frame can wrap).
-    private const float MinDuration = 1e-4f;
-
     internal TweenRecord(TweenEngine engine) => this.engine = engine;
 
     internal TweenEngine engine { get; }
 
-    // The fields a tween pass reads for a move, scale or turn are kept here, close together; the rest
-    // live in the details, so a pass over many tweens loads fewer cache lines.
     internal readonly TweenDetails details = new();
-    internal Transform? transform;
-    // A world move under a parent that stands still runs on its ends mapped into the parent's space.
-    internal Transform? localParent;
-    internal int localParentVersion;
-    internal bool localEndsReady;
-    internal double elapsed;
     internal int generation;
-    internal TweenKind kind;
-    internal int axis;
-    internal RotateMode rotateMode;
-    internal float duration;
-    internal Ease ease;
-    internal int loops;
-    internal LoopType loopType;
-    internal int loopIndex;
-    internal bool alive;
-    internal bool started;
-    internal bool unscaled;
-    internal Vector3 localFrom;
-    internal Vector3 localTo;
-    internal Vector4 from;
-    internal Vector4 to;
+
+    // Where the state lives in the engine's store while the tween is live or ended in this pass; -1 once
+    // the record is back in the pool.
+    internal int slot = -1;
+
+    /// <summary>The tween's state; only while <see cref="slot"/> names one.</summary>
+    internal ref TweenState state => ref engine.State(slot);
+
+    /// <summary>True until the tween ends.</summary>
+    internal bool alive => slot >= 0 && state.alive;
+
+    internal bool started => state.started;
+
+    internal Transform? transform { get => state.transform; set => state.transform = value; }
+
+    internal float duration => state.duration;
+
+    internal Ease ease { set => state.ease = value; }
+
+    internal int loops { set => state.loops = value; }
+
+    internal LoopType loopType { set => state.loopType = value; }
+
+    internal bool unscaled { set => state.unscaled = value; }
+
+    internal int axis { set => state.axis = value; }
+
+    internal RotateMode rotateMode { set => state.rotateMode = value; }
 
     internal Component? component { get => details.component; set => details.component = value; }
 
     internal GameObject? owner { get => details.owner; set => details.owner = value; }
 
-    internal Material? material { get => details.material; set => details.material = value; }
+    internal Material? material { set => details.material = value; }
 
-    internal Func<float>? getter { get => details.getter; set => details.getter = value; }
+    internal Func<float>? getter { set => details.getter = value; }
 
-    internal Action<float>? setter { get => details.setter; set => details.setter = value; }
+    internal Action<float>? setter { set => details.setter = value; }
 
     internal object? target { get => details.target; set => details.target = value; }
 
-    internal Vector4 endValue { get => details.endValue; set => details.endValue = value; }
+    internal bool relative { set => details.relative = value; }
 
-    internal bool hasFrom { get => details.hasFrom; set => details.hasFrom = value; }
+    internal float delay { set => details.delay = value; }
 
-    internal bool relative { get => details.relative; set => details.relative = value; }
+    internal float jumpPower { set => details.jumpPower = value; }
 
-    internal Quaternion baseRotation { get => details.baseRotation; set => details.baseRotation = value; }
+    internal int numJumps { set => details.numJumps = value; }
 
-    internal float delay { get => details.delay; set => details.delay = value; }
+    internal Vector3 shakeStrength { set => details.shakeStrength = value; }
 
-    internal double delayElapsed { get => details.delayElapsed; set => details.delayElapsed = value; }
+    internal int shakeSegments { set => details.shakeSegments = value; }
 
-    internal float jumpPower { get => details.jumpPower; set => details.jumpPower = value; }
+    internal float randomness { set => details.randomness = value; }
 
-    internal int numJumps { get => details.numJumps; set => details.numJumps = value; }
-
-    internal Vector3 shakeStrength { get => details.shakeStrength; set => details.shakeStrength = value; }
-
-    internal int shakeSegments { get => details.shakeSegments; set => details.shakeSegments = value; }
-
-    internal float randomness { get => details.randomness; set => details.randomness = value; }
-
-    internal bool fadeOut { get => details.fadeOut; set => details.fadeOut = value; }
-
-    internal uint seed { get => details.seed; set => details.seed = value; }
+    internal bool fadeOut { set => details.fadeOut = value; }
 
     internal Action? onComplete { get => details.onComplete; set => details.onComplete = value; }
 
     internal Completion? completion { get => details.completion; set => details.completion = value; }
 
-    internal void Begin(TweenKind tweenKind, float seconds, Vector4 end)
-    {
-        alive = true;
-        started = false;
-        kind = tweenKind;
-        duration = seconds > 0f ? seconds : 0f;
-        endValue = end;
-        ease = Ease.OutQuad;
-        loops = 1;
-        loopType = LoopType.Restart;
-    }
-
-    /// <summary>True when the object or component the tween drives has been (or is about to be) destroyed.</summary>
-    internal bool TargetGone => transform is not null
-        ? transform.ownerGone
-        : (owner is not null && (owner.isDestroyed || owner.isDestroyPending)) || (component is not null && component.isDestroyed);
-
-    /// <summary>Moves the tween on by dt seconds; true when its last loop has just ended.</summary>
-    internal bool Advance(double dt)
-    {
-        if (!started)
-        {
-            delayElapsed += dt;
-            if (delayElapsed + Slack < delay)
-            {
-                return false;
-            }
-            dt = Math.Max(0.0, delayElapsed - delay);
-            CaptureStart();
-        }
-        if (duration < MinDuration)
-        {
-            if (loops >= 0)
-            {
-                GoToEnd();
-                return true;
-            }
-            Apply(1f);
-            NextLoops(1);
-            return false;
-        }
-        elapsed += dt;
-        if (elapsed + Slack >= duration)
-        {
-            var wraps = (int)Math.Min((elapsed + Slack) / duration, int.MaxValue);
-            if (loops >= 0 && (long)loopIndex + wraps >= loops)
-            {
-                GoToEnd();
-                return true;
-            }
-            NextLoops(wraps);
-            elapsed = Math.Max(0.0, elapsed - wraps * (double)duration);
-        }
-        Apply((float)(elapsed / duration));
-        return false;
-    }
-
-    /// <summary>Puts the target where the tween would leave it: the end of its last loop (of this loop when endless).</summary>
-    internal void GoToEnd()
-    {
-        if (!started)
-        {
-            CaptureStart();
-        }
-        if (loops >= 0)
-        {
-            NextLoops(loops - 1 - loopIndex);
-        }
-        Apply(1f);
-    }
-
+    /// <summary>Clears the details for the pool; the state is cleared by the store.</summary>
     internal void Reset()
     {
-        transform = null;
-        localParent = null;
-        material = null;
-        component = null;
-        getter = null;
-        setter = null;
-        owner = null;
-        target = null;
-        onComplete = null;
-        completion = null;
-        from = to = endValue = Vector4.Zero;
-        baseRotation = Quaternion.Identity;
-        hasFrom = relative = unscaled = fadeOut = false;
-        delay = 0f;
-        delayElapsed = elapsed = 0.0;
-        loopIndex = 0;
-        axis = 0;
-        rotateMode = RotateMode.Fast;
-        jumpPower = 0f;
-        numJumps = 0;
-        shakeStrength = Vector3.Zero;
-        shakeSegments = 0;
-        randomness = 0f;
+        slot = -1;
+        var d = details;
+        d.material = null;
+        d.component = null;
+        d.getter = null;
+        d.setter = null;
+        d.owner = null;
+        d.target = null;
+        d.onComplete = null;
+        d.completion = null;
+        d.endValue = Vector4.Zero;
+        d.baseRotation = Quaternion.Identity;
+        d.hasFrom = d.relative = d.fadeOut = false;
+        d.delay = 0f;
+        d.delayElapsed = 0.0;
+        d.jumpPower = 0f;
+        d.numJumps = 0;
+        d.shakeStrength = Vector3.Zero;
+        d.shakeSegments = 0;
+        d.randomness = 0f;
     }
-
-    private void CaptureStart()
-    {
-        started = true;
-        localEndsReady = false;
-        switch (kind)
-        {
-            case TweenKind.Move:
-            case TweenKind.Jump:
-                from = new Vector4(transform!.position, 0f);
-                break;
-            case TweenKind.LocalMove:
-            case TweenKind.LocalJump:
-                from = new Vector4(transform!.localPosition, 0f);
-                break;
-            case TweenKind.MoveAxis:
-                from = new Vector4(Pick(transform!.position, axis), 0f, 0f, 0f);
-                break;
-            case TweenKind.LocalMoveAxis:
-                from = new Vector4(Pick(transform!.localPosition, axis), 0f, 0f, 0f);
-                break;
-            case TweenKind.Scale:
-                from = new Vector4(transform!.localScale, 0f);
-                break;
-            case TweenKind.Rotate:
-            case TweenKind.LocalRotate:
-                var q = kind == TweenKind.Rotate ? transform!.rotation : transform!.localRotation;
-                switch (rotateMode)
-                {
-                    case RotateMode.Fast:
-                        from = AsVector4(q);
-                        to = AsVector4(ShortestGoal(q));
-                        return;
-                    case RotateMode.LocalAxisAdd:
-                        baseRotation = q;
-                        from = Vector4.Zero;
-                        to = endValue;
-                        return;
-                    default:
-                        from = new Vector4(EulerMath.ToEuler(q), 0f);
-                        break;
-                }
-                break;
-            case TweenKind.ShakeRotation:
-                baseRotation = transform!.localRotation;
-                return;
-            case TweenKind.TextureOffset:
-                from = new Vector4(material!.textureOffset, 0f, 0f);
-                break;
-            case TweenKind.AnchorPos:
-                from = new Vector4(((RectTransform)transform!).anchoredPosition, 0f, 0f);
-                break;
-            case TweenKind.AnchorPosAxis:
-                var anchored = ((RectTransform)transform!).anchoredPosition;
-                from = new Vector4(axis == 0 ? anchored.X : anchored.Y, 0f, 0f, 0f);
-                break;
-            case TweenKind.GraphicColor:
-            case TweenKind.TextColor:
-                from = AsVector4(ColorOf());
-                break;
-            case TweenKind.GraphicFade:
-            case TweenKind.TextFade:
-                from = new Vector4(ColorOf().a, 0f, 0f, 0f);
-                break;
-            case TweenKind.Float:
-                if (!hasFrom)
-                {
-                    from = new Vector4(getter!(), 0f, 0f, 0f);
-                }
-                break;
-        }
-        to = relative ? from + endValue : endValue;
-    }
-
-    private void NextLoops(int count)
-    {
-        if (count <= 0)
-        {
-            return;
-        }
-        loopIndex = loops < 0 ? ((loopIndex + count) & 1) : loopIndex + count;
-        if (loopType != LoopType.Incremental)
-        {
-            return;
-        }
-        // The ends move on, so their mapping into the parent's space is out of date.
-        localEndsReady = false;
-        if (IsQuaternionRotation)
-        {
-            var step = AsQuaternion(to) * Quaternion.Inverse(AsQuaternion(from));
-            for (var i = 0; i < count; i++)
-            {
-                from = to;
-                to = AsVector4(Quaternion.Normalize(step * AsQuaternion(to)));
-            }
-            return;
-        }
-        var change = to - from;
-        from = to + change * (count - 1);
-        to = from + change;
-    }
-
-    private bool IsQuaternionRotation =>
-        (kind == TweenKind.Rotate || kind == TweenKind.LocalRotate) && rotateMode == RotateMode.Fast;
-
-    private void Apply(float p)
-    {
-        // Backward loops of a yoyo play the same curve in reverse.
-        var raw = loopType == LoopType.Yoyo && (loopIndex & 1) == 1 ? 1f - p : p;
-        var t = Easing.Evaluate(ease, raw);
-        if (kind == TweenKind.Move)
-        {
-            MoveTo(t);
-            return;
-        }
-        // The ends are hit exactly, not within rounding of the lerp.
-        var v = t == 1f ? to : t == 0f ? from : from + (to - from) * t;
-        switch (kind)
-        {
-            case TweenKind.LocalMove:
-                transform!.localPosition = AsVector3(v);
-                break;
-            case TweenKind.MoveAxis:
-                transform!.position = With(transform.position, axis, v.X);
-                break;
-            case TweenKind.LocalMoveAxis:
-                transform!.localPosition = With(transform.localPosition, axis, v.X);
-                break;
-            case TweenKind.Jump:
-                transform!.position = AsVector3(v) + new Vector3(0f, JumpHeight(raw), 0f);
-                break;
-            case TweenKind.LocalJump:
-                transform!.localPosition = AsVector3(v) + new Vector3(0f, JumpHeight(raw), 0f);
-                break;
-            case TweenKind.Scale:
-                transform!.localScale = AsVector3(v);
-                break;
-            case TweenKind.Rotate:
-                transform!.rotation = Rotation(v, t);
-                break;
-            case TweenKind.LocalRotate:
-                transform!.localRotation = Rotation(v, t);
-                break;
-            case TweenKind.ShakeRotation:
-                transform!.localRotation = baseRotation * EulerMath.FromEuler(ShakeOffset(t));
-                break;
-            case TweenKind.TextureOffset:
-                material!.textureOffset = new Vector2(v.X, v.Y);
-                break;
-            case TweenKind.AnchorPos:
-                ((RectTransform)transform!).anchoredPosition = new Vector2(v.X, v.Y);
-                break;
-            case TweenKind.AnchorPosAxis:
-                var rect = (RectTransform)transform!;
-                var anchored = rect.anchoredPosition;
-                rect.anchoredPosition = axis == 0 ? anchored with { X = v.X } : anchored with { Y = v.X };
-                break;
-            case TweenKind.GraphicColor:
-            case TweenKind.TextColor:
-                SetColor(new Color(v.X, v.Y, v.Z, v.W));
-                break;
-            case TweenKind.GraphicFade:
-            case TweenKind.TextFade:
-                SetColor(ColorOf().WithAlpha(v.X));
-                break;
-            case TweenKind.Float:
-                setter!(v.X);
-                break;
-        }
-    }
-
-    /// <summary>
-    /// The goal of a shortest-way turn, signed so that the arc from <paramref name="q"/> to it is the short
-    /// one. A half turn has no short way: rounding alone would pick a side, so it turns the way the Euler
-    /// values say (the side its halfway orientation lies on).
-    /// </summary>
-    private Quaternion ShortestGoal(Quaternion q)
-    {
-        var euler = AsVector3(endValue);
-        var goal = EulerMath.FromEuler(euler);
-        if (relative)
-        {
-            goal = q * goal;
-        }
-        var dot = Quaternion.Dot(q, goal);
-        if (MathF.Abs(dot) > 1e-3f)
-        {
-            return dot < 0f ? Quaternion.Negate(goal) : goal;
-        }
-        var halfway = relative ? q * EulerMath.FromEuler(euler * 0.5f) : EulerMath.FromEuler((EulerMath.ToEuler(q) + euler) * 0.5f);
-        if (Quaternion.Dot(halfway, q) < 0f)
-        {
-            halfway = Quaternion.Negate(halfway);
-        }
-        return Quaternion.Dot(halfway, goal) < 0f ? Quaternion.Negate(goal) : goal;
-    }
-
-    /// <summary>
-    /// Spherical interpolation along the arc from <paramref name="a"/> to <paramref name="b"/> as signed,
-    /// never flipped to the other side: the side was chosen when the tween started, and incremental loops
-    /// keep it.
-    /// </summary>
-    private static Quaternion Arc(Quaternion a, Quaternion b, float t)
-    {
-        var dot = Math.Clamp(Quaternion.Dot(a, b), -1f, 1f);
-        if (dot > 0.9995f)
-        {
-            return Quaternion.Normalize(Quaternion.Lerp(a, b, t));
-        }
-        var angle = MathF.Acos(dot);
-        var sin = MathF.Sin(angle);
-        if (sin < 1e-6f)
-        {
-            // Opposite signs of one orientation: no arc to follow.
-            return t < 0.5f ? a : b;
-        }
-        var wa = MathF.Sin((1f - t) * angle) / sin;
-        var wb = MathF.Sin(t * angle) / sin;
-        return Quaternion.Normalize(new Quaternion(
-            wa * a.X + wb * b.X,
-            wa * a.Y + wb * b.Y,
-            wa * a.Z + wb * b.Z,
-            wa * a.W + wb * b.W));
-    }
-
-    /// <summary>
-    /// Puts the target at the world point of the move for eased progress <paramref name="t"/>. Under a
-    /// parent that has not changed since the last frame the point is found between the ends as mapped
-    /// into the parent's space (the map is affine, so it is the same point), which spares mapping every
-    /// frame; under a moving parent each point is mapped.
-    /// </summary>
-    private void MoveTo(float t)
-    {
-        var tr = transform!;
-        var p = tr.parent;
-        if (p is null)
-        {
-            tr.localPosition = WorldPoint(t);
-            return;
-        }
-        var v = p.version;
-        if (p == localParent && v == localParentVersion)
-        {
-            if (localEndsReady)
-            {
-                tr.localPosition = t == 1f ? localTo : t == 0f ? localFrom : localFrom + (localTo - localFrom) * t;
-                return;
-            }
-            localFrom = p.InverseTransformPoint(AsVector3(from), v);
-            localTo = p.InverseTransformPoint(AsVector3(to), v);
-            localEndsReady = true;
-        }
-        else
-        {
-            // Under a parent that moves every frame it is the same one: comparing first spares a store
-            // through the collector's write barrier for every child.
-            if (p != localParent)
-            {
-                localParent = p;
-            }
-            localParentVersion = v;
-            localEndsReady = false;
-        }
-        tr.localPosition = p.InverseTransformPoint(WorldPoint(t), v);
-    }
-
-    private Vector3 WorldPoint(float t) => AsVector3(t == 1f ? to : t == 0f ? from : from + (to - from) * t);
-
-    private Quaternion Rotation(Vector4 v, float t) => rotateMode switch
-    {
-        RotateMode.Fast => Arc(AsQuaternion(from), AsQuaternion(to), t),
-        RotateMode.LocalAxisAdd => baseRotation * EulerMath.FromEuler(AsVector3(v)),
-        _ => EulerMath.FromEuler(AsVector3(v)),
-    };
-
-    /// <summary>Height above the straight path: a parabola per jump, peaking at the jump power halfway through each.</summary>
-    private float JumpHeight(float p)
-    {
-        if (numJumps <= 0 || p <= 0f || p >= 1f)
-        {
-            return 0f;
-        }
-        var phase = p * numJumps;
-        var f = phase - MathF.Floor(phase);
-        return 4f * jumpPower * f * (1f - f);
-    }
-
-    /// <summary>
-    /// The shake's Euler offset: straight lines between keyed extremes, which alternate in sign and are
-    /// scattered by the randomness; the first and last keys are zero, so the shake ends on the start pose.
-    /// </summary>
-    private Vector3 ShakeOffset(float t)
-    {
-        var s = t * shakeSegments;
-        var segment = Math.Min((int)s, shakeSegments - 1);
-        return Vector3.Lerp(ShakeKey(segment), ShakeKey(segment + 1), s - segment);
-    }
-
-    private Vector3 ShakeKey(int k)
-    {
-        if (k <= 0 || k >= shakeSegments)
-        {
-            return Vector3.Zero;
-        }
-        var amplitude = fadeOut ? 1f - k / (float)shakeSegments : 1f;
-        var r = Math.Clamp(randomness / 180f, 0f, 1f);
-        return amplitude * new Vector3(
-            shakeStrength.X * Scatter(k, 0, r),
-            shakeStrength.Y * Scatter(k, 1, r),
-            shakeStrength.Z * Scatter(k, 2, r));
-    }
-
-    private float Scatter(int k, int channel, float r)
-    {
-        var sign = ((k + channel) & 1) == 0 ? 1f : -1f;
-        var h = seed ^ (uint)(k * 3 + channel) * 0x9E3779B9u;
-        h ^= h >> 16;
-        h *= 0x85EBCA6Bu;
-        h ^= h >> 13;
-        h *= 0xC2B2AE35u;
-        h ^= h >> 16;
-        var u = (h & 0xFFFFFF) / (float)0xFFFFFF * 2f - 1f;
-        return sign * (1f - r) + r * u;
-    }
-
-    private Color ColorOf() => component switch
-    {
-        Graphic g => g.color,
-        TextMesh3D text => text.color,
-        _ => Color.white,
-    };
-
-    private void SetColor(Color c)
-    {
-        switch (component)
-        {
-            case Graphic g:
-                g.color = c;
-                break;
-            case TextMesh3D text:
-                text.color = c;
-                break;
-        }
-    }
-
-    private static float Pick(Vector3 v, int axis) => axis switch
-    {
-        0 => v.X,
-        1 => v.Y,
-        _ => v.Z,
-    };
-
-    private static Vector3 With(Vector3 v, int axis, float value) => axis switch
-    {
-        0 => v with { X = value },
-        1 => v with { Y = value },
-        _ => v with { Z = value },
-    };
-
-    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
-
-    private static Vector4 AsVector4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
-
-    private static Vector4 AsVector4(Color c) => new(c.r, c.g, c.b, c.a);
-
-    private static Quaternion AsQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

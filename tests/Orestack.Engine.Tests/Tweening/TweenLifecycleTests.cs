@@ -312,4 +312,92 @@ public class TweenLifecycleTests
         Assert.Equal(1, world.Tweens.KillAll(other));
         Assert.Equal(0, world.Tweens.indexedKeys);
     }
+
+    [Fact]
+    public void A_getter_and_setter_that_start_hundreds_of_tweens_leave_their_own_tween_whole()
+    {
+        // More tweens than the engine keeps side by side in one block, started from inside the pass
+        // while the counter's own tween is being moved.
+        const int Burst = 700;
+        var world = new World();
+        var pieces = new List<Transform>();
+        void StartBurst()
+        {
+            for (var i = 0; i < Burst; i++)
+            {
+                var piece = world.CreateObject("Piece").transform;
+                piece.TweenLocalMoveX(1f, 0.25f).SetEase(Ease.Linear);
+                pieces.Add(piece);
+            }
+        }
+        var reads = 0;
+        var writes = 0;
+        var completed = 0;
+        var shown = 0f;
+        var counter = world.Tweens.To(
+            () =>
+            {
+                reads++;
+                StartBurst();
+                return 0f;
+            },
+            v =>
+            {
+                shown = v;
+                if (writes++ == 0)
+                {
+                    StartBurst();
+                }
+            },
+            10f,
+            0.5f).SetEase(Ease.Linear).OnComplete(() => completed++);
+
+        world.Step(Frames.Dt);
+        Assert.Equal(2 * Burst, pieces.Count);
+        Assert.Equal(10f / 30f, shown, 1e-4f);
+        Assert.All(pieces, p => Assert.Equal(0f, p.localPosition.X));
+
+        Frames.Run(world, 0.5f);
+        Assert.Equal(1, reads);
+        Assert.Equal(1, completed);
+        Assert.Equal(10f, shown);
+        Assert.False(counter.IsActive());
+        Assert.All(pieces, p => Assert.Equal(1f, p.localPosition.X));
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Tweens_left_running_among_ended_ones_keep_their_handles_and_their_course()
+    {
+        var world = new World();
+        var pieces = new Transform[1500];
+        var handles = new Tween[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = world.CreateObject("Piece").transform;
+            // Every third tween ends early, so the survivors close up across the engine's blocks.
+            handles[i] = pieces[i].TweenLocalMoveX(1f, i % 3 == 0 ? 0.1f : 0.5f).SetEase(Ease.Linear);
+        }
+
+        Frames.Run(world, 0.25f);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            Assert.Equal(i % 3 != 0, handles[i].IsActive());
+        }
+        handles[1000].Kill();
+        // Played back again after its first leg, it ends where it began.
+        handles[1001].SetLoops(2, LoopType.Yoyo);
+        Frames.Run(world, 0.75f);
+
+        Assert.Equal(0.5f, pieces[1000].localPosition.X, 0.02f);
+        Assert.Equal(0f, pieces[1001].localPosition.X);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            if (i != 1000 && i != 1001)
+            {
+                Assert.Equal(1f, pieces[i].localPosition.X);
+            }
+        }
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
 }
