@@ -234,8 +234,9 @@ public sealed class TweenEngine
 
     private void Sweep()
     {
-        // Ended records go back to the pool only here, never in the middle of a pass. A pass in which
-        // nothing ended leaves the list as it is, and the first dead record is where compaction starts.
+        // Ended records go back to the pool only here, never in the middle of a pass, and the live states
+        // close up in pass order. A pass in which nothing ended leaves the store as it is, and the first
+        // ended state is where the closing up starts.
         if (_ended == 0)
         {
             return;
