@@ -36,6 +36,9 @@ public sealed class BoneManager : Behaviour
     /// <summary>No bone of the current stage is left to place.</summary>
     public bool IsAllCorrect { get; set; }
 
+    /// <summary>Gems of the skeletons completed by a piece that has not landed yet.</summary>
+    internal int GemsOwed => _rewardsOwed * DiaManager.BoneCollectDia;
+
     /// <summary>The record in memory: piece flags 0 to 2, then the current case.</summary>
     internal IReadOnlyList<int> Record => _currentBoneData;
 
@@ -110,13 +113,11 @@ public sealed class BoneManager : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        for (; _rewardsOwed > 0; _rewardsOwed--)
+        for (var i = GemsOwed; i > 0; i--)
         {
-            for (var i = 0; i < DiaManager.BoneCollectDia; i++)
-            {
-                DiaManager.instance?.GetDia();
-            }
+            DiaManager.instance?.GetDia();
         }
+        _rewardsOwed = 0;
     }
 
     protected override void OnDestroy()
