@@ -146,16 +146,8 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData(4.2f)] // some gems counted, the rest flying
     public void An_export_while_a_skeleton_s_gems_are_on_their_way_holds_them_and_the_game_still_counts_each_once(float exportAfter)
     {
-        // Stage 2's bone under set 18 completes case 2, whose pieces 0 and 1 are placed.
         var host = new Host(_temp.Path);
-        var h = GameHarness.WithHost(host, new Dictionary<string, PrefValue>
-        {
-            ["ClearZero"] = PrefValue.Of(1),
-            ["StageNumber"] = PrefValue.Of(2),
-            ["BoneData"] = PrefValue.Of("1,1,0,2"),
-            ["Dia"] = PrefValue.Of(5),
-        });
-        host.World = h.World;
+        var h = OneBoneFromASkeleton(host);
         h.Clear(h.Sets()[18]);
         h.Seconds(exportAfter);
         h.Click(nameof(UIManager.Buttons.SettingBtn));
@@ -193,14 +185,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void An_import_while_a_skeleton_s_gems_are_on_their_way_keeps_them_in_the_progress_it_replaced()
     {
         var host = new Host(_temp.Path);
-        var h = GameHarness.WithHost(host, new Dictionary<string, PrefValue>
-        {
-            ["ClearZero"] = PrefValue.Of(1),
-            ["StageNumber"] = PrefValue.Of(2),
-            ["BoneData"] = PrefValue.Of("1,1,0,2"),
-            ["Dia"] = PrefValue.Of(5),
-        });
-        host.World = h.World;
+        var h = OneBoneFromASkeleton(host);
         h.Click(nameof(UIManager.Buttons.SettingBtn));
         h.Click(SettingsPanel.ExportButtonName);
 
@@ -251,6 +236,20 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData("see /a/very/long/path/file.json now", 10, "see\n/a/very/lo\nng/path/fi\nle.json\nnow")]
     public void Messages_break_into_lines_that_fit(string text, int width, string expected)
         => Assert.Equal(expected, SettingsPanel.Wrap(text, width));
+
+    /// <summary>Stage 2 with 5 gems: its bone under set 18 completes case 2, whose pieces 0 and 1 are placed.</summary>
+    private static GameHarness OneBoneFromASkeleton(Host host)
+    {
+        var h = GameHarness.WithHost(host, new Dictionary<string, PrefValue>
+        {
+            ["ClearZero"] = PrefValue.Of(1),
+            ["StageNumber"] = PrefValue.Of(2),
+            ["BoneData"] = PrefValue.Of("1,1,0,2"),
+            ["Dia"] = PrefValue.Of(5),
+        });
+        host.World = h.World;
+        return h;
+    }
 
     private static string Message(GameHarness h) => h.Text(SettingsPanel.MessageTextName);
 
