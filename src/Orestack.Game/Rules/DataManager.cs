@@ -270,6 +270,13 @@ public sealed class DataManager : Behaviour
         Prefs.SetInt("Dia", Dia);
     }
 
+    /// <summary>Counts <paramref name="gems"/> still on their way into a copy of the stored values, as their arrival would.</summary>
+    internal void CountInGems(IDictionary<string, PrefValue> values, int gems)
+    {
+        values["Dia"] = PrefValue.Of(Dia + gems);
+        Statistics.instance?.CountInGems(values, gems);
+    }
+
     /// <summary>Equips a hat; stored with the next flush.</summary>
     public void ChangeHat(int index)
     {

@@ -21,8 +21,11 @@ public static class SaveTransfer
 
     /// <summary>Writes every value of <paramref name="prefs"/> to <paramref name="path"/>, stamped with <paramref name="utcNow"/>.</summary>
     public static SaveTransferResult Export(PreferenceStore prefs, string path, DateTime utcNow)
+        => Export(prefs.Snapshot(), path, utcNow);
+
+    /// <summary>Writes <paramref name="values"/> (the progress as the running game would save it) to <paramref name="path"/>.</summary>
+    public static SaveTransferResult Export(IReadOnlyDictionary<string, PrefValue> values, string path, DateTime utcNow)
     {
-        var values = prefs.Snapshot();
         var full = Path.GetFullPath(path);
         try
         {
@@ -39,9 +42,11 @@ public static class SaveTransfer
     /// Checks the file at <paramref name="path"/> and, when it is sound, keeps the current progress (if
     /// there is any) in <paramref name="backupFolder"/> (named after <paramref name="utcNow"/>) and replaces the store's
     /// values with the file's, saved at once. A refused file changes nothing. The caller reloads whatever
-    /// read the old values.
+    /// read the old values. <paramref name="current"/>, when given, is what the backup keeps in place of the
+    /// store's values (the progress as the running game would save it).
     /// </summary>
-    public static SaveTransferResult Import(PreferenceStore prefs, string path, string backupFolder, DateTime utcNow)
+    public static SaveTransferResult Import(PreferenceStore prefs, string path, string backupFolder, DateTime utcNow,
+        IReadOnlyDictionary<string, PrefValue>? current = null)
     {
         var full = Path.GetFullPath(path);
         byte[] bytes;
@@ -80,7 +85,7 @@ public static class SaveTransfer
             // An empty store (a first import into a new folder) has nothing to keep.
             if (!prefs.IsEmpty)
             {
-                backup = WriteBackup(prefs.Snapshot(), backupFolder, utcNow);
+                backup = WriteBackup(current ?? prefs.Snapshot(), backupFolder, utcNow);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

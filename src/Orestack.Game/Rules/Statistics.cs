@@ -1,3 +1,4 @@
+using Orestack.Engine.Prefs;
 using Orestack.Engine.Scene;
 
 namespace Orestack.Game.Rules;
@@ -47,6 +48,10 @@ public sealed class Statistics : Behaviour
     public static void CountGemEarned() => instance?.Add(GemsEarnedKey, instance.GemsEarned + 1, static (s, v) => s.GemsEarned = v);
 
     public static void CountUpgradeBought() => instance?.Add(UpgradesBoughtKey, instance.UpgradesBought + 1, static (s, v) => s.UpgradesBought = v);
+
+    /// <summary>Gems still on their way, counted into a copy of the stored values; the count stops at its top as it does here.</summary>
+    internal void CountInGems(IDictionary<string, PrefValue> values, int gems)
+        => values[GemsEarnedKey] = PrefValue.Of(GemsEarned > int.MaxValue - gems ? int.MaxValue : GemsEarned + gems);
 
     /// <summary>Gold earned; put in the store with the next whole second of play rather than on every pile.</summary>
     public static void CountGold(double value)

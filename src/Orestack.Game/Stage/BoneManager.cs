@@ -29,12 +29,35 @@ public sealed class BoneManager : Behaviour
 
     private readonly int[] _currentBoneData = new int[PieceCount + 1];
 
+    // Pieces dug up that have not landed in the case yet.
+    private readonly List<Bone> _outBones = new();
+
     // Skeletons completed by a piece that has not landed yet: the record already holds them, so their gems must
     // not be lost when the game closes before the landing.
     private int _rewardsOwed;
 
     /// <summary>No bone of the current stage is left to place.</summary>
     public bool IsAllCorrect { get; set; }
+
+    /// <summary>Gems of the skeletons completed by a piece that has not landed yet.</summary>
+    internal int GemsOwed => _rewardsOwed * DiaManager.BoneCollectDia;
+
+    /// <summary>A piece dug up is still on its way to the case.</summary>
+    internal bool IsPieceInAir
+    {
+        get
+        {
+            for (var i = 0; i < _outBones.Count; i++)
+            {
+                // One whose stage has gone with it never lands: it does not hold the game.
+                if (!IsGone(_outBones[i]))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     /// <summary>The record in memory: piece flags 0 to 2, then the current case.</summary>
     internal IReadOnlyList<int> Record => _currentBoneData;
@@ -60,6 +83,7 @@ public sealed class BoneManager : Behaviour
             return;
         }
         bone.IsRising = true;
+        _outBones.Add(bone);
         Statistics.CountBoneDug();
         var wasComplete = CheckCollect();
         if ((uint)bone.Index < PieceCount)
@@ -110,13 +134,11 @@ public sealed class BoneManager : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        for (; _rewardsOwed > 0; _rewardsOwed--)
+        for (var i = GemsOwed; i > 0; i--)
         {
-            for (var i = 0; i < DiaManager.BoneCollectDia; i++)
-            {
-                DiaManager.instance?.GetDia();
-            }
+            DiaManager.instance?.GetDia();
         }
+        _rewardsOwed = 0;
     }
 
     protected override void OnDestroy()
@@ -238,6 +260,9 @@ public sealed class BoneManager : Behaviour
 
     private void Landed(Bone bone, Transform? visible)
     {
+        _outBones.Remove(bone);
+        // The case now shows this piece: the hold of one landed before must not close the view on it.
+        GameManager.instance?.StopBoneCamOffDelay();
         var completed = bone.CompletesCase;
         var boneCase = CaseAt(_currentBoneData[PieceCount]);
         if (completed)
@@ -271,7 +296,7 @@ public sealed class BoneManager : Behaviour
         }
         world.Destroy(bone.gameObject);
         StageBoneList.Remove(bone);
-        if (StageBoneList.Count == 0)
+        if (StageBoneList.Count == 0 && !IsPieceInAir)
         {
             IsAllCorrect = true;
         }

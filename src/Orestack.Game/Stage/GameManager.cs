@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orestack.Engine.Cameras;
 using Orestack.Engine.Rendering;
+using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Game.Mining;
@@ -49,6 +50,7 @@ public sealed class GameManager : Behaviour
     private readonly List<AIPlayer> _aiList = new();
     private bool _isClear;
     private Tween _movingWalkTw;
+    private RoutineHandle _boneCamOffCo;
 
     /// <summary>Index of the current stage's ore palette.</summary>
     public int MineColorNum { get; set; }
@@ -120,9 +122,21 @@ public sealed class GameManager : Behaviour
 
     /// <summary>
     /// After a placed bone's pulse: hold the display-case view a moment, close it, and unlock the stage if
-    /// every set was cleared while the bone was still out.
+    /// every set was cleared while the bone was still out. With another piece still in the air the view goes
+    /// back to that piece and touch stays locked until its own hold ends.
     /// </summary>
-    public void BoneCamOffDelay(bool isCollect) => StartRoutine(BoneCamOffDelayCo(isCollect));
+    public void BoneCamOffDelay(bool isCollect)
+    {
+        StopBoneCamOffDelay();
+        _boneCamOffCo = StartRoutine(BoneCamOffDelayCo(isCollect));
+    }
+
+    /// <summary>Another piece landed in the case: the hold under way for the one before ends without closing the view.</summary>
+    internal void StopBoneCamOffDelay()
+    {
+        StopRoutine(_boneCamOffCo);
+        _boneCamOffCo = default;
+    }
 
     /// <summary>The ending gem landed on the miner: the stage is cleared and the next one is counted.</summary>
     public void StageClear()
@@ -307,6 +321,13 @@ public sealed class GameManager : Behaviour
     {
         yield return Util.WaitGet(isCollect ? 1.2f : 0.5f);
         OnOffBoneCaseCam(false);
+        // A second piece still in the air keeps touch locked and the stage shut: the view goes back to it,
+        // and its own case view hands back when it closes.
+        if (BoneManager.instance is { IsPieceInAir: true })
+        {
+            OnOffBoneCam(true);
+            yield break;
+        }
         if (!_isClear && (float)CurrentMineSetCount / TotalMineSetCount == 1f)
         {
             _isClear = true;

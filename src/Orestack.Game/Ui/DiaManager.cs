@@ -4,6 +4,7 @@ using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Engine.UI;
 using Orestack.Game.Rules;
+using Orestack.Game.Stage;
 
 namespace Orestack.Game.Ui;
 
@@ -42,6 +43,12 @@ public sealed class DiaManager : Behaviour
 
     /// <summary>Idle icons in the pool.</summary>
     internal int Pooled => _diaQueue.Count;
+
+    /// <summary>
+    /// Gems earned and not yet in the balance: icons on their way, icons of a burst still to go out, and the
+    /// skeletons completed by a piece still in the air. A quit credits exactly these.
+    /// </summary>
+    internal static int GemsOwed() => (instance is { } dia ? dia._flying.Count + dia._burstLeft : 0) + (BoneManager.instance?.GemsOwed ?? 0);
 
     /// <summary>Forgets the manager; called when a new world is built.</summary>
     public static void ResetStatics() => instance = null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orestack.Engine.Platform;
+using Orestack.Engine.Prefs;
 using Orestack.Engine.Scene;
 using Orestack.Engine.UI;
 using Orestack.Game.Content;
@@ -82,10 +83,7 @@ public sealed class SettingsPanel : Behaviour
         {
             return;
         }
-        // What the game still holds for a delayed save belongs in the file too.
-        DataManager.instance?.WritePending();
-        Statistics.instance?.WritePending();
-        var result = SaveTransfer.Export(world.Prefs, Path.Combine(folder, TransferFileName), Settings.UtcNow);
+        var result = SaveTransfer.Export(ProgressAsAtQuit(), Path.Combine(folder, TransferFileName), Settings.UtcNow);
         Report(result);
     }
 
@@ -99,7 +97,8 @@ public sealed class SettingsPanel : Behaviour
         {
             return;
         }
-        var result = SaveTransfer.Import(world.Prefs, Path.Combine(folder, TransferFileName), folder, Settings.UtcNow);
+        // The scene is dropped without a quit, so the progress it replaces is kept as a quit would have saved it.
+        var result = SaveTransfer.Import(world.Prefs, Path.Combine(folder, TransferFileName), folder, Settings.UtcNow, ProgressAsAtQuit());
         Report(result);
         if (result.Ok)
         {
@@ -109,6 +108,21 @@ public sealed class SettingsPanel : Behaviour
     }
 
     protected override void Update() => Refresh();
+
+    // What a quit now would save: what the game holds for a delayed save, and the gems still on their way
+    // counted in. Only the copy gets them: the balance on screen still rises as they land.
+    private Dictionary<string, PrefValue> ProgressAsAtQuit()
+    {
+        DataManager.instance?.WritePending();
+        Statistics.instance?.WritePending();
+        var values = new Dictionary<string, PrefValue>(world.Prefs.Snapshot());
+        var owed = DiaManager.GemsOwed();
+        if (owed > 0)
+        {
+            DataManager.instance?.CountInGems(values, owed);
+        }
+        return values;
+    }
 
     /// <summary>Characters that fit on one line of the message under the buttons.</summary>
     private const int MessageLineLength = 46;

@@ -96,6 +96,52 @@ public sealed class BoneTests
         Assert.Equal(45, h.Data.Dia);
     }
 
+    [Theory]
+    [InlineData(2.0f)] // the first piece's case view ends while the second is still in the air
+    [InlineData(1.0f)] // the first piece's hold ends while the second, just landed, is shown in the case
+    [InlineData(0.5f)] // the second piece is on its jump to the case when the first lands
+    public void With_two_pieces_out_touch_stays_locked_and_the_stage_stays_shut_until_the_last_one_is_shown(float apart)
+    {
+        // Stage 19: piece 1 under sets 35 and 41, piece 2 (completing case 6) under set 51.
+        var h = GameHarness.OnStage(19, 1, ("BoneData", PrefValue.Of("1,0,0,6")));
+        var sets = h.Sets();
+        h.Clear(sets[35]);
+        h.Clear(sets[41]);
+        h.Seconds(apart);
+        h.Clear(sets[51]);
+        // Every set but one is cleared while the pieces are out; an AI miner clears the last as the first piece lands.
+        var late = sets[0];
+        for (var i = 1; i < sets.Count; i++)
+        {
+            if (i is not (35 or 41 or 51))
+            {
+                h.Clear(sets[i]);
+            }
+        }
+        h.Step();
+
+        // The last piece lands DigTime after its dig-up; the case view of a completed skeleton closes 0.8 + 1.2 s later.
+        var firstLands = DigTime - apart;
+        var shown = DigTime + 0.8f + 1.2f;
+        for (var t = 0f; t < shown - 0.1f; t += GameHarness.Frame)
+        {
+            Assert.True(h.Controller.IsTouchStop, $"touch released {t:0.00} s after the second dig-up");
+            Assert.False(h.Game.IsClear, $"stage unlocked {t:0.00} s after the second dig-up");
+            Assert.NotEqual("MainCam", h.World.Cameras.liveCamera?.name);
+            if (late is not null && t > firstLands)
+            {
+                h.Clear(late);
+                late = null;
+            }
+            h.Step();
+        }
+        Assert.Null(late);
+        h.Seconds(0.2f);
+        Assert.False(h.Controller.IsTouchStop);
+        Assert.True(h.Game.IsClear);
+        Assert.True(BoneManager.instance!.IsAllCorrect);
+    }
+
     [Fact]
     public void The_case_view_holds_longer_after_a_completed_skeleton_than_after_a_single_piece()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
 using Orestack.Game.Content;
@@ -138,6 +139,68 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Empty(h.Errors);
     }
 
+    [Theory]
+    [InlineData(1.0f)] // the skeleton's last piece still rising
+    [InlineData(2.6f)] // landed, the burst not yet out
+    [InlineData(3.2f)] // part of the burst flying, the rest still to come
+    [InlineData(4.2f)] // some gems counted, the rest flying
+    public void An_export_while_a_skeleton_s_gems_are_on_their_way_holds_them_and_the_game_still_counts_each_once(float exportAfter)
+    {
+        var host = new Host(_temp.Path);
+        var h = OneBoneFromASkeleton(host);
+        h.Clear(h.Sets()[18]);
+        h.Seconds(exportAfter);
+        h.Click(nameof(UIManager.Buttons.SettingBtn));
+        var beforeExport = h.Data.Dia;
+        h.Click(SettingsPanel.ExportButtonName);
+        Assert.Contains("exported", Message(h));
+
+        // The running game still counts one gem per arriving icon, up to the forty and no further.
+        Assert.InRange(h.Data.Dia, beforeExport, beforeExport + 2);
+        var largestStep = 0;
+        for (var i = 0; i < 360; i++)
+        {
+            var before = h.Data.Dia;
+            h.Step();
+            largestStep = Math.Max(largestStep, h.Data.Dia - before);
+        }
+        Assert.Equal(45, h.Data.Dia);
+        Assert.Equal(1, largestStep);
+
+        // Spent after the export; the import brings back the balance as it stood, the skeleton's gems in it.
+        h.Data.SaveHatData(1, isRV: false);
+        Assert.NotEqual(45, h.Data.Dia);
+        h.Click(SettingsPanel.ImportButtonName);
+        GameScene.Build(h.World);
+        h.Step(2);
+        Assert.Equal(45, h.Data.Dia);
+        Assert.Equal(40, Statistics.instance!.GemsEarned);
+        Assert.Equal("1,1,1,2", h.World.Prefs.GetString("BoneData"));
+        h.Seconds(6f);
+        Assert.Equal(45, h.Data.Dia);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void An_import_while_a_skeleton_s_gems_are_on_their_way_keeps_them_in_the_progress_it_replaced()
+    {
+        var host = new Host(_temp.Path);
+        var h = OneBoneFromASkeleton(host);
+        h.Click(nameof(UIManager.Buttons.SettingBtn));
+        h.Click(SettingsPanel.ExportButtonName);
+
+        h.Clear(h.Sets()[18]);
+        h.Seconds(1f);
+        h.Click(SettingsPanel.ImportButtonName);
+        Assert.Equal(1, host.Reloads);
+
+        var backup = Assert.Single(Directory.GetFiles(_temp.Path, "before-import-*.json"));
+        var kept = JsonNode.Parse(File.ReadAllText(backup))!["progress"]!;
+        Assert.Equal(45, (int)kept["Dia"]!);
+        Assert.Equal("[1,1,1,2]", kept["BoneData"]!.ToJsonString());
+        Assert.Equal(5, h.World.Prefs.GetInt("Dia"));
+    }
+
     [Fact]
     public void A_damaged_import_changes_nothing_names_the_key_and_keeps_the_scene()
     {
@@ -173,6 +236,20 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData("see /a/very/long/path/file.json now", 10, "see\n/a/very/lo\nng/path/fi\nle.json\nnow")]
     public void Messages_break_into_lines_that_fit(string text, int width, string expected)
         => Assert.Equal(expected, SettingsPanel.Wrap(text, width));
+
+    /// <summary>Stage 2 with 5 gems: its bone under set 18 completes case 2, whose pieces 0 and 1 are placed.</summary>
+    private static GameHarness OneBoneFromASkeleton(Host host)
+    {
+        var h = GameHarness.WithHost(host, new Dictionary<string, PrefValue>
+        {
+            ["ClearZero"] = PrefValue.Of(1),
+            ["StageNumber"] = PrefValue.Of(2),
+            ["BoneData"] = PrefValue.Of("1,1,0,2"),
+            ["Dia"] = PrefValue.Of(5),
+        });
+        host.World = h.World;
+        return h;
+    }
 
     private static string Message(GameHarness h) => h.Text(SettingsPanel.MessageTextName);
 
