@@ -116,6 +116,7 @@ public sealed class BoneManager : Behaviour
         IsAllCorrect = (DataManager.instance?.StageNum ?? 0) >= MineActiveManager.BonelessFrom;
         // Bones of the stage just replaced are gone with it; a listed one would keep the new stage waiting.
         StageBoneList.RemoveAll(IsGone);
+        _outBones.RemoveAll(IsGone);
         if (CheckCollect())
         {
             var next = _currentBoneData[PieceCount] + 1;
