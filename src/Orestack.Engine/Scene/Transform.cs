@@ -183,6 +183,9 @@ public class Transform
         else
         {
             newParent._children.Add(this);
+            // A parent's pose is made with its first child, so it lies in memory beside the parent and
+            // its children rather than wherever the first world-space read happened to allocate it.
+            newParent.Pose();
         }
 
         if (worldPositionStays)
@@ -295,7 +298,8 @@ public class Transform
         return pose.rotation;
     }
 
-    // Made on first use, so only transforms that are asked for world values (mostly parents) carry it.
+    // Made when a transform gets its first child or is first asked for world values, so mostly only
+    // parents carry it.
     private WorldPose Pose() => _pose ??= new WorldPose();
 
     /// <summary>A flattened scale has no inverse matrix: undo each level, mapping a zero scale to zero.</summary>
