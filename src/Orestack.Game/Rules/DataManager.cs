@@ -104,6 +104,12 @@ public sealed class DataManager : Behaviour
         {
             MinePrices[i] = MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2);
         }
+        // A stage clear raises the prices: an arrow shown for the last stage's prices would point at an upgrade
+        // zone with nothing to buy, and only a purchase hides it.
+        if (!UpgradeValidCheck())
+        {
+            PlayerController.instance?.OffUpgradeArrow();
+        }
         UIManager.instance?.RefreshMoney();
         UIManager.instance?.RefreshUpgradeUI();
     }

@@ -4,6 +4,7 @@ using Orestack.Engine.UI;
 using Orestack.Game.Content;
 using Orestack.Game.Mining;
 using Orestack.Game.Rules;
+using Orestack.Game.Stage;
 using Orestack.Game.Ui;
 
 namespace Orestack.Game.Tests.Mining;
@@ -335,5 +336,32 @@ public sealed class MinerTests
         h.Data.UseGold(h.Data.Gold);
         Assert.False(player.IsUpgradeValid);
         Assert.False(player.UpgradeArrowTransform.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_stage_hides_the_arrow_when_its_prices_are_beyond_the_balance_and_keeps_it_when_not(bool rich)
+    {
+        // Power and bag five levels up, paid by videos: the walk's first level is the one price the balance covers.
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        for (var i = 0; i < 5; i++)
+        {
+            h.Game.UpgradeSkill(0, isRV: true);
+            h.Game.UpgradeSkill(1, isRV: true);
+        }
+        h.Data.AddGold(rich ? 1e12 : h.Data.GetSkillCost(2), true);
+        h.Seconds(1.1f);
+        Assert.True(player.IsUpgradeValid);
+
+        h.Game.StageClear();
+        StageManager.instance!.SpawnStage();
+        h.Step(3);
+
+        Assert.Equal(1, h.Data.StageNum);
+        Assert.Equal(rich, h.Data.UpgradeValidCheck());
+        Assert.Equal(rich, player.IsUpgradeValid);
+        Assert.Equal(rich, player.UpgradeArrowTransform!.gameObject.activeSelf);
     }
 }
