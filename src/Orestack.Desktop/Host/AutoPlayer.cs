@@ -58,6 +58,9 @@ internal sealed class AutoPlayer : IPointerSource
     private int _idle;
     private int _clickFrames;
     private bool _dismissing;
+    // The last look at the upgrade panel found nothing to buy: the arrow is not followed again before the next
+    // sale has been collected, as a person who found nothing there would first earn more.
+    private bool _upgradeVisitedEmpty;
 
     private enum Mode
     {
@@ -155,7 +158,7 @@ internal sealed class AutoPlayer : IPointerSource
 
     private void Mine(World world, Transform player, Vector3 at)
     {
-        if (UpgradeArrowShows(player) && BagEmpty())
+        if (!_upgradeVisitedEmpty && UpgradeArrowShows(player) && BagEmpty())
         {
             _mode = Mode.Upgrade;
             return;
@@ -235,6 +238,7 @@ internal sealed class AutoPlayer : IPointerSource
         Lift();
         if (++_idle > 30)
         {
+            _upgradeVisitedEmpty = false;
             _mode = Mode.Mine;
         }
     }
@@ -261,6 +265,7 @@ internal sealed class AutoPlayer : IPointerSource
                 return;
             }
         }
+        _upgradeVisitedEmpty = true;
         _mode = Mode.Mine;
     }
 

@@ -6,7 +6,9 @@ using Orestack.Desktop.Host;
 using Orestack.Engine;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
+using Orestack.Engine.Scene;
 using Orestack.Game.Mining;
+using Orestack.Game.Rules;
 
 namespace Orestack.Desktop.Tests.Host;
 
@@ -82,6 +84,51 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.True(window.Captured, "the finger stayed down without a new press, so the game saw no touch");
         window.Frame(player, 20);
         Assert.True(Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(Player.PlayerTransform!.position.X, Player.PlayerTransform!.position.Z)) > 0.3f);
+    }
+
+    [Fact]
+    public void An_upgrade_arrow_with_nothing_to_buy_sends_the_autoplayer_to_look_once_and_then_back_to_mining()
+    {
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { Seed = 1, Prefs = new PreferenceStore(new MemoryPreferenceBackend(), log), Services = new PlatformServices { Log = log } });
+        world.Input.screenSize = PortraitFrame.ReferenceSize;
+        GameScene.Build(world);
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step(1f / 60f);
+        }
+        // An arrow left over from richer times: the balance covers nothing. (The first arrow ever brings its
+        // own view, which holds the game for a moment.)
+        DataManager.instance!.Gold = 0d;
+        PlayerController.instance!.OnUpgradeArrow();
+        var arrow = ArrowOf(Player.PlayerTransform!);
+        Assert.True(arrow.activeSelf);
+        var player = new AutoPlayer();
+        var zone = UpgradeZone.instance!.transform.position;
+        var visited = false;
+        var mostInBag = 0;
+        for (var i = 0; i < 1800; i++)
+        {
+            player.Feed(world);
+            world.Step(1f / 60f);
+            var at = Player.PlayerTransform!.position;
+            visited |= Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(zone.X, zone.Z)) < 0.6f;
+            mostInBag = Math.Max(mostInBag, Player.BagTransform!.childCount);
+        }
+        Assert.True(visited, "the autoplayer never followed the arrow");
+        Assert.True(mostInBag > 0, "the autoplayer stayed at the upgrade zone instead of mining");
+    }
+
+    private static GameObject ArrowOf(Transform miner)
+    {
+        for (var i = 0; i < miner.childCount; i++)
+        {
+            if (miner.GetChild(i).gameObject.name == "UpgradeArrow")
+            {
+                return miner.GetChild(i).gameObject;
+            }
+        }
+        throw new InvalidOperationException("The miner has no upgrade arrow.");
     }
 
     /// <summary>
