@@ -26,7 +26,7 @@ public sealed class Money : Behaviour
     {
         var prices = DataManager.instance?.MinePrices;
         var price = prices is not null && (uint)level < (uint)prices.Length ? prices[level] : 0d;
-        _moneyValue = MoneyController.instance is { IsDoubleMoney: true } ? price * 2d : price;
+        _moneyValue = MoneyController.instance is { IsDoubleMoney: true } ? DataManager.Capped(price * 2d) : price;
         _spawnNum = spawnNum;
     }
 

@@ -91,18 +91,18 @@ public sealed class DataManager : Behaviour
         var root = _rootUpgradeCost;
 
         // Double arithmetic throughout, with f and the factors widened from single precision.
-        UpgradeCosts[0] = root * f;
-        UpgradeCosts[1] = root * f * m[0] * f;
+        UpgradeCosts[0] = Capped(root * f);
+        UpgradeCosts[1] = Capped(root * f * m[0] * f);
         for (var i = 2; i < UpgradeCosts.Length; i++)
         {
-            UpgradeCosts[i] = UpgradeCosts[i - 1] * m[i - 1];
+            UpgradeCosts[i] = Capped(UpgradeCosts[i - 1] * m[i - 1]);
         }
-        UpgradeCosts[0] *= f;
+        UpgradeCosts[0] = Capped(UpgradeCosts[0] * f);
 
-        MinePrices[0] = root * f * 0.1f;
+        MinePrices[0] = Capped(root * f * 0.1f);
         for (var i = 1; i < MinePrices.Length; i++)
         {
-            MinePrices[i] = MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2);
+            MinePrices[i] = Capped(MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2));
         }
         // A stage clear raises the prices: an arrow shown for the last stage's prices would point at an upgrade
         // zone with nothing to buy, and only a purchase hides it.
@@ -113,6 +113,15 @@ public sealed class DataManager : Behaviour
         UIManager.instance?.RefreshMoney();
         UIManager.instance?.RefreshUpgradeUI();
     }
+
+    /// <summary>
+    /// Prices grow by orders of magnitude from stage to stage, and after some 130 stages they and the balance
+    /// would pass the largest double: an infinite balance shows as "$Infinity" and a save file's import refuses
+    /// it, and paying an infinite price from it leaves not a number, which the next launch reads back as no gold.
+    /// So prices, the balance and a pile's value stop at the largest finite double instead; below it nothing
+    /// changes.
+    /// </summary>
+    public static double Capped(double value) => value > double.MaxValue ? double.MaxValue : value;
 
     /// <summary>The price of a skill's next level; 0 for an unknown skill type.</summary>
     public double GetSkillCost(int skillType)
@@ -135,7 +144,7 @@ public sealed class DataManager : Behaviour
                 }
                 // The lagging power cost follows the new stage's size; the lagging bag cost does not.
                 double f = _mineSetCountOffSet;
-                return LaggingCost(PlayerDatas.PowerSkill, StageLevelDatas.Stage_PowerLevel, StageLevelDatas.Stage_PowerCost * f);
+                return Capped(LaggingCost(PlayerDatas.PowerSkill, StageLevelDatas.Stage_PowerLevel, Capped(StageLevelDatas.Stage_PowerCost * f)));
             default:
                 return 0d;
         }
@@ -187,7 +196,7 @@ public sealed class DataManager : Behaviour
     /// </summary>
     public void AddGold(double value, bool isSave)
     {
-        Gold += value;
+        Gold = Capped(Gold + value);
         Statistics.CountGold(value);
         UIManager.instance?.RefreshMoney();
         if (isSave && !_saveDelayCo.IsRunning)
@@ -202,7 +211,7 @@ public sealed class DataManager : Behaviour
     /// </summary>
     public void AddRewardedGold(double value)
     {
-        Gold += value;
+        Gold = Capped(Gold + value);
         Statistics.CountGold(value);
         UIManager.instance?.RefreshMoney();
         Prefs.SetNumberText("Gold", Gold);

@@ -1,3 +1,5 @@
+using Orestack.Engine.Prefs;
+
 namespace Orestack.Game.Tests.Rules;
 
 [Collection(GameStaticsCollection.Name)]
@@ -224,5 +226,37 @@ public class EconomyTests
         Assert.Equal(old2 * f, d.GetSkillCost(0));
         d.PlayerDatas.PowerSkill = -1;
         Assert.Equal(old2 * f + (d.UpgradeCosts[0] - old2 * f) * 3 / 4, d.GetSkillCost(0), 1e-9);
+    }
+    [Fact]
+    public void Past_the_range_of_a_double_prices_and_the_balance_stop_at_the_largest_one_and_survive_a_relaunch()
+    {
+        // A stage some 130 in: the root price near the top of the range, the lagging power's last price too.
+        var run = SaveFixture.Over(new Dictionary<string, PrefValue>
+        {
+            ["ClearZero"] = PrefValue.Of(1),
+            ["RootUpgradeCost"] = PrefValue.Of("1E+307"),
+            ["Gold"] = PrefValue.Of("1E+308"),
+            ["PowerSkill"] = PrefValue.Of(-1),
+            ["Stage_Power"] = PrefValue.Of(-2),
+            ["Stage_PowerCost"] = PrefValue.Of("1.5E+308"),
+        });
+        var d = run.Data;
+        d.InitDatas(60);
+
+        Assert.All(d.UpgradeCosts, c => Assert.True(double.IsFinite(c), $"cost {c}"));
+        Assert.All(d.MinePrices, p => Assert.True(double.IsFinite(p), $"price {p}"));
+        Assert.Equal(double.MaxValue, d.UpgradeCosts[19]);
+        Assert.True(double.IsFinite(d.GetSkillCost(0)));
+
+        d.AddGold(1E+308, isSave: true);
+        Assert.Equal(double.MaxValue, d.Gold);
+        run.Seconds(1.1f);
+        Assert.Equal(double.MaxValue, run.Relaunch().Data.Gold);
+
+        // Paying the largest price from the largest balance leaves nothing, not "not a number".
+        d.PlayerDatas.BagSkill = 19;
+        Assert.Equal(double.MaxValue, d.GetSkillCost(1));
+        d.UseGold(d.GetSkillCost(1));
+        Assert.Equal(0d, d.Gold);
     }
 }

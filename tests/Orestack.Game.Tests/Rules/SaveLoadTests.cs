@@ -102,7 +102,8 @@ public class SaveLoadTests
 
         Assert.Equal(expected, SaveFixture.State(reloaded.Data));
         Assert.Empty(reloaded.Warnings);
-        Assert.Equal(piles == 2 ? double.PositiveInfinity : pile * piles, reloaded.Data.Gold);
+        // Two of the largest piles stop at the largest balance, which reloads as it was.
+        Assert.Equal(piles == 2 ? double.MaxValue : pile * piles, reloaded.Data.Gold);
     }
 
     [Fact]
