@@ -227,6 +227,7 @@ public class EconomyTests
         d.PlayerDatas.PowerSkill = -1;
         Assert.Equal(old2 * f + (d.UpgradeCosts[0] - old2 * f) * 3 / 4, d.GetSkillCost(0), 1e-9);
     }
+
     [Fact]
     public void Past_the_range_of_a_double_prices_and_the_balance_stop_at_the_largest_one_and_survive_a_relaunch()
     {
