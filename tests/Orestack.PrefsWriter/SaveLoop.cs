@@ -7,7 +7,9 @@ namespace Orestack.PrefsWriter;
 /// <summary>
 /// Opens a file store, reports what it loaded ("loaded N", or "loaded mismatch" when the payload does
 /// not belong to the counter), then saves an increasing counter with a large payload as fast as it can,
-/// writing "flushed N" after each save has reached the disk. Runs until it is killed.
+/// writing "flushed N" after each save has reached the disk. Runs until it is killed, or until its
+/// standard input closes: the test that started it holds that pipe open, so a test run that dies or is
+/// stopped does not leave it saving forever.
 /// Arguments: the save file's path and the payload's length in characters.
 /// </summary>
 public static class SaveLoop
@@ -41,6 +43,17 @@ public static class SaveLoop
             Console.Error.WriteLine("usage: Orestack.PrefsWriter <prefs file> <payload length>");
             return 2;
         }
+
+        var watch = new Thread(() =>
+        {
+            while (Console.In.Read() >= 0)
+            {
+            }
+
+            Environment.Exit(3);
+        })
+        { IsBackground = true, Name = "Parent watch" };
+        watch.Start();
 
         var log = new StderrLogSink();
         using var store = new PreferenceStore(new FilePreferenceBackend(args[0], log), log);

@@ -58,6 +58,25 @@ public class PreferenceCrashTests
         }
     }
 
+    [Fact]
+    public void A_writer_stops_by_itself_once_the_run_that_started_it_is_gone()
+    {
+        using var folder = new TempFolder();
+        using var child = StartWriter(folder.File("prefs.json"));
+        try
+        {
+            Assert.Equal("loaded 0", child.StandardOutput.ReadLine());
+
+            // A test run that dies or is stopped closes its end of the pipe, as this does.
+            child.StandardInput.Close();
+            Assert.True(child.WaitForExit(TimeSpan.FromSeconds(30)), "the writer went on saving after its input closed");
+        }
+        finally
+        {
+            StopIfRunning(child);
+        }
+    }
+
     private static void KillOverAndOver(int rounds, int seed)
     {
         using var folder = new TempFolder();
@@ -111,8 +130,24 @@ public class PreferenceCrashTests
     /// </summary>
     private static (string Loaded, int LastFlushed, string Errors) RunAndKill(string path, int saves, int killAfterMs)
     {
+        using var child = StartWriter(path);
+        try
+        {
+            return WatchAndKill(child, saves, killAfterMs);
+        }
+        finally
+        {
+            StopIfRunning(child);
+        }
+    }
+
+    /// <summary>Starts a child saving over and over on <paramref name="path"/>, its output and errors read here.</summary>
+    private static Process StartWriter(string path)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
+            // Held open and never written: the child stops by itself when it closes.
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -121,8 +156,20 @@ public class PreferenceCrashTests
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orestack.PrefsWriter.dll"));
         start.ArgumentList.Add(path);
         start.ArgumentList.Add(PayloadLength.ToString(CultureInfo.InvariantCulture));
+        return Process.Start(start)!;
+    }
 
-        using var child = Process.Start(start)!;
+    /// <summary>Kills a child that still runs, so that whatever went wrong on the way no writer is left saving.</summary>
+    private static void StopIfRunning(Process child)
+    {
+        if (!child.HasExited)
+        {
+            child.Kill();
+        }
+    }
+
+    private static (string Loaded, int LastFlushed, string Errors) WatchAndKill(Process child, int saves, int killAfterMs)
+    {
         var errors = new ConcurrentQueue<string>();
         child.ErrorDataReceived += (_, e) =>
         {
