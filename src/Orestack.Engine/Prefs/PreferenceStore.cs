@@ -67,8 +67,8 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public void Save() => _backend.Write(_snapshots.Rent(_values));
 
-    /// <summary>A copy of every key and value as they stand now in memory.</summary>
-    public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(_values);
+    /// <summary>A copy of every key and value as they stand now in memory, the caller's to change.</summary>
+    public Dictionary<string, PrefValue> Snapshot() => new(_values);
 
     /// <summary>True when no key holds a value.</summary>
     public bool IsEmpty => _values.Count == 0;

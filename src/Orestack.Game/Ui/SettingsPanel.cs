@@ -115,7 +115,7 @@ public sealed class SettingsPanel : Behaviour
     {
         DataManager.instance?.WritePending();
         Statistics.instance?.WritePending();
-        var values = new Dictionary<string, PrefValue>(world.Prefs.Snapshot());
+        var values = world.Prefs.Snapshot();
         var owed = DiaManager.GemsOwed();
         if (owed > 0)
         {
