@@ -68,7 +68,7 @@ internal static class TextureFactory
         var warp = Noise.Fbm(u, v, 4, 3, 21);
         var ripple = 0.5f + 0.5f * MathF.Sin((v * 12f + warp * 1.6f) * MathF.Tau);
         var grain = Noise.Value(u, v, 64, 22);
-        var c = Rgba.Lerp(0xE2C98EFF, 0xF0DDAAFF, ripple * 0.6f + grain * 0.4f);
+        var c = Rgba.Lerp(0xC8AF78FF, 0xD6C494FF, ripple * 0.6f + grain * 0.4f);
         return TileLines(c, u, v, 0.14f);
     }
 
@@ -89,12 +89,12 @@ internal static class TextureFactory
     {
         var n = Noise.Fbm(u, v, 4, 4, 41);
         var sparkle = Noise.Value(u, v, 64, 42);
-        var c = Rgba.Lerp(0xDCE8F2FF, 0xFAFCFFFF, n);
+        var c = Rgba.Lerp(0xA9B8C8FF, 0xD2D8DCFF, n);
         if (sparkle > 0.9f)
         {
-            c = 0xFFFFFFFF;
+            c = 0xE8EEF2FF;
         }
-        return TileLines(c, u, v, 0.08f);
+        return TileLines(c, u, v, 0.12f);
     }
 
     private static uint Water(float u, float v)

@@ -32,7 +32,7 @@ internal sealed class SceneMaterials
     public Material SwingTrail { get; } = new("SwingTrail", new Color(1f, 1f, 1f, 0.45f));
 
     /// <summary>The hub's paved ground, the same on every stage.</summary>
-    public Material HubGround { get; } = new("HubGround", Color.FromHex("#E9CFA3"), KitIds.FloorTexture(3)) { textureScale = new(6f, 2.5f) };
+    public Material HubGround { get; } = new("HubGround", Color.FromHex("#FFE6B8"), KitIds.FloorTexture(3)) { textureScale = new(6f, 2.5f) };
 
     /// <summary>The sell zone's pad: the upgrade pad's build in green.</summary>
     public Material SellPad { get; } = new("SellPad", Color.FromHex("#8BE08F"));
