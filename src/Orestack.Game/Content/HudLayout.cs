@@ -48,10 +48,11 @@ public static class HudLayout
     {
         var canvas = w.CreateObject(GameScene.CanvasName, null, isUi: true);
         canvas.AddComponent<Canvas>();
-        Joystick(w, canvas);
         TopBar(w, canvas);
         BoostButtons(w, canvas);
         SkillSet(w, canvas);
+        // Over the upgrade panel, whose empty parts a drag may start on; under the popups, which take every touch.
+        Joystick(w, canvas);
         RewardPopup(w, canvas);
         ShopPopup(w, canvas, nameof(Images.HatShopPopup), "HATS", "PICKAXES");
         ShopPopup(w, canvas, nameof(Images.PickaxeShopPopup), "PICKAXES", "HATS");
@@ -160,8 +161,10 @@ public static class HudLayout
 
     private static void SkillSet(World w, GameObject canvas)
     {
+        // The panel and its row cards take no touches: it covers the lower part of the floor's view while
+        // the miner stands on the zone, and a drag that starts between its buttons steers the miner off it.
         var panel = El(w, canvas, SkillSetName, Centre, new Vector2(0f, SkillSetHiddenY), new Vector2(1160f, 1020f));
-        Img(panel, KitIds.UiPanel);
+        Img(panel, KitIds.UiPanel, touches: false);
         Label(w, panel, "Title", "UPGRADE", 76f, TopCentre, new Vector2(0f, -80f), new Vector2(700f, 100f)).color = Amber;
         RoundButton(w, panel, nameof(Buttons.SkillSetExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -80f), 120f);
 
@@ -179,7 +182,7 @@ public static class HudLayout
         string button, string price, string arrow, string free)
     {
         var row = El(w, panel, name, Centre, new Vector2(0f, y), new Vector2(1080f, 230f));
-        Img(row, KitIds.UiWhite).color = Card;
+        Img(row, KitIds.UiWhite, touches: false).color = Card;
         Icon(w, row, "Icon", icon, Centre, new Vector2(-440f, 0f), 170f);
         Label(w, row, "Name", title, 52f, Centre, new Vector2(-110f, level is null ? 0f : 40f), new Vector2(420f, 70f)).alignment = TextAlignment.MiddleLeft;
         if (level is not null)

@@ -80,10 +80,19 @@ public sealed class HudTests
         Assert.True(h.Hud.IsUITouch());
         h.Release();
 
-        // An open panel takes the touches on its empty parts too.
+        // A popup takes the touches on its empty parts too; the upgrade panel leaves them to the joystick.
+        h.Click("SettingBtn");
+        h.Seconds(0.4f);
+        h.Press(h.World.UI.CanvasToScreen(h.Find<RectTransform>(nameof(Images.SettingPopup))!.GetCanvasRect().center + new Vector2(0f, -340f)));
+        Assert.False(h.Hud.IsUITouch());
+        h.Release();
+        h.Click(nameof(Buttons.SettingExitBtn));
         h.Hud.ShowUpgradeSet();
         h.Seconds(0.4f);
         h.Press(h.ScreenOf("SkillSet"));
+        Assert.True(h.Hud.IsUITouch());
+        h.Release();
+        h.Press(h.ScreenOf(nameof(Buttons.Skill_Power)));
         Assert.False(h.Hud.IsUITouch());
         h.Release();
 
@@ -159,10 +168,11 @@ public sealed class HudTests
             var h = GameHarness.Fresh();
             h.Hud.ShowUpgradeSet();
             h.Seconds(0.4f);
-            // A finger on the panel does not steer, so only the HUD works while it moves.
+            // The finger lands on the panel's empty middle and steers; the miner walks its circles at the hub's
+            // back, clear of the zones, whose triggers rewrite texts.
+            h.Player.transform.position = new Vector3(2.5f, 0f, -10f);
             var start = h.ScreenOf(HudLayout.SkillSetName);
             h.Press(start);
-            h.Hud.ShowJoystick();
             h.Drag(start + new Vector2(40f, 0f), 30);
 
             var before = GC.GetAllocatedBytesForCurrentThread();

@@ -63,6 +63,36 @@ public sealed class UpgradePanelTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_that_starts_on_the_panels_empty_part_walks_the_miner_off_the_zone_and_a_press_on_a_price_does_not()
+    {
+        var h = GameHarness.Fresh();
+        h.WalkInto(HubLayout.UpgradeZone);
+        h.Seconds(0.4f);
+        var panel = h.Hud.Get(Images.PowerArrow).transform.parent!.parent!.gameObject;
+        Assert.Equal(HudLayout.SkillSetName, panel.name);
+        Assert.True(panel.activeSelf);
+        var at = h.Player.transform.position;
+
+        // On the gold button the finger buys or does nothing, and the miner stays.
+        var price = h.ScreenOf(nameof(Buttons.Skill_Bag));
+        h.Press(price);
+        h.Drag(price + new Vector2(0f, -200f), 20);
+        Assert.False(h.Hud.IsJoystickShown);
+        Assert.Equal(at, h.Player.transform.position);
+        h.Release();
+
+        // Between the rows, under the title: the joystick shows there and the drag steers up the screen.
+        var empty = h.World.UI.CanvasToScreen(panel.rectTransform.GetCanvasRect().center + new Vector2(-300f, 420f));
+        h.Press(empty);
+        Assert.True(h.Hud.IsJoystickShown);
+        h.Drag(empty + new Vector2(0f, -150f), 90);
+        Assert.True(h.Player.transform.position.Z > at.Z + 2f, $"the miner went from {at} to {h.Player.transform.position}");
+        h.Release();
+        h.Seconds(0.4f);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
     public void Buying_with_gold_at_the_panel_raises_the_level_and_rewrites_the_balance_and_the_row()
     {
         var h = GameHarness.Fresh();
