@@ -364,6 +364,36 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void A_show_asked_for_from_the_reward_callback_of_the_one_before_is_a_new_show_that_pays_its_own_caller()
+    {
+        var h = Started();
+        var (first, second, third) = (0, 0, 0);
+        var secondShown = false;
+        h.Mediation.RaiseLoaded();
+        Assert.True(AdsManager.ShowRewarded(() =>
+        {
+            first++;
+            secondShown = AdsManager.ShowRewarded(() => second++);
+        }));
+        h.Mediation.RaiseDisplayed();
+
+        // The first ad has paid and is closing while the next one is loaded already.
+        h.Mediation.RewardedReady = true;
+        h.Mediation.RaiseReward();
+        Assert.True(secondShown);
+        Assert.Equal(2, h.Mediation.Shows.Count);
+
+        // The first ad's hidden event does not end the second: it still holds off a third caller and pays its own.
+        h.Mediation.RaiseHidden();
+        Assert.True(AdsManager.RewardedUnit!.IsShowing);
+        Assert.False(AdsManager.ShowRewarded(() => third++));
+        h.Mediation.RaiseReward();
+        h.Mediation.RaiseHidden();
+        Assert.Equal((1, 1, 0), (first, second, third));
+        Assert.False(AdsManager.RewardedUnit.IsShowing);
+    }
+
+    [Fact]
     public void Reward_events_raced_on_two_worker_threads_pay_once_on_the_main_thread()
     {
         var h = Started();

@@ -124,7 +124,7 @@ public static class AdsManager
             LumivaneLogger.Warn("Rewarding callback is not set properly!");
             return false;
         }
-        if (_rewarded.IsShowing)
+        if (_rewarded.IsAwaitingReward)
         {
             // The ad on screen pays the caller that asked for it; a second request must not take its reward.
             LumivaneLogger.Info("ShowRewarded is called while a rewarded ad is showing; the call is refused");

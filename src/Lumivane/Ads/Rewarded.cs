@@ -15,7 +15,8 @@ internal sealed class Rewarded : FullscreenAdType
     private readonly int _mainThreadId;
     private Action? _onRewarded;
     private bool _disposed;
-    private bool _showing;
+    private int _onScreen;
+    private bool _awaitingReward;
     private bool _listening;
 
     /// <summary>Creates the unit and starts its first load; on the main thread.</summary>
@@ -50,7 +51,13 @@ internal sealed class Rewarded : FullscreenAdType
     internal bool HasPendingReward => Volatile.Read(ref _onRewarded) is not null;
 
     /// <summary>Whether an ad is on screen: from a show the SDK accepted until it is hidden or fails to display.</summary>
-    internal bool IsShowing => _showing;
+    internal bool IsShowing => _onScreen > 0;
+
+    /// <summary>
+    /// Whether an ad on screen has not paid its reward yet. A show that has paid is over for its caller, so a show
+    /// asked for then (from inside the reward callback, say) is a new one, although the ad may still be closing.
+    /// </summary>
+    internal bool IsAwaitingReward => _awaitingReward;
 
     private static string AdUnitId => LumivaneSettings.AdSettings?.rewardedAdUnitId ?? string.Empty;
 
@@ -68,7 +75,8 @@ internal sealed class Rewarded : FullscreenAdType
         }
         OnBeforeShow?.Invoke();
         LumivaneLogger.Info("Show Rewarded");
-        _showing = true;
+        _onScreen++;
+        _awaitingReward = true;
         _mediation.ShowRewardedAd(AdUnitId, null, null);
         return true;
     }
@@ -81,7 +89,7 @@ internal sealed class Rewarded : FullscreenAdType
     {
         LumivaneLogger.Info("Disposing Rewarded Ad");
         _disposed = true;
-        if (!_showing)
+        if (_onScreen == 0)
         {
             StopListening();
         }
@@ -160,11 +168,23 @@ internal sealed class Rewarded : FullscreenAdType
 
     private void OnRewardReceived(string adUnitId, AdReward reward, AdInfo adInfo) => OnMainThread(PayReward);
 
-    // The pending reward callback is neither run nor cleared here: only a reward-received event runs it.
+    // The pending reward callback is neither run nor cleared here: only a reward-received event runs it. A show
+    // started from the reward callback of the one closing now is still on screen after it.
     private void EndShow()
     {
-        _showing = false;
+        if (_onScreen > 0)
+        {
+            _onScreen--;
+        }
+        if (_onScreen == 0)
+        {
+            _awaitingReward = false;
+        }
         OnAfterShow?.Invoke();
+        if (_onScreen > 0)
+        {
+            return;
+        }
         if (_disposed)
         {
             StopListening();
@@ -174,6 +194,10 @@ internal sealed class Rewarded : FullscreenAdType
     }
 
     // Taken before it runs, so two reward events pay once and a callback that starts the next show keeps
-    // the callback it sets.
-    private void PayReward() => Interlocked.Exchange(ref _onRewarded, null)?.Invoke();
+    // the callback it sets; the show that paid no longer holds off the next.
+    private void PayReward()
+    {
+        _awaitingReward = false;
+        Interlocked.Exchange(ref _onRewarded, null)?.Invoke();
+    }
 }
