@@ -34,14 +34,18 @@ public static class HostRunner
 
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
+        => Run(options, output, error, () => hasDisplay() ? null : DisplayCheck.NoDisplayMessage);
+
+    /// <summary>Runs the host; <paramref name="displayProblem"/> says why a window cannot be opened, or null when it can.</summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<string?> displayProblem)
     {
         if (options.ExportSounds is { } soundDir)
         {
             return ExportSounds(soundDir, output, error);
         }
-        if (!options.Headless && options.ExportSave is null && !hasDisplay())
+        if (!options.Headless && options.ExportSave is null && displayProblem() is { } problem)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            error.WriteLine(problem);
             return NoDisplay;
         }
         var saveDir = SaveLocation.Resolve(options.SaveDir);

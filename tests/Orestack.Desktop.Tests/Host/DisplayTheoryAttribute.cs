@@ -7,7 +7,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is not null)
         {
             Skip = "No display: run the tests under xvfb-run to include the real-window test.";
         }

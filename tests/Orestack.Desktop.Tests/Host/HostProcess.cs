@@ -5,7 +5,10 @@ namespace Orestack.Desktop.Tests.Host;
 /// <summary>Runs the real host in a child process (raylib owns the process it opens a window in).</summary>
 internal static class HostProcess
 {
-    public static (int Code, string Output) Run(params string[] args)
+    public static (int Code, string Output) Run(params string[] args) => RunWith(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the host with some environment variables set (a null value removes one).</summary>
+    public static (int Code, string Output) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -13,6 +16,17 @@ internal static class HostProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orestack.Desktop.dll"));
         foreach (var a in args)
         {

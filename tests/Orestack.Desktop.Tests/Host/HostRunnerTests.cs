@@ -72,6 +72,51 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Equal(expected || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()), found);
     }
 
+    [Theory]
+    [InlineData(":{0}")]
+    [InlineData("unix:{0}.0")]
+    [InlineData("127.0.0.1:{0}")]
+    public void A_display_whose_X_server_is_not_there_is_refused_in_one_line_with_the_no_display_code(string form)
+    {
+        var display = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, UnusedDisplayNumber());
+        var (code, output) = HostProcess.RunWith(
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "5", "--mute", "--save-dir", _dir);
+
+        Assert.Equal(HostRunner.NoDisplay, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The display '{display}' cannot be opened (no X server answers at ", line);
+        Assert.False(Directory.Exists(_dir));
+    }
+
+    [Theory]
+    [InlineData("nonsense")]
+    [InlineData("host:")]
+    [InlineData(":x")]
+    public void A_display_name_that_is_not_host_and_number_is_not_opened(string display)
+        => Assert.Equal("it is not of the form host:number", DisplayCheck.XServerProblem(display));
+
+    // A display number with neither a socket nor a TCP listener on this machine.
+    private static int UnusedDisplayNumber()
+    {
+        for (var n = 173; ; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                continue;
+            }
+            try
+            {
+                using var probe = new System.Net.Sockets.TcpClient();
+                probe.Connect("127.0.0.1", 6000 + n);
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                return n;
+            }
+        }
+    }
+
     [Fact]
     public void Export_save_and_import_save_carry_the_progress_to_a_fresh_folder_and_a_bad_file_changes_nothing()
     {
