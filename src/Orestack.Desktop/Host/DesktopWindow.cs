@@ -156,6 +156,9 @@ internal sealed class DesktopWindow : IDisposable
                 steadyStart = GC.GetAllocatedBytesForCurrentThread();
             }
             var frameStart = Stopwatch.GetTimestamp();
+            var counted = _options.Perf && Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds;
+            double threadStart = 0, processStart = 0;
+            var cpuStart = counted && CpuClock.TryRead(out threadStart, out processStart);
             var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _pressed.Drain();
             _settings.Frame(_pressed);
@@ -221,6 +224,10 @@ internal sealed class DesktopWindow : IDisposable
                 overlay = Rebuild();
             }
             var done = Stopwatch.GetTimestamp();
+            if (cpuStart && CpuClock.TryRead(out var threadEnd, out var processEnd))
+            {
+                Times.AddCpu(threadEnd - threadStart, processEnd - processStart);
+            }
             if (Stopwatch.GetElapsedTime(runStart, frameStart).TotalSeconds >= WarmUpSeconds)
             {
                 Times.Add(Stopwatch.GetElapsedTime(frameStart, updated).TotalMilliseconds + Stopwatch.GetElapsedTime(drawn, done).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
@@ -267,6 +274,9 @@ internal sealed class DesktopWindow : IDisposable
         for (var f = 0; f < _recorder.FrameCount && !Raylib.WindowShouldClose(); f++)
         {
             var start = Stopwatch.GetTimestamp();
+            var counted = Stopwatch.GetElapsedTime(runStart, start).TotalSeconds >= WarmUpSeconds;
+            double threadStart = 0, processStart = 0;
+            var cpuStart = counted && CpuClock.TryRead(out threadStart, out processStart);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             FrameViewport.Enter(size.Width, size.Height, Raylib.GetRenderHeight());
@@ -279,7 +289,11 @@ internal sealed class DesktopWindow : IDisposable
             }
             Raylib.EndDrawing();
             var spent = Stopwatch.GetElapsedTime(start);
-            if (Stopwatch.GetElapsedTime(runStart, start).TotalSeconds >= WarmUpSeconds)
+            if (cpuStart && CpuClock.TryRead(out var threadEnd, out var processEnd))
+            {
+                PlainTimes.AddCpu(threadEnd - threadStart, processEnd - processStart);
+            }
+            if (counted)
             {
                 PlainTimes.Add(0, spent.TotalMilliseconds);
             }

@@ -16,6 +16,9 @@ public sealed class FrameTimes
     private readonly int[] _histogram = new int[Bins + 1];
     private double _updateSum;
     private double _drawSum;
+    private double _mainCpuSum;
+    private double _processCpuSum;
+    private int _cpuCount;
 
     /// <summary>Frames recorded.</summary>
     public int Count { get; private set; }
@@ -29,6 +32,26 @@ public sealed class FrameTimes
         _drawSum += drawMs;
         Count++;
     }
+
+    /// <summary>
+    /// Records the CPU time one counted frame took: <paramref name="mainMs"/> on the thread that runs the frame,
+    /// <paramref name="processMs"/> over the whole process (the driver's threads included).
+    /// </summary>
+    public void AddCpu(double mainMs, double processMs)
+    {
+        _mainCpuSum += mainMs;
+        _processCpuSum += processMs;
+        _cpuCount++;
+    }
+
+    /// <summary>
+    /// The CPU line: <c>cpu ms per frame: main X, other Y</c>, means over the frames whose CPU time was recorded,
+    /// other being the process's time less the main thread's; null when none was.
+    /// </summary>
+    public string? CpuSummary() => _cpuCount == 0
+        ? null
+        : string.Create(CultureInfo.InvariantCulture,
+            $"cpu ms per frame: main {_mainCpuSum / _cpuCount:F2}, other {Math.Max(0, _processCpuSum - _mainCpuSum) / _cpuCount:F2}");
 
     /// <summary>The frame time below which <paramref name="fraction"/> of the frames fall, in ms (0 without frames).</summary>
     public double Percentile(double fraction)

@@ -252,6 +252,10 @@ public static class HostRunner
         var plain = window.PlainTimes;
         var ours = window.Times;
         output.WriteLine("plain raylib " + plain.Summary());
+        if (plain.CpuSummary() is { } cpu)
+        {
+            output.WriteLine("plain raylib " + cpu);
+        }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ours / plain: p50 {ours.Percentile(0.5) / plain.Percentile(0.5):F2}, p95 {ours.Percentile(0.95) / plain.Percentile(0.95):F2}"));
     }
@@ -261,6 +265,10 @@ public static class HostRunner
         if (options.Perf)
         {
             output.WriteLine(window.Times.Summary());
+            if (window.Times.CpuSummary() is { } cpu)
+            {
+                output.WriteLine(cpu);
+            }
         }
     }
 

@@ -23,6 +23,17 @@ public class FrameTimesTests
     }
 
     [Fact]
+    public void The_cpu_line_gives_the_main_thread_and_the_rest_of_the_process_per_frame_and_only_once_measured()
+    {
+        var times = new FrameTimes();
+        Assert.Null(times.CpuSummary());
+
+        times.AddCpu(4.0, 30.0);
+        times.AddCpu(6.0, 50.0);
+        Assert.Equal("cpu ms per frame: main 5.00, other 35.00", times.CpuSummary());
+    }
+
+    [Fact]
     public void A_frame_longer_than_the_histogram_counts_in_its_last_bin()
     {
         var times = new FrameTimes();

@@ -83,6 +83,10 @@ public sealed class WindowRunTests : IDisposable
         var figures = lines[0].Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).ToArray();
         Assert.True(figures[0] > 0 && figures[0] <= figures[1], lines[0].Value);
         Assert.True(figures[3] > 0, lines[0].Value);
+        // The CPU the frames took, on the main thread and on the driver's: the main thread draws every frame.
+        var cpu = Regex.Match(output, @"(?m)^cpu ms per frame: main (\d+\.\d\d), other (\d+\.\d\d)$");
+        Assert.True(cpu.Success, output);
+        Assert.True(double.Parse(cpu.Groups[1].Value, CultureInfo.InvariantCulture) > 0, cpu.Value);
 
         // Some 370 renderers, the figures of a dozen parts each, with outlines and 140 shadows: one call
         // each would take some 700. Batched, the view takes about a hundred, and the clusters past the
@@ -103,6 +107,8 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Matches(@"(?m)^frame ms: p50 \d+\.\d\d, p95 \d+\.\d\d \(update \d+\.\d\d, draw \d+\.\d\d\)$", output);
         Assert.Matches(@"(?m)^plain raylib frame ms: p50 \d+\.\d\d, p95 \d+\.\d\d \(update 0\.00, draw \d+\.\d\d\)$", output);
+        Assert.Matches(@"(?m)^cpu ms per frame: main \d+\.\d\d, other \d+\.\d\d$", output);
+        Assert.Matches(@"(?m)^plain raylib cpu ms per frame: main \d+\.\d\d, other \d+\.\d\d$", output);
         Assert.Matches(@"(?m)^ours / plain: p50 \d+\.\d\d, p95 \d+\.\d\d$", output);
         var ours = Raylib.LoadImage(shot);
         var plain = Raylib.LoadImage(DesktopWindow.PlainShotPath(shot));
