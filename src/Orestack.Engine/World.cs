@@ -294,7 +294,7 @@ public sealed class World
         if (c is Behaviour b)
         {
             b.creationOrder = _nextOrder++;
-            b.hooks = HookTable.For(b.GetType());
+            b.hooks = HookTable.For(b);
             _behaviours.Add(b);
         }
         if (_building > 0)

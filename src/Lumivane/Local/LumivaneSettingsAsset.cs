@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Lumivane.Ads;
 using Orestack.Engine.Platform;
 
@@ -15,16 +14,6 @@ public static class LumivaneSettingsAsset
     /// <summary>The embedded file's name.</summary>
     public const string FileName = "LumivaneSettings.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>Loads the shipped settings and registers them; returns what was registered.</summary>
     public static LumivaneSettings Register(Resources resources, ILogSink log)
     {
@@ -39,7 +28,7 @@ public static class LumivaneSettingsAsset
         LumivaneSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<LumivaneSettings>(json, Options);
+            settings = JsonSerializer.Deserialize(json, LumivaneSettingsJson.Default.LumivaneSettings);
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orestack.Engine.Scene;
@@ -13,13 +14,32 @@ internal enum HookFlags
     LateUpdate = 4,
 }
 
+/// <summary>
+/// The hooks each behaviour type overrides, looked up once per type. The lookup reads methods only, which a
+/// trimmed or native build keeps for every behaviour (<see cref="Behaviour"/> asks for them), so it needs no
+/// code made at run time.
+/// </summary>
 internal static class HookTable
 {
+    /// <summary>The members the lookup reads.</summary>
+    public const DynamicallyAccessedMemberTypes Looked = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, HookFlags> Cache = new();
 
-    public static HookFlags For(Type type) => Cache.GetOrAdd(type, Compute);
+    /// <summary>The hooks <paramref name="behaviour"/>'s type overrides.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour asks for the methods of every type derived from it, which the trimmer keeps; only the analyzer cannot follow that through GetType.")]
+    public static HookFlags For(Behaviour behaviour) => For(behaviour.GetType());
 
-    private static HookFlags Compute(Type type)
+    public static HookFlags For([DynamicallyAccessedMembers(Looked)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var flags))
+        {
+            return flags;
+        }
+        return Cache.GetOrAdd(type, Compute(type));
+    }
+
+    private static HookFlags Compute([DynamicallyAccessedMembers(Looked)] Type type)
     {
         var flags = HookFlags.None;
         if (Overrides(type, "Start"))
@@ -37,7 +57,7 @@ internal static class HookTable
         return flags;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Looked)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;

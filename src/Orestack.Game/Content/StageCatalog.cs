@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 
 namespace Orestack.Game.Content;
@@ -12,14 +12,6 @@ public sealed partial class StageCatalog
 {
     /// <summary>The shipped data file's name.</summary>
     public const string FileName = "Stages.json";
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     private static StageCatalog? _shipped;
 
@@ -39,11 +31,11 @@ public sealed partial class StageCatalog
         StageCatalog? catalog;
         try
         {
-            catalog = JsonSerializer.Deserialize<StageCatalog>(json, Options);
+            catalog = JsonSerializer.Deserialize(json, StageJson.Default.StageCatalog);
         }
         catch (JsonException e)
         {
-            throw new StageContentException($"{source}: {Where(e.Path)}{Describe(e.Message)}", e);
+            throw new StageContentException($"{source}: {Where(e.Path)}{Describe(e.Message, e.Path)}", e);
         }
         if (catalog is null)
         {
@@ -73,7 +65,7 @@ public sealed partial class StageCatalog
     }
 
     /// <summary>The parser's complaint in the file's own terms: which kind of value a field wants, or that a field is unknown.</summary>
-    private static string Describe(string message)
+    private static string Describe(string message, string? path)
     {
         if (message.Contains("could not be mapped", StringComparison.Ordinal))
         {
@@ -81,16 +73,46 @@ public sealed partial class StageCatalog
         }
         if (message.Contains("could not be converted to", StringComparison.Ordinal))
         {
-            var wanted = message.Contains("Int32", StringComparison.Ordinal) ? "a whole number"
-                : message.Contains("Single", StringComparison.Ordinal) ? "a number"
-                : message.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
-                : message.Contains("String", StringComparison.Ordinal) ? "a text in quotes"
-                : message.Contains("[]", StringComparison.Ordinal) ? "a list in brackets"
+            var type = FieldType(path);
+            type = type is null ? null : Nullable.GetUnderlyingType(type) ?? type;
+            var wanted = type == typeof(int) ? "a whole number"
+                : type == typeof(float) ? "a number"
+                : type == typeof(bool) ? "true or false"
+                : type == typeof(string) ? "a text in quotes"
+                : type is { IsArray: true } ? "a list in brackets"
                 : "an object in braces";
             return $"needs {wanted}.";
         }
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
+    }
+
+    /// <summary>The type the file's layout gives the value at <paramref name="path"/> (<c>$.stages[3].sets[2].tier</c>), read from the generated reader's metadata; null for a path it does not know.</summary>
+    private static Type? FieldType(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+        JsonTypeInfo? info = StageJson.Default.StageCatalog;
+        Type? type = typeof(StageCatalog);
+        foreach (Match step in PathStep().Matches(path))
+        {
+            if (info is null)
+            {
+                return null;
+            }
+            if (step.Groups[1].Success)
+            {
+                type = info.Properties.FirstOrDefault(p => p.Name == step.Groups[1].Value)?.PropertyType;
+            }
+            else
+            {
+                type = info.ElementType;
+            }
+            info = type is null ? null : StageJson.Default.GetTypeInfo(type);
+        }
+        return type;
     }
 
     private static string ReadEmbedded()
@@ -101,6 +123,9 @@ public sealed partial class StageCatalog
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    [GeneratedRegex(@"\.(\w+)|\[\d+\]")]
+    private static partial Regex PathStep();
 
     [GeneratedRegex(@"^\$\.stages\[(\d+)\](.*)$")]
     private static partial Regex StagePath();
