@@ -87,14 +87,13 @@ public sealed class AIPlayer : Behaviour
     /// <summary>
     /// Finds the nearest cluster: colliders on the mine-set layer within radius 1, then 2, 3 and so on up to
     /// 99; among those found at the first radius that finds any, the one nearest wins. With none it stands idle
-    /// for the rest of the stage. The ending set counts only once the stage is unlocked: before that it stands
-    /// off the floor's end without its gem.
+    /// for the rest of the stage. The ending set never counts: breaking it ends the stage, and that is the player's
+    /// to do.
     /// </summary>
     public void SearchingMine()
     {
         var physics = world.Physics;
         var at = transform.position;
-        var isUnlocked = GameManager.instance?.IsClear ?? false;
         MineSet? nearest = null;
         var best = float.MaxValue;
         for (var radius = 1; radius <= MaxSearchRadius && nearest is null; radius++)
@@ -102,7 +101,7 @@ public sealed class AIPlayer : Behaviour
             physics.OverlapSphere(at, radius, Mask, _found);
             for (var i = 0; i < _found.Count; i++)
             {
-                if (_found[i].gameObject.GetComponent<MineSet>() is not { } set || (set.IsEndingSet && !isUnlocked))
+                if (_found[i].gameObject.GetComponent<MineSet>() is not { } set || set.IsEndingSet)
                 {
                     continue;
                 }

@@ -10,8 +10,8 @@ namespace Orestack.Game.Mining;
 /// <summary>
 /// One rock cluster: six stacked mines, bottom first in child order. A hit breaks mines from the bottom up,
 /// carrying what is left of the damage to the next one; each broken mine throws an ore piece and the rest
-/// settle down. The sixth break clears the set. The ending set loses at most one mine per hit and throws
-/// no pieces; clearing it ends the stage.
+/// settle down. The sixth break clears the set. The ending set loses at most one mine per hit, throws no
+/// pieces and takes hits from the player only; clearing it ends the stage.
 /// </summary>
 public sealed class MineSet : Behaviour
 {
@@ -89,11 +89,12 @@ public sealed class MineSet : Behaviour
 
     /// <summary>
     /// One hit. Pieces and effects go towards <paramref name="attackPos"/>, the attacker's position;
-    /// <paramref name="isAI"/> marks hits (AI miners, TNT) that drop no gem piece and no reward.
+    /// <paramref name="isAI"/> marks hits (AI miners, TNT) that drop no gem piece and no reward. Such hits leave the
+    /// ending set alone: breaking it starts the clear sequence, which is the player's to start.
     /// </summary>
     public void AttackMine(int damage, Vector3 attackPos, bool isAI)
     {
-        if (_mineCount >= _mines.Length)
+        if (_mineCount >= _mines.Length || (isAI && IsEndingSet))
         {
             return;
         }

@@ -6,7 +6,7 @@ namespace Orestack.Game.Mining;
 
 /// <summary>
 /// A charge that, once on the floor, lights its fuse, rises and shakes while it swells to twice its size, then
-/// explodes: every cluster within radius 2 takes an overwhelming hit (the ending set still loses only one mine).
+/// explodes: every cluster within radius 2 takes an overwhelming hit (the ending set is left to the player).
 /// </summary>
 public sealed class TNT : FreeItem
 {

@@ -91,6 +91,60 @@ public sealed class AIMinerTests
         Assert.True(ai!.isDestroyed);
     }
 
+    [Fact]
+    public void An_AI_miner_leaves_the_ending_set_to_the_player_whose_clear_then_plays_through()
+    {
+        // Stage 21 has no bones: 85 % of its sets unlock it. Strong AI miners, so nothing would stand long.
+        var (h, home, ai) = WithAI(21, ("PowerSkill", PrefValue.Of(15)), ("Stage_Power", PrefValue.Of(0)));
+        h.Clear(home!);
+        h.Seconds(0.35f);
+        foreach (var set in h.Sets())
+        {
+            if (set.gameObject.activeSelf)
+            {
+                h.Clear(set);
+            }
+        }
+        Assert.True(h.Game.IsClear);
+        var ending = h.EndingSet();
+
+        // The ending set has moved up onto the floor with its gem; the AI miner has nothing else to mine.
+        h.Seconds(20f);
+        Assert.True(ending.gameObject.activeSelf);
+        Assert.Equal(0, ending.BrokenCount);
+        Assert.False(ai!.IsMove);
+        Assert.Null(ai.MineList.FirstOrDefault());
+        Assert.Equal(21, h.Data.StageNum);
+        Assert.False(h.Controller.IsTouchStop);
+
+        // A blast beside it leaves it standing too.
+        var tnt = h.World.CreateObject("TNT", h.Stage.transform.parent);
+        tnt.transform.position = ending.transform.position with { Y = 0f, X = ending.transform.position.X + 0.8f };
+        h.Step();
+        tnt.AddComponent<TNT>().ActiveItem();
+        h.Seconds(1.6f);
+        Assert.Equal(0, ending.BrokenCount);
+
+        // The player walks up to it and lets go: the swings break it and the clear runs to the next stage.
+        h.WalkInto(ending.transform.position with { Y = 0f, Z = ending.transform.position.Z - 0.7f });
+        for (var f = 0; f < 60 * 30 && ending.gameObject.activeSelf; f++)
+        {
+            h.Step();
+        }
+        Assert.False(ending.gameObject.activeSelf);
+        Assert.True(h.Controller.IsTouchStop);
+        Assert.Empty(h.Game.AIList);
+        h.Seconds(1.05f);
+        Assert.Equal(22, h.Data.StageNum);
+        for (var f = 0; f < 60 * 20 && h.Controller.IsTouchStop; f++)
+        {
+            h.Step();
+        }
+        Assert.False(h.Controller.IsTouchStop);
+        Assert.True(ai.isDestroyed);
+        Assert.Empty(h.Errors);
+    }
+
     /// <summary>A launch on <paramref name="stage"/> with the first seed that hides an AI miner on a set.</summary>
     private static (GameHarness, MineSet, AIPlayer) WithAI(int stage, params (string, PrefValue)[] keys)
     {

@@ -91,7 +91,7 @@ public sealed class FreeItemTests
     }
 
     [Fact]
-    public void One_blast_clears_two_sets_within_two_and_takes_only_one_mine_of_the_ending_set()
+    public void One_blast_clears_two_sets_within_two_and_leaves_the_ending_set_to_the_player()
     {
         var h = GameHarness.OnStage(18);
         var sets = h.Sets();
@@ -105,7 +105,7 @@ public sealed class FreeItemTests
 
         Assert.False(a.gameObject.activeSelf);
         Assert.False(b.gameObject.activeSelf);
-        Assert.Equal(1, ending.BrokenCount);
+        Assert.Equal(0, ending.BrokenCount);
         Assert.True(ending.gameObject.activeSelf);
         Assert.DoesNotContain(h.Items.SpinningPieces, p => p.IsDiaPiece);
         Assert.True(h.Items.SpinningPieces.Count >= pieces + 12);
