@@ -20,14 +20,24 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     {
     }
 
+    /// <summary>
+    /// A backend over the file at <paramref name="path"/> for a game whose every save holds <paramref name="firstRunMarker"/>:
+    /// a save with values but without it, beside a backup that has it, is set aside as <c>.erased</c> and the backup loads.
+    /// </summary>
+    public FilePreferenceBackend(string path, ILogSink log, string firstRunMarker)
+        : this(path, log, beforeEachWrite: null, firstRunMarker)
+    {
+    }
+
     /// <param name="path">The save file.</param>
     /// <param name="log">Where load and write problems are reported.</param>
-    /// <param name="beforeEachWrite">Runs on the writer thread before each write, so a caller can hold the writer busy.</param>
-    internal FilePreferenceBackend(string path, ILogSink log, Action? beforeEachWrite)
+    /// <param name="beforeEachWrite">Runs on the writer thread before each write, so a caller can hold the writer busy (or make it fail, as a full disk would).</param>
+    /// <param name="firstRunMarker">The key every save of a game under way holds; null for none.</param>
+    internal FilePreferenceBackend(string path, ILogSink log, Action? beforeEachWrite, string? firstRunMarker = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         _log = log;
-        _file = new PreferenceFile(path, log);
+        _file = new PreferenceFile(path, log, firstRunMarker);
         Action<IReadOnlyDictionary<string, PrefValue>> write = beforeEachWrite is null
             ? _file.Write
             : snapshot =>
@@ -54,7 +64,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     public void Write(PreferenceSnapshot snapshot) => _writer.Submit(snapshot);
 
     /// <inheritdoc />
-    public void WaitForWrites() => _writer.WaitForWrites();
+    public bool WaitForWrites() => _writer.WaitForWrites();
 
     /// <summary>
     /// Writes the snapshot at once to a new file beside the save, <c>prefs.json.LABEL</c> (numbered when

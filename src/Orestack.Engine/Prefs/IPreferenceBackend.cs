@@ -16,8 +16,11 @@ public interface IPreferenceBackend : IDisposable
     /// </summary>
     void Write(PreferenceSnapshot snapshot);
 
-    /// <summary>Waits until every snapshot handed over so far has been written (or has failed and been logged).</summary>
-    void WaitForWrites();
+    /// <summary>
+    /// Waits until every snapshot handed over so far has been written (or has failed and been logged); true
+    /// when the last of them reached storage, false when its write failed (a full disk, a folder gone).
+    /// </summary>
+    bool WaitForWrites();
 
     /// <summary>
     /// Keeps a snapshot apart from the saves, where no later save replaces it, and says where (a path a

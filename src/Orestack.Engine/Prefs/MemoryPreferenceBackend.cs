@@ -27,10 +27,7 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     }
 
     /// <inheritdoc />
-    public void WaitForWrites()
-    {
-        // Writes complete inside Write.
-    }
+    public bool WaitForWrites() => true; // Writes complete inside Write.
 
     /// <inheritdoc />
     public string? KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label)

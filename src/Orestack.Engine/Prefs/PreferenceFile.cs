@@ -12,7 +12,16 @@ namespace Orestack.Engine.Prefs;
 /// </summary>
 internal sealed class PreferenceFile
 {
+    /// <summary>
+    /// A save larger than this is not one the store wrote: the read stops there, whatever the file claims.
+    /// Far above any save (a few kilobytes), it leaves room for values of any length.
+    /// </summary>
+    public const int MaxBytes = 64 << 20;
+
+    private const string ErasedLabel = "erased";
+
     private readonly ILogSink _log;
+    private readonly string? _marker;
     private readonly HashSet<string> _warnedFolders = new();
 
     // Reused by every save, which runs on one thread at a time (the writer's, or the caller's once it has stopped).
@@ -20,8 +29,15 @@ internal sealed class PreferenceFile
     private readonly List<string> _keys = new();
     private Utf8JsonWriter? _json;
 
-    public PreferenceFile(string path, ILogSink log)
+    /// <param name="path">The save file.</param>
+    /// <param name="log">Where load problems are reported.</param>
+    /// <param name="marker">
+    /// A key every save of a game under way holds; a save that holds values without it, beside a backup that
+    /// has it, is set aside as <c>.erased</c> and the backup is used. Null for none.
+    /// </param>
+    public PreferenceFile(string path, ILogSink log, string? marker = null)
     {
+        _marker = marker;
         Path = System.IO.Path.GetFullPath(path);
         Folder = System.IO.Path.GetDirectoryName(Path)!;
         BackupPath = Path + ".bak";
@@ -46,7 +62,7 @@ internal sealed class PreferenceFile
         var main = TryRead(Path);
         if (main.Values is not null)
         {
-            return main.Values;
+            return Unmarked(main.Values) ? BackupOfUnmarked(main.Values) : main.Values;
         }
 
         var backup = TryRead(BackupPath);
@@ -70,6 +86,39 @@ internal sealed class PreferenceFile
         }
 
         return backup.Values ?? new Dictionary<string, PrefValue>();
+    }
+
+    private bool Unmarked(Dictionary<string, PrefValue> values)
+        => _marker is not null && values.Count > 0 && !values.ContainsKey(_marker);
+
+    /// <summary>
+    /// The save holds values but not the marker, so the game would start over on it; the backup may be the
+    /// player's real last save. When the backup has the marker, the save is set aside where no later save
+    /// touches it and the backup is used; else the save stands.
+    /// </summary>
+    private Dictionary<string, PrefValue> BackupOfUnmarked(Dictionary<string, PrefValue> values)
+    {
+        if (!File.Exists(BackupPath) && !Directory.Exists(BackupPath))
+        {
+            return values;
+        }
+        var backup = TryRead(BackupPath);
+        if (backup.Values is null || Unmarked(backup.Values) || backup.Values.Count == 0)
+        {
+            return values;
+        }
+        try
+        {
+            var aside = FreeName(Path + "." + ErasedLabel);
+            File.Move(Path, aside);
+            _log.Warning($"Preferences file '{Path}' holds values but no first-run marker, while its backup has one; kept it as '{aside}'; using the backup '{BackupPath}'.");
+            return backup.Values;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Preferences file '{Path}' holds values but no first-run marker, while its backup has one; it could not be set aside ({e.Message}), so it is used.");
+            return values;
+        }
     }
 
     /// <summary>Writes a snapshot durably, keeping the previous save as the backup. Throws on I/O failure.</summary>
@@ -116,27 +165,21 @@ internal sealed class PreferenceFile
 
     private ReadResult TryRead(string path)
     {
-        byte[] bytes;
-        try
+        // A link to a device or a pipe, or a file far too large, is set aside like a damaged one; nothing
+        // reads past the limit or waits on a pipe.
+        var read = BoundedFile.Read(path, MaxBytes);
+        switch (read.Status)
         {
-            if (Directory.Exists(path))
-            {
-                return new ReadResult(null, "it is a folder, not a file", SetAside(path));
-            }
-
-            if (!File.Exists(path))
-            {
+            case BoundedReadStatus.Missing:
                 return default;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left in place: the file may be fine and only unreachable right now.
-            return new ReadResult(null, e.Message, "left it in place");
+            case BoundedReadStatus.Failed:
+                // Left in place: the file may be fine and only unreachable right now.
+                return new ReadResult(null, read.Problem, "left it in place");
+            case BoundedReadStatus.Unfit:
+                return new ReadResult(null, read.Problem, SetAside(path));
         }
 
+        var bytes = read.Bytes!;
         if (PreferenceFormat.TryParse(bytes, out var values, out var problem, out var skipped))
         {
             foreach (var damage in skipped)

@@ -79,8 +79,11 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public string? KeepCopy(string label) => _backend.KeepCopy(new Dictionary<string, PrefValue>(_values), label);
 
-    /// <summary>Waits until every save handed over has reached the backend's storage.</summary>
-    public void WaitForWrites() => _backend.WaitForWrites();
+    /// <summary>
+    /// Waits until every save handed over has reached the backend's storage; false when the last one could not
+    /// be written (the values stay in memory, and the backend tries again with the next save).
+    /// </summary>
+    public bool WaitForWrites() => _backend.WaitForWrites();
 
     /// <summary>Same as <see cref="Dispose"/>: finishes the pending writes and stops the writer.</summary>
     public void Close() => Dispose();

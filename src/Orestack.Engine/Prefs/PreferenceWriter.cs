@@ -22,6 +22,7 @@ internal sealed class PreferenceWriter : IDisposable
     private long _handedOver;
     private long _finished;
     private int _writes;
+    private volatile bool _lastWriteFailed;
     private bool _closing;
     private bool _exited;
 
@@ -67,8 +68,8 @@ internal sealed class PreferenceWriter : IDisposable
         Attempt(snapshot);
     }
 
-    /// <summary>Waits until every snapshot submitted so far has been written or has failed.</summary>
-    public void WaitForWrites()
+    /// <summary>Waits until every snapshot submitted so far has been written or has failed; false when the last write failed.</summary>
+    public bool WaitForWrites()
     {
         lock (_gate)
         {
@@ -78,6 +79,7 @@ internal sealed class PreferenceWriter : IDisposable
                 Monitor.Wait(_gate);
             }
         }
+        return !_lastWriteFailed;
     }
 
     /// <summary>Writes what is waiting, then stops the thread and waits for it.</summary>
@@ -154,6 +156,7 @@ internal sealed class PreferenceWriter : IDisposable
             }
 
             _lastFailed = null;
+            _lastWriteFailed = false;
             snapshot.Release();
             Interlocked.Increment(ref _writes);
             lock (_loggedFailures)
@@ -170,6 +173,7 @@ internal sealed class PreferenceWriter : IDisposable
             }
 
             _lastFailed = snapshot;
+            _lastWriteFailed = true;
             bool first;
             lock (_loggedFailures)
             {

@@ -207,7 +207,7 @@ public class FilePreferenceStoreTests : IDisposable
         {
             store.SetInt("n", i);
             store.Save();
-            store.WaitForWrites();
+            Assert.False(store.WaitForWrites());
         }
 
         var errors = _log.At(LogLevelKind.Error);
@@ -218,7 +218,7 @@ public class FilePreferenceStoreTests : IDisposable
 
         File.Delete(blocker);
         store.Save();
-        store.WaitForWrites();
+        Assert.True(store.WaitForWrites());
         Assert.Equal(1, backend.Writes);
         using var reopened = Open(path);
         Assert.Equal(3, reopened.GetInt("n"));
@@ -281,6 +281,99 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Equal(5, Reload()["Dia"].Int);
         Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(SavePath + ".bak"), out var backup, out _));
         Assert.Equal(3, backup["Dia"].Int);
+    }
+
+    public static TheoryData<string> NotRegularFiles => new() { "/dev/zero", "/dev/urandom", "a named pipe", "a link to nothing", "a folder behind a link" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void A_save_that_is_a_link_to_a_device_or_a_pipe_is_set_aside_at_once_and_the_backup_is_used(string target)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using (var store = Open())
+        {
+            store.SetInt("Dia", 3);
+            store.Save();
+            store.WaitForWrites();
+            store.SetInt("Dia", 4);
+            store.Save();
+        }
+        File.Delete(SavePath);
+        var pointsAt = target switch
+        {
+            "a named pipe" => MakeFifo(_folder.File("pipe")),
+            "a link to nothing" => _folder.File("nowhere"),
+            "a folder behind a link" => Directory.CreateDirectory(_folder.File("elsewhere")).FullName,
+            _ => target,
+        };
+        File.CreateSymbolicLink(SavePath, pointsAt);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var reopened = Open();
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{target}: {clock.Elapsed}");
+        Assert.Equal(3, reopened.GetInt("Dia"));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("using the backup", warning);
+        Assert.Equal(pointsAt, new FileInfo(SavePath + ".corrupt").LinkTarget);
+
+        // The next save writes a file of its own and leaves the backup it recovered from.
+        reopened.SetInt("Dia", 5);
+        reopened.Save();
+        Assert.True(reopened.WaitForWrites());
+        Assert.Null(new FileInfo(SavePath).LinkTarget);
+        Assert.Equal(5, Reload()["Dia"].Int);
+        Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(SavePath + ".bak"), out var backup, out _));
+        Assert.Equal(3, backup["Dia"].Int);
+    }
+
+    [Fact]
+    public void A_save_without_the_first_run_marker_gives_way_to_a_backup_that_has_it()
+    {
+        var log = new MemoryLogSink();
+        using (var store = new PreferenceStore(new FilePreferenceBackend(SavePath, log, "Marker"), log))
+        {
+            store.SetInt("Marker", 1);
+            store.SetInt("Dia", 30);
+            store.Save();
+            store.WaitForWrites();
+            // What a tool or a damaged run leaves: values, but not the marker.
+            store.DeleteKey("Marker");
+            store.SetInt("Dia", 2);
+            store.Save();
+        }
+        var unmarked = File.ReadAllBytes(SavePath);
+
+        using (var reopened = new PreferenceStore(new FilePreferenceBackend(SavePath, log, "Marker"), log))
+        {
+            Assert.Equal(30, reopened.GetInt("Dia"));
+            Assert.Contains("no first-run marker", Assert.Single(log.At(LogLevelKind.Warning)));
+            Assert.Equal(unmarked, File.ReadAllBytes(SavePath + ".erased"));
+            reopened.SetInt("Dia", 31);
+            reopened.Save();
+        }
+        Assert.Equal(unmarked, File.ReadAllBytes(SavePath + ".erased"));
+        Assert.Equal(31, Reload()["Dia"].Int);
+        Assert.True(PreferenceFormat.TryParse(File.ReadAllBytes(SavePath + ".bak"), out var backup, out _));
+        Assert.Equal(30, backup["Dia"].Int);
+
+        // Without a marked backup the save stands, for the game to start over on it as a first run.
+        File.Delete(SavePath + ".bak");
+        File.WriteAllBytes(SavePath, unmarked);
+        var quiet = new MemoryLogSink();
+        using var alone = new PreferenceStore(new FilePreferenceBackend(SavePath, quiet, "Marker"), quiet);
+        Assert.Equal(2, alone.GetInt("Dia"));
+        Assert.Empty(quiet.Lines);
+    }
+
+    private static string MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
     }
 
     public static TheoryData<string, string, string?> DamagedValues => new()

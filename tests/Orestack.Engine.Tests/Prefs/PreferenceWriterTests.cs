@@ -31,7 +31,7 @@ public class PreferenceWriterTests
             writer.Submit(Snapshot(n));
         }
 
-        var waiter = new Thread(writer.WaitForWrites);
+        var waiter = new Thread(() => writer.WaitForWrites());
         waiter.Start();
         Assert.False(waiter.Join(100), "WaitForWrites returned while a write was still held");
 
