@@ -67,16 +67,18 @@ public static class HostRunner
             ? StagePreview(stage, log)
             : options.Heaviest
             ? StagePreview(HeaviestPlay.Stage, log)
-            : new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log), log);
-        if (options.Reset)
+            : new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(saveDir), log, Orestack.Game.Rules.DataManager.FirstRunMarker), log);
+        // The transfer comes first: an export or a refused import ends the run with the progress untouched,
+        // and an import that took has replaced it already, which is all an erase would have done.
+        if (SaveTransferStep.Run(options, prefs, saveDir, log) is { } transferred)
+        {
+            return transferred;
+        }
+        if (options.Reset && options.ImportSave is null)
         {
             prefs.DeleteAll();
             prefs.Save();
             log.Info("Saved progress erased (--reset).");
-        }
-        if (SaveTransferStep.Run(options, prefs, saveDir, log) is { } transferred)
-        {
-            return transferred;
         }
         try
         {

@@ -18,6 +18,9 @@ public sealed class DataManager : Behaviour
 {
     private const string StageName = "Stage";
 
+    /// <summary>The key every save of a game under way holds; a store without it starts over as a first run.</summary>
+    public const string FirstRunMarker = SaveKeys.FirstRunMarker;
+
     /// <summary>The name beside the save under which values erased on a first run are kept.</summary>
     internal const string ErasedCopyLabel = "erased";
 
@@ -171,13 +174,13 @@ public sealed class DataManager : Behaviour
                 break;
             case 1:
                 PlayerDatas.BagSkill += 1;
-                ShowSkillDatas.Show_BagSkill += 1;
+                ShowSkillDatas.Show_BagSkill = Counter.Next(ShowSkillDatas.Show_BagSkill);
                 Prefs.SetInt("BagSkill", PlayerDatas.BagSkill);
                 Prefs.SetInt("Show_Bag", ShowSkillDatas.Show_BagSkill);
                 break;
             case 0:
                 PlayerDatas.PowerSkill += 1;
-                ShowSkillDatas.Show_PowerLevel += 1;
+                ShowSkillDatas.Show_PowerLevel = Counter.Next(ShowSkillDatas.Show_PowerLevel);
                 Prefs.SetInt("PowerSkill", PlayerDatas.PowerSkill);
                 Prefs.SetInt("Show_Power", ShowSkillDatas.Show_PowerLevel);
                 break;
@@ -242,13 +245,13 @@ public sealed class DataManager : Behaviour
         if (PlayerDatas.PowerSkill < PlayerDatas.BagSkill)
         {
             _rootUpgradeCost = UpgradeCosts[PlayerDatas.BagSkill];
-            PlayerDatas.PowerSkill -= PlayerDatas.BagSkill;
+            PlayerDatas.PowerSkill = Math.Max(Define.MinSkillLevel, PlayerDatas.PowerSkill - PlayerDatas.BagSkill);
             PlayerDatas.BagSkill = 0;
         }
         else
         {
             _rootUpgradeCost = UpgradeCosts[PlayerDatas.PowerSkill];
-            PlayerDatas.BagSkill -= PlayerDatas.PowerSkill;
+            PlayerDatas.BagSkill = Math.Max(Define.MinSkillLevel, PlayerDatas.BagSkill - PlayerDatas.PowerSkill);
             PlayerDatas.PowerSkill = 0;
         }
         StageLevelDatas.Stage_PowerLevel = PlayerDatas.PowerSkill;
@@ -260,7 +263,8 @@ public sealed class DataManager : Behaviour
     public void ClearSaveData()
     {
         ResetData();
-        StageNum += 1;
+        // The last stage number is played again rather than wrapping round to a negative one.
+        StageNum = StageNum < Define.MaxStageNumber ? StageNum + 1 : StageNum;
         Statistics.CountStageCleared();
         SendStageClear(StageNum);
         var prefs = Prefs;
@@ -280,7 +284,7 @@ public sealed class DataManager : Behaviour
     /// <summary>Adds one gem; the balance reaches storage with the next flush.</summary>
     public void AddDia()
     {
-        Dia += 1;
+        Dia = Counter.Next(Dia);
         Statistics.CountGemEarned();
         Prefs.SetInt("Dia", Dia);
     }
@@ -288,7 +292,7 @@ public sealed class DataManager : Behaviour
     /// <summary>Counts <paramref name="gems"/> still on their way into a copy of the stored values, as their arrival would.</summary>
     internal void CountInGems(IDictionary<string, PrefValue> values, int gems)
     {
-        values["Dia"] = PrefValue.Of(Dia + gems);
+        values["Dia"] = PrefValue.Of(Counter.Plus(Dia, gems));
         Statistics.instance?.CountInGems(values, gems);
     }
 
@@ -405,26 +409,26 @@ public sealed class DataManager : Behaviour
         const int MaxLevel = Define.PowerMaxLevel;
         var lastPickaxe = Define.PickaxePrice.Length - 1;
         var lastHat = Define.HatPrice.Length - 1;
-        Gold = read.ReadDouble("Gold", "0");
-        Dia = read.ReadInt("Dia", 0);
-        PlayerDatas.PowerSkill = read.ReadInt("PowerSkill", 0, int.MinValue, MaxLevel);
-        PlayerDatas.BagSkill = read.ReadInt("BagSkill", 0, int.MinValue, MaxLevel);
+        Gold = read.ReadAmount("Gold", "0");
+        Dia = read.ReadInt("Dia", 0, 0);
+        PlayerDatas.PowerSkill = read.ReadInt("PowerSkill", 0, Define.MinSkillLevel, MaxLevel);
+        PlayerDatas.BagSkill = read.ReadInt("BagSkill", 0, Define.MinSkillLevel, MaxLevel);
         PlayerDatas.MovingSkill = read.ReadInt("MovingSkill", 0, 0, Define.MovingMaxLevel);
         PlayerDatas.CurrentPickaxe = read.ReadInt("PickaxeIndex", 0, 0, lastPickaxe);
         PlayerDatas.CurrentHat = read.ReadInt("HatIndex", 0, 0, lastHat);
         PlayerDatas.Item_Pickaxe = read.ReadList("PickaxeItem", "1,0,0,0,0,0", Define.PickaxePrice.Length);
         PlayerDatas.Item_Hat = read.ReadList("HatItem", "1,0,0,0,0,0", Define.HatPrice.Length);
-        ShowSkillDatas.Show_PowerLevel = read.ReadInt("Show_Power", 0);
-        ShowSkillDatas.Show_BagSkill = read.ReadInt("Show_Bag", 0);
+        ShowSkillDatas.Show_PowerLevel = read.ReadInt("Show_Power", 0, 0);
+        ShowSkillDatas.Show_BagSkill = read.ReadInt("Show_Bag", 0, 0);
         StageLevelDatas.Stage_PowerLevel = read.ReadStageLevel("Stage_Power", "PowerSkill", PlayerDatas.PowerSkill);
         StageLevelDatas.Stage_BagLevel = read.ReadStageLevel("Stage_Bag", "BagSkill", PlayerDatas.BagSkill);
-        StageLevelDatas.Stage_PowerCost = read.ReadDouble("Stage_PowerCost", "40");
-        StageLevelDatas.Stage_BagCost = read.ReadDouble("Stage_BagCost", "40");
-        RewardDatas.RV_PickaxeLevel = read.ReadInt("RV_PickaxeLevel", 0);
-        RewardDatas.RV_BagLevel = read.ReadInt("RV_BagLevel", 0);
-        RewardDatas.RV_SellLevel = read.ReadInt("RV_SellLevel", 0);
-        StageNum = read.ReadInt("StageNumber", 0, 0);
-        _rootUpgradeCost = read.ReadDouble("RootUpgradeCost", "33");
+        StageLevelDatas.Stage_PowerCost = read.ReadAmount("Stage_PowerCost", "40");
+        StageLevelDatas.Stage_BagCost = read.ReadAmount("Stage_BagCost", "40");
+        RewardDatas.RV_PickaxeLevel = read.ReadInt("RV_PickaxeLevel", 0, 0);
+        RewardDatas.RV_BagLevel = read.ReadInt("RV_BagLevel", 0, 0);
+        RewardDatas.RV_SellLevel = read.ReadInt("RV_SellLevel", 0, 0);
+        StageNum = read.ReadInt("StageNumber", 0, 0, Define.MaxStageNumber);
+        _rootUpgradeCost = read.ReadAmount("RootUpgradeCost", "33");
         foreach (var bone in read.ReadList("BoneData", "0,0,0,0"))
         {
             _boneDatas.Add(bone);

@@ -17,6 +17,18 @@ public static class Define
     /// <summary>Highest relative bag level.</summary>
     public const int BagMaxLevel = 19;
 
+    /// <summary>
+    /// The last stage number the game counts to: its 1-based number, which the HUD and the stage events show,
+    /// still fits an int. A clear there plays the stage again.
+    /// </summary>
+    public const int MaxStageNumber = int.MaxValue - 1;
+
+    /// <summary>
+    /// The lowest relative level a lagging power or bag skill falls to. A skill loses at most 19 levels a
+    /// clear, so no game gets near it; stopping there keeps every sum of levels inside an int.
+    /// </summary>
+    public const int MinSkillLevel = -1_000_000_000;
+
     /// <summary>Highest moving-walk level, one per walk segment.</summary>
     public const int MovingMaxLevel = 5;
 

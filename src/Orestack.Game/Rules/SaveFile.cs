@@ -61,6 +61,13 @@ internal static class SaveFile
     public static Dictionary<string, PrefValue> Parse(byte[] bytes, List<string> problems)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        // The reader takes other bytes for text it cannot turn into strings: they are refused here, named.
+        var bad = Utf8Text.FirstBadByte(bytes);
+        if (bad >= 0)
+        {
+            problems.Add(string.Create(Invariant, $"the file is not UTF-8 text (the byte 0x{bytes[bad]:X2} at offset {bad} is not)"));
+            return values;
+        }
         JsonDocument document;
         try
         {
@@ -73,47 +80,72 @@ internal static class SaveFile
         }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty(GameProperty, out var game) || game.ValueKind != JsonValueKind.String || game.GetString() != GameName)
+            try
             {
-                problems.Add($"the file is not a save exported by {GameName}");
-                return values;
+                Read(document.RootElement, values, problems);
             }
-            if (!root.TryGetProperty(VersionProperty, out var version) || !IsWhole(version, out var v))
+            catch (InvalidOperationException)
             {
-                problems.Add("\"version\" is missing or not a whole number");
-                return values;
-            }
-            if (v < 1 || v > Version)
-            {
-                problems.Add(string.Create(Invariant, $"\"version\" is {v}; this game reads version {Version}"));
-                return values;
-            }
-            if (!root.TryGetProperty(ProgressProperty, out var progress) || progress.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add("\"progress\" is missing or not an object");
-                return values;
-            }
-            foreach (var property in progress.EnumerateObject())
-            {
-                if (values.ContainsKey(property.Name))
-                {
-                    problems.Add($"\"{property.Name}\" appears twice");
-                    continue;
-                }
-                var problem = ReadValue(property.Name, property.Value, out var value);
-                if (problem is null)
-                {
-                    values.Add(property.Name, value);
-                }
-                else
-                {
-                    problems.Add($"\"{property.Name}\" {problem}");
-                }
+                // Escapes naming half a character (a lone surrogate): JSON, but no text can hold it.
+                problems.Add("a key or a text in the file is not well-formed (an escape names half a character)");
             }
         }
         return values;
+    }
+
+    /// <summary>A key as a message shows it: quoted, and cut short when it is long.</summary>
+    public static string Name(string key) => key.Length <= 40 ? $"\"{key}\"" : $"\"{key[..40]}...\"";
+
+    private static void Read(JsonElement root, Dictionary<string, PrefValue> values, List<string> problems)
+    {
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty(GameProperty, out var game) || game.ValueKind != JsonValueKind.String || game.GetString() != GameName)
+        {
+            problems.Add($"the file is not a save exported by {GameName}");
+            return;
+        }
+        // A reader would take the last of two; which one the player meant cannot be told.
+        var top = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!top.Add(property.Name))
+            {
+                problems.Add($"{Name(property.Name)} appears twice at the top of the file");
+                return;
+            }
+        }
+        if (!root.TryGetProperty(VersionProperty, out var version) || !IsWhole(version, out var v))
+        {
+            problems.Add("\"version\" is missing or not a whole number");
+            return;
+        }
+        if (v < 1 || v > Version)
+        {
+            problems.Add(string.Create(Invariant, $"\"version\" is {v}; this game reads version {Version}"));
+            return;
+        }
+        if (!root.TryGetProperty(ProgressProperty, out var progress) || progress.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add("\"progress\" is missing or not an object");
+            return;
+        }
+        foreach (var property in progress.EnumerateObject())
+        {
+            if (values.ContainsKey(property.Name))
+            {
+                problems.Add($"{Name(property.Name)} appears twice");
+                continue;
+            }
+            var problem = ReadValue(property.Name, property.Value, out var value);
+            if (problem is null)
+            {
+                values.Add(property.Name, value);
+            }
+            else
+            {
+                problems.Add($"{Name(property.Name)} {problem}");
+            }
+        }
     }
 
     private static void WriteValue(Utf8JsonWriter writer, string key, PrefValue value)
@@ -186,18 +218,19 @@ internal static class SaveFile
                 value = PrefValue.Of(number);
                 return null;
             case SaveKind.Double:
-                // Amounts too large for a JSON number (an endless run's infinity) are written as text.
-                if ((element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out var amount))
-                    || (element.ValueKind == JsonValueKind.String && SaveText.TryParseDouble(element.GetString()!, out amount)))
+                // An amount the store keeps as text may come as text too; either way its text is checked.
+                var text = element.ValueKind switch
                 {
-                    if (known.Min != int.MinValue && !(amount >= known.Min))
-                    {
-                        return string.Create(Invariant, $"must be a number {Range(known)} (got {Raw(element)})");
-                    }
+                    JsonValueKind.Number => element.GetRawText(),
+                    JsonValueKind.String => element.GetString(),
+                    _ => null,
+                };
+                if (text is not null && SaveText.TryParseAmount(text, out var amount))
+                {
                     value = PrefValue.Of(SaveText.FormatDouble(amount));
                     return null;
                 }
-                return $"must be a number (got {Raw(element)})";
+                return $"must be {SaveText.AmountRule} (got {Raw(element)})";
             default:
                 if (element.ValueKind != JsonValueKind.Array)
                 {

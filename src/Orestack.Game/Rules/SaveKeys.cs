@@ -40,7 +40,7 @@ internal static class SaveKeys
         [Statistics.PlaySecondsKey] = new(SaveKind.Int, Min: 0),
         [Statistics.OreMinedKey] = new(SaveKind.Int, Min: 0),
         [Statistics.OreSoldKey] = new(SaveKind.Int, Min: 0),
-        [Statistics.GoldEarnedKey] = new(SaveKind.Double, Min: 0),
+        [Statistics.GoldEarnedKey] = new(SaveKind.Double),
         [Statistics.StagesClearedKey] = new(SaveKind.Int, Min: 0),
         [Statistics.BonesDugKey] = new(SaveKind.Int, Min: 0),
         [Statistics.GemsEarnedKey] = new(SaveKind.Int, Min: 0),

@@ -57,7 +57,7 @@ internal sealed class SaveReader
     /// </summary>
     public int ReadStageLevel(string key, string skillKey, int skill)
     {
-        var level = ReadInt(key, 0, int.MinValue, 0);
+        var level = ReadInt(key, 0, Define.MinSkillLevel, 0);
         if (skill < 0 && level > skill)
         {
             var start = SaveText.FormatInt(skill);
@@ -67,15 +67,25 @@ internal sealed class SaveReader
         return level;
     }
 
-    public double ReadDouble(string key, string defaultText)
+    /// <summary>
+    /// Reads an amount of money (<see cref="SaveText.TryParseAmount"/>). An infinite one, which an endless run
+    /// of an earlier version could store, stops at the largest amount as the game's own sums do; anything
+    /// else that is not an amount takes the default.
+    /// </summary>
+    public double ReadAmount(string key, string defaultText)
     {
         var text = ReadText(key, defaultText);
-        if (SaveText.TryParseDouble(text, out var value))
+        if (SaveText.TryParseAmount(text, out var value))
         {
             return value;
         }
-        Warn(key, text, "is not a number", defaultText);
-        SaveText.TryParseDouble(defaultText, out value);
+        if (SaveText.TryParseDouble(text, out var number) && double.IsPositiveInfinity(number))
+        {
+            Damage(key, $"{SaveText.Quote(text)} is past the largest amount", "using the largest");
+            return double.MaxValue;
+        }
+        Warn(key, text, "is not " + SaveText.AmountRule, defaultText);
+        SaveText.TryParseAmount(defaultText, out value);
         return value;
     }
 

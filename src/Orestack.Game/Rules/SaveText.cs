@@ -31,6 +31,25 @@ internal static class SaveText
         return false;
     }
 
+    /// <summary>What an amount (gold, a price, the gold earned) may be, as the messages that refuse one say it.</summary>
+    public const string AmountRule = "a finite number of at least 0";
+
+    /// <summary>
+    /// Parses an amount of money as a save holds it (the balance, a price, the lifetime gold), and holds it to
+    /// <see cref="AmountRule"/>: text that is not a number, NaN, an infinity ("Infinity", "-Infinity", a
+    /// number past the largest double) and a negative amount are refused. Every read and every import of an
+    /// amount comes through here, so a wider amount is taught to the saves in this one place.
+    /// </summary>
+    public static bool TryParseAmount(string text, out double value)
+    {
+        if (TryParseDouble(text, out value) && double.IsFinite(value) && value >= 0d)
+        {
+            return true;
+        }
+        value = 0d;
+        return false;
+    }
+
     /// <summary>Parses a whole number stored as text ("12", "-3").</summary>
     public static bool TryParseInt(string text, out int value)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, Invariant, out value);

@@ -49,27 +49,15 @@ public static class SaveTransfer
         IReadOnlyDictionary<string, PrefValue>? current = null)
     {
         var full = Path.GetFullPath(path);
-        byte[] bytes;
-        try
+        // A device, a pipe or a huge file is refused before anything is read past the limit.
+        var read = BoundedFile.Read(full, SaveFile.MaxBytes);
+        if (read.Status != BoundedReadStatus.Read)
         {
-            var info = new FileInfo(full);
-            if (!info.Exists)
-            {
-                return Refused(full, "there is no such file");
-            }
-            if (info.Length > SaveFile.MaxBytes)
-            {
-                return Refused(full, string.Create(CultureInfo.InvariantCulture, $"it is {info.Length} bytes, far more than a save holds"));
-            }
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refused(full, e.Message);
+            return Refused(full, read.Problem!);
         }
 
         var problems = new List<string>();
-        var values = SaveFile.Parse(bytes, problems);
+        var values = SaveFile.Parse(read.Bytes!, problems);
         if (problems.Count == 0)
         {
             CheckWithLoader(values, problems);
@@ -77,6 +65,16 @@ public static class SaveTransfer
         if (problems.Count > 0)
         {
             return Refused(full, Join(problems));
+        }
+
+        // The imported progress is a game under way: without the marker the next load would erase it.
+        values[SaveKeys.FirstRunMarker] = PrefValue.Of(1);
+        // What is taken in must go out again as a file this import takes back.
+        var exported = SaveFile.Serialize(values, utcNow).Length;
+        if (exported > SaveFile.MaxBytes)
+        {
+            return Refused(full, string.Create(CultureInfo.InvariantCulture,
+                $"its {Keys(values.Count)} would export as {exported} bytes, more than the {SaveFile.MaxBytes} an import takes back"));
         }
 
         string? backup = null;
@@ -93,8 +91,59 @@ public static class SaveTransfer
             return Refused(full, $"the current progress could not be kept first ({e.Message})");
         }
 
-        // The imported progress is a game under way: without the marker the next load would erase it.
-        values[SaveKeys.FirstRunMarker] = PrefValue.Of(1);
+        var before = prefs.Snapshot();
+        Replace(prefs, values);
+        prefs.Save();
+        if (!prefs.WaitForWrites())
+        {
+            // The disk keeps the progress it had (a full disk, a folder gone), so the game goes on with that
+            // one: the store is put back, and saved again so that no later retry writes the import after all.
+            Replace(prefs, before);
+            prefs.Save();
+            prefs.WaitForWrites();
+            DeleteQuietly(backup);
+            return Refused(full, "the imported progress could not be written to the save (the log says why); the game goes on with the progress it had");
+        }
+
+        var unknown = new List<string>();
+        foreach (var key in values.Keys)
+        {
+            if (!SaveKeys.All.ContainsKey(key))
+            {
+                unknown.Add(key);
+            }
+        }
+        var message = backup is null
+            ? $"Progress imported from '{full}' ({Keys(values.Count)})."
+            : $"Progress imported from '{full}' ({Keys(values.Count)}); the progress it replaced is kept in '{backup}'.";
+        if (unknown.Count > 0)
+        {
+            message += " " + Unknown(unknown);
+        }
+        return new SaveTransferResult(true, message, backup);
+    }
+
+    /// <summary>The keys this version does not know, by count with the first few names: a file may hold thousands.</summary>
+    private static string Unknown(List<string> keys)
+    {
+        keys.Sort(StringComparer.Ordinal);
+        var shown = new List<string>();
+        for (var i = 0; i < keys.Count && i < MaxProblemsShown; i++)
+        {
+            shown.Add(SaveFile.Name(keys[i]));
+        }
+        var names = string.Join(", ", shown);
+        if (keys.Count == 1)
+        {
+            return $"Kept as it is, since this version does not know it: 1 key, {names}.";
+        }
+        var more = keys.Count > shown.Count ? ", ..." : string.Empty;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Kept as they are, since this version does not know them: {keys.Count} keys, {names}{more}.");
+    }
+
+    private static void Replace(PreferenceStore prefs, IReadOnlyDictionary<string, PrefValue> values)
+    {
         prefs.DeleteAll();
         foreach (var (key, value) in values)
         {
@@ -107,26 +156,22 @@ public static class SaveTransfer
                 prefs.SetString(key, value.Text ?? string.Empty);
             }
         }
-        prefs.Save();
-        prefs.WaitForWrites();
+    }
 
-        var unknown = new List<string>();
-        foreach (var key in values.Keys)
+    private static void DeleteQuietly(string? path)
+    {
+        if (path is null)
         {
-            if (!SaveKeys.All.ContainsKey(key))
-            {
-                unknown.Add($"\"{key}\"");
-            }
+            return;
         }
-        unknown.Sort(StringComparer.Ordinal);
-        var message = backup is null
-            ? $"Progress imported from '{full}' ({Keys(values.Count)})."
-            : $"Progress imported from '{full}' ({Keys(values.Count)}); the progress it replaced is kept in '{backup}'.";
-        if (unknown.Count > 0)
+        try
         {
-            message += $" Kept as they are, since this version does not know them: {string.Join(", ", unknown)}.";
+            File.Delete(path);
         }
-        return new SaveTransferResult(true, message, backup);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A copy of the progress on disk is harmless where it stands.
+        }
     }
 
     /// <summary>Runs the loader's own reads over the values; each value it would have to mend is a problem.</summary>

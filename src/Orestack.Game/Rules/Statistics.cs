@@ -58,7 +58,7 @@ public sealed class Statistics : Behaviour
     {
         if (instance is { } s && value > 0d && double.IsFinite(value))
         {
-            s.GoldEarned += value;
+            s.GoldEarned = DataManager.Capped(s.GoldEarned + value);
             s._goldChanged = true;
         }
     }
@@ -74,8 +74,7 @@ public sealed class Statistics : Behaviour
         BonesDug = read.ReadInt(BonesDugKey, 0, 0);
         GemsEarned = read.ReadInt(GemsEarnedKey, 0, 0);
         UpgradesBought = read.ReadInt(UpgradesBoughtKey, 0, 0);
-        var gold = read.ReadDouble(GoldEarnedKey, "0");
-        GoldEarned = gold >= 0d ? gold : 0d;
+        GoldEarned = read.ReadAmount(GoldEarnedKey, "0");
     }
 
     protected override void Update()

@@ -119,7 +119,7 @@ public sealed class BoneManager : Behaviour
         _outBones.RemoveAll(IsGone);
         if (CheckCollect())
         {
-            var next = _currentBoneData[PieceCount] + 1;
+            var next = Counter.Next(_currentBoneData[PieceCount]);
             Array.Clear(_currentBoneData);
             _currentBoneData[PieceCount] = next;
             DataManager.instance?.SetBoneData(_currentBoneData);

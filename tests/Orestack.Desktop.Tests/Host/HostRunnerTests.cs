@@ -154,6 +154,70 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(SaveLocation.PrefsPath(fresh)));
     }
 
+    [Fact]
+    public void A_refused_import_beside_reset_changes_nothing_and_a_write_the_disk_refuses_is_a_failure()
+    {
+        var home = Path.Combine(_dir, "home");
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = home, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = home, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+        var save = SaveLocation.PrefsPath(home);
+        var (main, backup) = (File.ReadAllBytes(save), File.ReadAllBytes(save + ".bak"));
+        var bad = Path.Combine(_dir, "bad.json");
+        File.WriteAllText(bad, "{\"game\": \"Orestack\", \"version\": 1, \"progress\": {\"Dia\": -1}}");
+
+        var output = new StringWriter();
+        var code = HostRunner.Run(new HostOptions { SaveDir = home, Reset = true, ImportSave = bad, Headless = true, Frames = 2 }, output, TextWriter.Null, () => false);
+
+        Assert.Equal(HostRunner.ImportRefused, code);
+        Assert.Contains("nothing changed", output.ToString());
+        Assert.DoesNotContain("erased", output.ToString());
+        Assert.Equal(main, File.ReadAllBytes(save));
+        Assert.Equal(backup, File.ReadAllBytes(save + ".bak"));
+
+        // A good file the disk cannot take (full) is a failure too, with the same code; the disk keeps its progress.
+        var good = Path.Combine(_dir, "good.json");
+        File.WriteAllText(good, "{\"game\": \"Orestack\", \"version\": 1, \"progress\": {\"Dia\": 5}}");
+        var log = new MemoryLogSink();
+        var full = true;
+        using (var store = new PreferenceStore(new FilePreferenceBackend(save, log, () =>
+               {
+                   if (full)
+                   {
+                       throw new IOException("No space left on device");
+                   }
+               }), log))
+        {
+            Assert.Equal(HostRunner.ImportRefused, SaveTransferStep.Run(new HostOptions { ImportSave = good }, store, home, log));
+            Assert.Contains(log.At(LogLevelKind.Error), line => line.Contains("could not be written", StringComparison.Ordinal));
+            full = false;
+        }
+        Assert.False(Stored(home).ContainsKey("Dia"));
+    }
+
+    [Fact]
+    public void A_save_without_the_first_run_marker_gives_way_to_its_marked_backup()
+    {
+        var home = Path.Combine(_dir, "home");
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = home, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+        var save = SaveLocation.PrefsPath(home);
+        using (var store = new PreferenceStore(new FilePreferenceBackend(save, new MemoryLogSink()), new MemoryLogSink()))
+        {
+            store.SetInt("StageNumber", 6);
+            store.Save();
+            store.WaitForWrites();
+            store.DeleteKey("ClearZero");
+            store.SetInt("StageNumber", 0);
+            store.Save();
+        }
+
+        var output = new StringWriter();
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = home, Headless = true, Frames = 2, Seed = 1 }, output, TextWriter.Null, () => false));
+
+        Assert.Equal(6, Stored(home)["StageNumber"].Int);
+        Assert.Contains("no first-run marker", output.ToString());
+        Assert.True(File.Exists(save + ".erased"));
+    }
+
     private static IReadOnlyDictionary<string, PrefValue> Stored(string folder)
     {
         using var store = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(folder), new MemoryLogSink()), new MemoryLogSink());

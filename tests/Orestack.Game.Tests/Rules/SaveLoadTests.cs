@@ -174,7 +174,7 @@ public class SaveLoadTests
         { "StageNumber", PrefValue.Of("-0"), "StageNum", "0" },
         { "BagSkill", PrefValue.Of("-40"), "BagSkill", "-40" },
         { "Gold", PrefValue.Of(250), "Gold", "250" },
-        { "RootUpgradeCost", PrefValue.Of(-7), "RootUpgradeCost", "-7" },
+        { "RootUpgradeCost", PrefValue.Of(7), "RootUpgradeCost", "7" },
     };
 
     [Theory]
@@ -213,6 +213,17 @@ public class SaveLoadTests
         { "HatItem", PrefValue.Of("1,0,1"), "Item_Hat", "1,0,1,0,0,0" },
         { "PickaxeItem", PrefValue.Of(string.Join(",", new int[5000])), "Item_Pickaxe", "1,0,0,0,0,0" },
         { "BoneData", PrefValue.Of("1,0,x,2"), "BoneData", "0,0,0,0" },
+        // Values no game of ours writes: an amount below 0 or infinite, a count below 0, a number past what the game carries.
+        { "Gold", PrefValue.Of("-5"), "Gold", "0" },
+        { "Gold", PrefValue.Of("-Infinity"), "Gold", "0" },
+        { "Gold", PrefValue.Of("Infinity"), "Gold", "1.7976931348623157E+308" },
+        { "RootUpgradeCost", PrefValue.Of("1e400"), "RootUpgradeCost", "1.7976931348623157E+308" },
+        { "Stage_PowerCost", PrefValue.Of("-1"), "Stage_PowerCost", "40" },
+        { "Dia", PrefValue.Of(-1), "Dia", "0" },
+        { "Show_Power", PrefValue.Of(-3), "Show_PowerLevel", "0" },
+        { "RV_SellLevel", PrefValue.Of(-1), "RV_SellLevel", "0" },
+        { "StageNumber", PrefValue.Of(int.MaxValue), "StageNum", "0" },
+        { "PowerSkill", PrefValue.Of(int.MinValue), "PowerSkill", "0" },
     };
 
     [Theory]

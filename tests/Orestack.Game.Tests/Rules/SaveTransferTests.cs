@@ -104,7 +104,21 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Gold", "\"lots\"", "\"Gold\" must be a number (got \"lots\")")]
+    [InlineData("Gold", "\"lots\"", "\"Gold\" must be a finite number of at least 0 (got \"lots\")")]
+    [InlineData("Gold", "-5", "\"Gold\" must be a finite number of at least 0 (got -5)")]
+    [InlineData("Gold", "\"Infinity\"", "\"Gold\" must be a finite number of at least 0 (got \"Infinity\")")]
+    [InlineData("Gold", "\"-Infinity\"", "\"Gold\" must be a finite number of at least 0 (got \"-Infinity\")")]
+    [InlineData("Gold", "1e400", "\"Gold\" must be a finite number of at least 0 (got 1e400)")]
+    [InlineData("Stage_PowerCost", "-40", "\"Stage_PowerCost\" must be a finite number of at least 0 (got -40)")]
+    [InlineData("RootUpgradeCost", "\"Infinity\"", "\"RootUpgradeCost\" must be a finite number of at least 0 (got \"Infinity\")")]
+    [InlineData("Stat_GoldEarned", "\"Infinity\"", "\"Stat_GoldEarned\" must be a finite number of at least 0 (got \"Infinity\")")]
+    [InlineData("Dia", "-1", "\"Dia\" = \"-1\" is out of range")]
+    [InlineData("Show_Power", "-3", "\"Show_Power\" = \"-3\" is out of range")]
+    [InlineData("Show_Bag", "-1", "\"Show_Bag\" = \"-1\" is out of range")]
+    [InlineData("RV_BagLevel", "-2", "\"RV_BagLevel\" = \"-2\" is out of range")]
+    [InlineData("StageNumber", "2147483647", "\"StageNumber\" = \"2147483647\" is out of range")]
+    [InlineData("PowerSkill", "-2147483648", "\"PowerSkill\" = \"-2147483648\" is out of range")]
+    [InlineData("Stage_Power", "-2147483648", "\"Stage_Power\" = \"-2147483648\" is out of range")]
     [InlineData("Dia", "1.5", "\"Dia\" must be a whole number (got 1.5)")]
     [InlineData("HatItem", "\"1,0,0\"", "\"HatItem\" must be a list of whole numbers")]
     [InlineData("PickaxeItem", "[1,0]", "\"PickaxeItem\" = \"1,0\" has 2 fields of 6")]
@@ -114,7 +128,7 @@ public sealed class SaveTransferTests : IDisposable
     [InlineData("IsAudio", "3", "\"IsAudio\" must be between 0 and 1 (got 3)")]
     [InlineData("MineActive", "[2,-1]", "\"MineActive\" must hold numbers at least 0 (got -1 in it)")]
     [InlineData("Stat_OreSold", "-4", "\"Stat_OreSold\" must be at least 0 (got -4)")]
-    [InlineData("Stat_GoldEarned", "-1.5", "\"Stat_GoldEarned\" must be a number at least 0 (got -1.5)")]
+    [InlineData("Stat_GoldEarned", "-1.5", "\"Stat_GoldEarned\" must be a finite number of at least 0 (got -1.5)")]
     [InlineData("lv.extra", "[1]", "\"lv.extra\" must be a whole number or a text")]
     [InlineData("version", "2", "\"version\" is 2; this game reads version 1")]
     [InlineData("game", "\"Elsewhere\"", "not a save exported by Orestack")]
@@ -134,12 +148,198 @@ public sealed class SaveTransferTests : IDisposable
     [InlineData("{\"game\": \"Orestack\", \"version\": 1, \"progress\": {\"Dia\": 1, \"Dia\": 2}}", "\"Dia\" appears twice")]
     [InlineData("{\"game\": \"Orestack\", \"version\": 1, \"progress\": {\"Dia\": 1", "the file is not JSON")]
     [InlineData("{\"game\": \"Orestack\", \"progress\": {}}", "\"version\" is missing")]
-    [InlineData("", "the file is not JSON")]
+    [InlineData("", "it holds nothing: an empty file")]
     public void A_file_that_is_not_a_sound_export_changes_nothing(string text, string expected)
     {
         var bad = _temp.File("bad.json");
         File.WriteAllText(bad, text);
         AssertRefused(bad, expected);
+    }
+
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { "a byte that is not UTF-8 in a text", "the file is not UTF-8 text (the byte 0xC0 at offset 48 is not)" },
+        { "a byte that is not UTF-8 in a key", "the file is not UTF-8 text (the byte 0xFF at offset 44 is not)" },
+        { "an escaped half character in a key", "a key or a text in the file is not well-formed" },
+        { "two progress objects", "\"progress\" appears twice at the top of the file" },
+        { "a file past the size limit", "it is more than 1048576 bytes" },
+        { "a link to /dev/zero", "it holds nothing: an empty file, or a device or a pipe rather than a file" },
+        { "a link to /dev/urandom", "it holds nothing: an empty file, or a device or a pipe rather than a file" },
+        { "a named pipe", "it holds nothing: an empty file, or a device or a pipe rather than a file" },
+        { "a link to nothing", "it is a link to nothing" },
+        { "a folder", "it is a folder, not a file" },
+        { "no file", "there is no such file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_hostile_file_is_refused_at_once_and_changes_nothing(string kind, string expected)
+    {
+        var file = _temp.File("hostile.json");
+        static byte[] Bytes(string text) => System.Text.Encoding.Latin1.GetBytes(text);
+        switch (kind)
+        {
+            case "a byte that is not UTF-8 in a text":
+                File.WriteAllBytes(file, Bytes("{\"game\":\"Orestack\",\"version\":1,\"progress\":{\"Z\":\"\xc0\xaf\"}}"));
+                break;
+            case "a byte that is not UTF-8 in a key":
+                File.WriteAllBytes(file, Bytes("{\"game\":\"Orestack\",\"version\":1,\"progress\":{\"\xff\":1}}"));
+                break;
+            case "an escaped half character in a key":
+                File.WriteAllText(file, "{\"game\":\"Orestack\",\"version\":1,\"progress\":{\"\\uD800\":1}}");
+                break;
+            case "two progress objects":
+                File.WriteAllText(file, "{\"game\":\"Orestack\",\"version\":1,\"progress\":{\"Dia\":1},\"progress\":{\"Dia\":99999}}");
+                break;
+            case "a file past the size limit":
+                File.WriteAllText(file, "{\"game\":\"Orestack\",\"version\":1,\"progress\":{\"Note\":\"" + new string('x', SaveFile.MaxBytes) + "\"}}");
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "a link to /dev/urandom":
+                File.CreateSymbolicLink(file, "/dev/urandom");
+                break;
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "a link to nothing":
+                File.CreateSymbolicLink(file, _temp.File("nowhere.json"));
+                break;
+            case "a folder":
+                Directory.CreateDirectory(file);
+                break;
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        AssertRefused(file, expected);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{kind}: {clock.Elapsed}");
+    }
+
+    [Fact]
+    public void The_largest_values_the_game_carries_import_and_every_counter_then_stops_at_its_top()
+    {
+        var store = new PreferenceStore(new MemoryPreferenceBackend(), new MemoryLogSink());
+        store.SetInt("ClearZero", 1);
+        store.SetInt("StageNumber", Define.MaxStageNumber);
+        store.SetInt("Dia", int.MaxValue);
+        store.SetInt("Show_Power", int.MaxValue);
+        store.SetInt("Show_Bag", int.MaxValue);
+        store.SetInt("PowerSkill", Define.MinSkillLevel);
+        store.SetInt("Stage_Power", Define.MinSkillLevel);
+        store.SetInt("BagSkill", 3);
+        store.SetString("Gold", SaveText.FormatDouble(double.MaxValue));
+        store.SetString("BoneData", "1,1,1," + int.MaxValue);
+        var file = _temp.File("edges.json");
+        Assert.True(SaveTransfer.Export(store, file, Now).Ok);
+        var target = new PreferenceStore(new MemoryPreferenceBackend(), new MemoryLogSink());
+        var imported = SaveTransfer.Import(target, file, Folder("edges"), Now);
+        Assert.True(imported.Ok, imported.Message);
+
+        var run = SaveFixture.Over(target.Snapshot());
+        var d = run.Data;
+        d.InitDatas(43);
+        d.AddDia();
+        d.SkillLevelUp(0, isRV: true);
+        d.SkillLevelUp(1, isRV: true);
+        Assert.True(d.GetSkillCost(0) >= 0d);
+        d.ClearSaveData();
+        d.InitDatas(43);
+        Assert.True(double.IsFinite(d.GetSkillCost(0)) && double.IsFinite(d.GetSkillCost(1)));
+        Assert.Equal(int.MaxValue, d.Dia);
+        Assert.Equal(int.MaxValue, d.ShowSkillDatas.Show_PowerLevel);
+        Assert.Equal(int.MaxValue, d.ShowSkillDatas.Show_BagSkill);
+        Assert.Equal(Define.MaxStageNumber, d.StageNum);
+        Assert.Equal(Define.MinSkillLevel, d.PlayerDatas.PowerSkill);
+        var gems = new Dictionary<string, PrefValue>();
+        d.CountInGems(gems, 40);
+        Assert.Equal(int.MaxValue, gems["Dia"].Int);
+
+        // What it saved loads as it stood, with nothing to mend.
+        run.Prefs.Save();
+        var again = run.Relaunch();
+        Assert.Equal(SaveFixture.State(d), SaveFixture.State(again.Data));
+        Assert.Empty(again.Warnings);
+    }
+
+    [Fact]
+    public void Unknown_keys_are_named_by_count_and_what_an_import_takes_exports_in_a_form_it_takes_back()
+    {
+        static string FileOf(int keys)
+        {
+            var progress = new System.Text.StringBuilder();
+            for (var i = 0; i < keys; i++)
+            {
+                progress.Append(i == 0 ? "" : ",").Append(System.Globalization.CultureInfo.InvariantCulture, $"\"k{i:D7}\":0");
+            }
+            return "{\"game\":\"Orestack\",\"version\":1,\"progress\":{" + progress + "}}";
+        }
+
+        // Under the size limit as it is written, past it as the game's own export would write it: refused.
+        var many = _temp.File("many.json");
+        File.WriteAllText(many, FileOf(60_000));
+        Assert.True(new FileInfo(many).Length < SaveFile.MaxBytes);
+        AssertRefused(many, "would export as");
+
+        var home = Folder("keys");
+        var store = Reopen(home);
+        var some = _temp.File("some.json");
+        File.WriteAllText(some, FileOf(20_000));
+        var imported = SaveTransfer.Import(store, some, home, Now);
+        Assert.True(imported.Ok, imported.Message);
+        Assert.Contains("20000 keys, \"k0000000\", \"k0000001\", \"k0000002\", \"k0000003\", \"k0000004\", ...", imported.Message);
+        Assert.True(imported.Message.Length < 400, imported.Message);
+
+        var back = _temp.File("back.json");
+        Assert.True(SaveTransfer.Export(store, back, Now).Ok);
+        var values = store.Snapshot();
+        var again = Reopen(Folder("again"));
+        var reimported = SaveTransfer.Import(again, back, home, Now);
+        Assert.True(reimported.Ok, reimported.Message);
+        Assert.Equal(values, again.Snapshot());
+        store.Dispose();
+        again.Dispose();
+    }
+
+    [Fact]
+    public void An_import_the_disk_cannot_take_is_reported_and_the_progress_on_disk_plays_on()
+    {
+        var home = Folder("full");
+        var run = Launch(home);
+        run.Data.SkillLevelUp(0, isRV: true);
+        run.World.Quit();
+        var prefsFile = SaveLocation.PrefsPath(home);
+        var bytes = File.ReadAllBytes(prefsFile);
+        var other = GoodExport();
+
+        var full = false;
+        var log = new MemoryLogSink();
+        var store = new PreferenceStore(new FilePreferenceBackend(prefsFile, log, () =>
+        {
+            if (full)
+            {
+                throw new IOException("No space left on device");
+            }
+        }), log);
+        var before = store.Snapshot();
+        full = true;
+        var result = SaveTransfer.Import(store, other, home, Now);
+
+        Assert.False(result.Ok, result.Message);
+        Assert.Contains("could not be written", result.Message);
+        Assert.Contains("nothing changed", result.Message);
+        Assert.Contains("No space left on device", Assert.Single(log.At(LogLevelKind.Error)));
+        Assert.Equal(before, store.Snapshot());
+        Assert.Empty(Directory.GetFiles(home, SaveTransfer.BackupPrefix + "*"));
+        Assert.Equal(bytes, File.ReadAllBytes(prefsFile));
+        // The failed write is tried again when the store closes: what it writes must not be the import.
+        full = false;
+        store.Dispose();
+        using var reopened = Reopen(home);
+        Assert.Equal(before, reopened.Snapshot());
     }
 
     private void AssertRefused(string file, string expected)
