@@ -292,7 +292,7 @@ internal sealed class SceneRenderer : IDisposable
     private float OutlineWidth(MeshRenderer r)
     {
         var s = r.transform.lossyScale;
-        return _look.OutlineWidth / MathF.Max(0.01f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
+        return _look.OutlineWidth * r.outlineScale / MathF.Max(0.01f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
     }
 
     /// <summary>A soft dark disc on the ground under the object, wider and fainter as the object rises.</summary>

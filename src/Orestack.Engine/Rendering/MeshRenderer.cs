@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The outline's colour.</summary>
     public Color outlineColor { get; set; } = Color.white;
 
+    /// <summary>The outline's thickness as a multiple of the host's usual one (1 by default).</summary>
+    public float outlineScale { get; set; } = 1f;
+
     internal override void EngineEnable() => world.Rendering.Add(this);
 
     internal override void EngineDisable() => world.Rendering.Remove(this);

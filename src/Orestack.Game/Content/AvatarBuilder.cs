@@ -14,8 +14,8 @@ namespace Orestack.Game.Content;
 /// <summary>
 /// Builds the miner and the managers of the money loop: the controller between the finger and the miner, the
 /// cash piles and their grids, the floating amounts, and the avatar itself with its hats, pickaxes, skates,
-/// basket, label, trail and boost effects. The avatar's gear hangs on holders named after the figure's parts,
-/// so the window draws it following the pose.
+/// basket, label, trail and boost effects, and the outline on the clusters in its reach. The avatar's gear
+/// hangs on holders named after the figure's parts, so the window draws it following the pose.
 /// </summary>
 internal static class AvatarBuilder
 {
@@ -129,6 +129,7 @@ internal static class AvatarBuilder
         player._myHats = hats;
         player._myPickaxes = pickaxes;
         player._outline = outline;
+        root.AddComponent<ReachMarker>();
         return player;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orestack.Engine.Prefs;
+using Orestack.Engine.Rendering;
 using Orestack.Engine.UI;
 using Orestack.Game.Content;
 using Orestack.Game.Mining;
@@ -87,6 +88,43 @@ public sealed class MinerTests
         h.Release();
         Assert.True(player.IsAttack);
         Assert.Equal([set], player.MineList);
+    }
+
+    [Fact]
+    public void The_sets_a_stop_would_swing_at_are_outlined_as_the_miner_walks_up_and_while_it_swings_and_lose_it_when_it_walks_off()
+    {
+        var h = GameHarness.Fresh();
+        var marker = h.Player.GetComponent<ReachMarker>()!;
+        var set = h.Sets().OrderBy(s => s.transform.position.Z).First();
+        var player = h.StandBeside(set, new Vector3(0f, 0f, -2.4f));
+        Assert.Empty(marker.Marked);
+
+        // Up the screen, towards the set: the outline comes on once the set is in reach, and not before.
+        h.Press(Centre);
+        var gap = float.MaxValue;
+        for (var f = 0; f < 120 && marker.Marked.Count == 0; f++)
+        {
+            gap = set.transform.position.Z - 0.45f - player.transform.position.Z;
+            h.Drag(Centre + new Vector2(0f, -100f));
+        }
+        Assert.Equal([set], marker.Marked);
+        Assert.InRange(gap, 0.6f, Player.NormalRadius + 0.1f);
+        Assert.All(set.Mines, m => Assert.True(m.GetComponent<MeshRenderer>()!.outline));
+        Assert.Equal(ReachMarker.MarkColor, set.Mines[0].GetComponent<MeshRenderer>()!.outlineColor);
+
+        // A stop there swings at what was outlined, and the outline stays on while it does.
+        h.Release();
+        Assert.True(player.IsAttack);
+        Assert.Equal(marker.Marked, player.MineList);
+        h.Seconds(0.5f);
+        Assert.Equal([set], marker.Marked);
+
+        // Walking back off: the outline goes once the set is out of reach.
+        h.Press(Centre);
+        h.Drag(Centre + new Vector2(0f, 100f), 30);
+        Assert.Empty(marker.Marked);
+        Assert.All(set.Mines, m => Assert.False(m.GetComponent<MeshRenderer>()!.outline));
+        h.Release();
     }
 
     [Fact]
