@@ -424,9 +424,9 @@ public sealed class DataManager : Behaviour
         StageLevelDatas.Stage_BagLevel = read.ReadStageLevel("Stage_Bag", "BagSkill", PlayerDatas.BagSkill);
         StageLevelDatas.Stage_PowerCost = read.ReadAmount("Stage_PowerCost", "40");
         StageLevelDatas.Stage_BagCost = read.ReadAmount("Stage_BagCost", "40");
-        RewardDatas.RV_PickaxeLevel = read.ReadInt("RV_PickaxeLevel", 0, 0);
-        RewardDatas.RV_BagLevel = read.ReadInt("RV_BagLevel", 0, 0);
-        RewardDatas.RV_SellLevel = read.ReadInt("RV_SellLevel", 0, 0);
+        RewardDatas.RV_PickaxeLevel = read.ReadClampedInt("RV_PickaxeLevel", 0, 0, RewardManager.MaxLevel);
+        RewardDatas.RV_BagLevel = read.ReadClampedInt("RV_BagLevel", 0, 0, RewardManager.MaxLevel);
+        RewardDatas.RV_SellLevel = read.ReadClampedInt("RV_SellLevel", 0, 0, RewardManager.MaxLevel);
         StageNum = read.ReadInt("StageNumber", 0, 0, Define.MaxStageNumber);
         _rootUpgradeCost = read.ReadAmount("RootUpgradeCost", "33");
         foreach (var bone in read.ReadList("BoneData", "0,0,0,0"))

@@ -51,6 +51,22 @@ internal sealed class SaveReader
     }
 
     /// <summary>
+    /// Reads an int held to <paramref name="min"/>..<paramref name="max"/>: a value outside is damage, and the
+    /// nearer end of the range serves, so a level stored past its top still reads as the top.
+    /// </summary>
+    public int ReadClampedInt(string key, int defaultValue, int min, int max)
+    {
+        var value = ReadInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        var held = Math.Clamp(value, min, max);
+        Damage(key, $"{SaveText.Quote(SaveText.FormatInt(value))} is out of range", $"using \"{SaveText.FormatInt(held)}\"");
+        return held;
+    }
+
+    /// <summary>
     /// Reads the relative level a skill began the stage at (0 or below). A lagging skill only climbs
     /// from that start, so a start above it is damage: it would divide the lagging cost by zero or run
     /// it away from the leader's. The skill's own level then serves as the start.

@@ -536,7 +536,7 @@ public sealed class UIManager : Behaviour
 
     private static string Money(double gold) => "$" + Extensions.ToCurrencyString(gold);
 
-    private static string BoostSeconds(int level) => (level * 15 + 30).ToString(CultureInfo.InvariantCulture);
+    private static string BoostSeconds(int level) => RewardManager.BoostSeconds(level).ToString(CultureInfo.InvariantCulture);
 
     private static bool BoostSlots(RVType type, out Texts time, out Buttons button, out Texts seconds, out int level)
     {

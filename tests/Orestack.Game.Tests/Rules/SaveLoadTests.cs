@@ -224,6 +224,9 @@ public class SaveLoadTests
         { "RV_SellLevel", PrefValue.Of(-1), "RV_SellLevel", "0" },
         { "StageNumber", PrefValue.Of(int.MaxValue), "StageNum", "0" },
         { "PowerSkill", PrefValue.Of(int.MinValue), "PowerSkill", "0" },
+        { "RV_SellLevel", PrefValue.Of(7), "RV_SellLevel", "4" },
+        { "RV_BagLevel", PrefValue.Of(-3), "RV_BagLevel", "0" },
+        { "RV_PickaxeLevel", PrefValue.Of(int.MaxValue), "RV_PickaxeLevel", "4" },
     };
 
     [Theory]

@@ -221,6 +221,16 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_saved_boost_level_past_0_to_4_reads_as_the_nearer_end_on_the_buttons_and_in_the_boost()
+    {
+        var h = GameHarness.OnStage(0, 1,
+            ("RV_SellLevel", PrefValue.Of(7)), ("RV_PickaxeLevel", PrefValue.Of(-5)), ("RV_BagLevel", PrefValue.Of(4)));
+        Assert.Equal(("90", "30", "90"), (h.Text("SellRVSecText"), h.Text("PickaxeRVSecText"), h.Text("BagRVSecText")));
+        Assert.Equal((4, 0), (h.Data.RewardDatas.RV_SellLevel, h.Data.RewardDatas.RV_PickaxeLevel));
+        Assert.Equal(2, h.Log.At(Orestack.Engine.Platform.LogLevelKind.Warning).Count(w => w.Contains("\"RV_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_boost_buttons_announce_30_to_90_seconds_by_level_and_swap_to_a_countdown_while_a_boost_runs()
     {
         var h = GameHarness.OnStage(0, 1,
