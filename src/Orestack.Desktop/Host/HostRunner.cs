@@ -32,6 +32,13 @@ public static class HostRunner
     /// <summary>Exit code when the game's stage data is broken and the game cannot start.</summary>
     public const int ContentBroken = 8;
 
+    /// <summary>Exit code when another instance plays on the save folder (nothing was touched).</summary>
+    public const int FolderInUse = 9;
+
+    /// <summary>The one line printed when another instance plays on the save folder.</summary>
+    public static string FolderInUseMessage(string saveDir) =>
+        $"The save folder '{saveDir}' is in use by another Orestack: one folder is played by one instance at a time. Close the other one, or pass --save-dir with another folder.";
+
     /// <summary>Runs the host; <paramref name="hasDisplay"/> says whether a window can be opened.</summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, Func<bool> hasDisplay)
         => Run(options, output, error, () => hasDisplay() ? null : DisplayCheck.NoDisplayMessage);
@@ -59,8 +66,24 @@ public static class HostRunner
             return FolderUnusable;
         }
 
+        // Taken before anything in the folder is touched, the log included, and held to the end of the run.
+        // Reading the progress out needs no lock: saves replace the file whole, so a running game's is whole.
+        SaveFolderLock? folderLock = null;
+        string? lockProblem = null;
+        if ((options.ExportSave is null || options.Reset)
+            && SaveFolderLock.TryTake(saveDir, out folderLock, out lockProblem) == SaveFolderLockOutcome.InUse)
+        {
+            error.WriteLine(FolderInUseMessage(saveDir));
+            return FolderInUse;
+        }
+        using var heldLock = folderLock;
+
         using var log = new HostLogSink(output, Path.Combine(saveDir, HostLogSink.FileName));
         log.Info($"Orestack starting; saves and logs in {saveDir}");
+        if (lockProblem is not null)
+        {
+            log.Warning($"The save folder cannot be marked as in use ({lockProblem}); a second instance on it would not be stopped.");
+        }
         using var prefs = options.AdScript is not null
             ? AdScriptPreview(options.Stage ?? 0, log)
             : options.Stage is { } stage

@@ -218,6 +218,76 @@ public sealed class HostRunnerTests : IDisposable
         Assert.True(File.Exists(save + ".erased"));
     }
 
+    [Fact]
+    public void A_second_instance_on_a_folder_in_use_refuses_in_one_line_and_touches_nothing_while_an_export_still_reads()
+    {
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+        var save = File.ReadAllBytes(SaveLocation.PrefsPath(_dir));
+        var log = File.ReadAllBytes(Path.Combine(_dir, HostLogSink.FileName));
+        Assert.Equal(SaveFolderLockOutcome.Taken, SaveFolderLock.TryTake(_dir, out var held, out _));
+        using (held)
+        {
+            foreach (var second in new[]
+            {
+                new HostOptions { SaveDir = _dir, Headless = true, Frames = 2, Seed = 1 },
+                new HostOptions { SaveDir = _dir, Headless = true, Reset = true },
+                new HostOptions { SaveDir = _dir, Frames = 2 },
+            })
+            {
+                var output = new StringWriter();
+                var error = new StringWriter();
+                Assert.Equal(HostRunner.FolderInUse, HostRunner.Run(second, output, error, () => null));
+                Assert.Equal(HostRunner.FolderInUseMessage(_dir) + Environment.NewLine, error.ToString());
+                Assert.Equal(string.Empty, output.ToString());
+            }
+            Assert.Equal(save, File.ReadAllBytes(SaveLocation.PrefsPath(_dir)));
+            Assert.Equal(log, File.ReadAllBytes(Path.Combine(_dir, HostLogSink.FileName)));
+
+            var file = Path.Combine(_dir, "out.json");
+            Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, ExportSave = file }, TextWriter.Null, TextWriter.Null, () => false));
+            Assert.True(File.Exists(file));
+        }
+
+        // Released with the instance that held it.
+        Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+    }
+
+    [Fact]
+    public void A_killed_instance_leaves_its_folder_free_for_the_next()
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orestack.Desktop.dll"), "--headless", "--frames", "100000000", "--save-dir", _dir })
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var child = System.Diagnostics.Process.Start(info)!;
+        try
+        {
+            child.BeginErrorReadLine();
+            // The lock is taken before the first line of the log.
+            while (child.StandardOutput.ReadLine() is { } line && !line.Contains("Orestack starting", StringComparison.Ordinal))
+            {
+            }
+            Assert.Equal(HostRunner.FolderInUse, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+
+            child.Kill();
+            child.WaitForExit();
+            Assert.Equal(0, HostRunner.Run(new HostOptions { SaveDir = _dir, Headless = true, Frames = 2, Seed = 1 }, TextWriter.Null, TextWriter.Null, () => false));
+        }
+        finally
+        {
+            if (!child.HasExited)
+            {
+                child.Kill();
+            }
+        }
+    }
+
     private static IReadOnlyDictionary<string, PrefValue> Stored(string folder)
     {
         using var store = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(folder), new MemoryLogSink()), new MemoryLogSink());
