@@ -29,27 +29,19 @@ public static class HostSettingsFile
     /// <summary>The settings in <paramref name="path"/>, or the defaults when there is no file.</summary>
     public static HostSettings Load(string path, ILogSink log)
     {
-        byte[] bytes;
-        try
+        // A link to a device, a pipe or a huge file gives the defaults without being read past the limit.
+        var read = BoundedFile.Read(path, MaxBytes);
+        switch (read.Status)
         {
-            if (!File.Exists(path))
-            {
+            case BoundedReadStatus.Missing:
                 return new HostSettings();
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Damaged(path, e.Message, log);
-        }
-        if (bytes.Length > MaxBytes)
-        {
-            return Damaged(path, "it is far larger than a settings file", log);
+            case BoundedReadStatus.Unfit or BoundedReadStatus.Failed:
+                return Damaged(path, read.Problem!, log);
         }
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(read.Bytes!);
         }
         catch (JsonException)
         {
@@ -57,32 +49,44 @@ public static class HostSettingsFile
         }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                return Damaged(path, "it does not hold a JSON object", log);
+                return Read(document.RootElement, path, log);
             }
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var v) || v != Version)
+            catch (InvalidOperationException)
             {
-                return Damaged(path, "its version is missing or not 1", log);
+                // Text the reader cannot turn into a string, where no setting expected it.
+                return Damaged(path, "it holds text that is not UTF-8", log);
             }
-            var problems = new List<string>();
-            var defaults = new HostSettings();
-            var settings = new HostSettings
-            {
-                Fullscreen = Flag(root, "fullscreen", defaults.Fullscreen, problems),
-                PauseWhenUnfocused = Flag(root, "pauseWhenUnfocused", defaults.PauseWhenUnfocused, problems),
-                UiScale = Scale(root, problems),
-                HighContrastOre = Flag(root, "highContrastOre", defaults.HighContrastOre, problems),
-                Window = Placement(root, problems),
-            };
-            if (problems.Count > 0)
-            {
-                log.Warning($"Settings file '{path}': {string.Join("; ", problems)}; those settings take their defaults.");
-            }
-            return settings;
         }
+    }
+
+    private static HostSettings Read(JsonElement root, string path, ILogSink log)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return Damaged(path, "it does not hold a JSON object", log);
+        }
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var v) || v != Version)
+        {
+            return Damaged(path, "its version is missing or not 1", log);
+        }
+        var problems = new List<string>();
+        var defaults = new HostSettings();
+        var settings = new HostSettings
+        {
+            Fullscreen = Flag(root, "fullscreen", defaults.Fullscreen, problems),
+            PauseWhenUnfocused = Flag(root, "pauseWhenUnfocused", defaults.PauseWhenUnfocused, problems),
+            UiScale = Scale(root, problems),
+            HighContrastOre = Flag(root, "highContrastOre", defaults.HighContrastOre, problems),
+            Window = Placement(root, problems),
+        };
+        if (problems.Count > 0)
+        {
+            log.Warning($"Settings file '{path}': {string.Join("; ", problems)}; those settings take their defaults.");
+        }
+        return settings;
     }
 
     /// <summary>Writes the settings to <paramref name="path"/>; a failure is logged once and the run goes on.</summary>
@@ -140,7 +144,7 @@ public static class HostSettingsFile
         {
             return value.GetBoolean();
         }
-        problems.Add($"\"{name}\" must be true or false (got {value.GetRawText()})");
+        problems.Add($"\"{name}\" must be true or false (got {Short(value)})");
         return fallback;
     }
 
@@ -155,7 +159,7 @@ public static class HostSettingsFile
         {
             return percent;
         }
-        problems.Add($"\"uiScale\" must be one of {string.Join(", ", HostSettings.UiScales)} (got {value.GetRawText()})");
+        problems.Add($"\"uiScale\" must be one of {string.Join(", ", HostSettings.UiScales)} (got {Short(value)})");
         return fallback;
     }
 
@@ -171,7 +175,7 @@ public static class HostSettingsFile
         {
             return new WindowPlacement(x, y, width, height);
         }
-        problems.Add(string.Create(CultureInfo.InvariantCulture, $"\"window\" must hold whole numbers x, y, width and height ({MinSide} to {MaxSide} pixels) (got {Short(value.GetRawText())})"));
+        problems.Add(string.Create(CultureInfo.InvariantCulture, $"\"window\" must hold whole numbers x, y, width and height ({MinSide} to {MaxSide} pixels) (got {Short(value)})"));
         return null;
     }
 
@@ -181,5 +185,18 @@ public static class HostSettingsFile
         return obj.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value) && value >= min && value <= max;
     }
 
-    private static string Short(string raw) => raw.Length <= 60 ? raw : raw[..60] + "...";
+    /// <summary>A value as a warning shows it: its JSON text cut short, or what it is when its bytes are not UTF-8 text.</summary>
+    private static string Short(JsonElement value)
+    {
+        string raw;
+        try
+        {
+            raw = value.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return "bytes that are not UTF-8";
+        }
+        return raw.Length <= 60 ? raw : raw[..60] + "...";
+    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orestack.Engine.Platform;
 using Raylib_cs;
 
@@ -104,12 +103,26 @@ internal sealed class WindowSettings : IHostSettings
             ? (w.Width, w.Height)
             : (options.Width, options.Height);
 
-    /// <summary>Puts the open window at its remembered place (when that is on a screen) and full screen when asked.</summary>
+    /// <summary>
+    /// Puts the open window at its remembered place, fitted to the monitor it stands on (<see cref="WindowFit"/>,
+    /// with one warning when that changed it), and full screen when asked.
+    /// </summary>
     public void AfterOpen(HostOptions options)
     {
-        if (_windowed is { } w && OnSomeMonitor(w))
+        if (_windowed is { } w)
         {
-            Raylib.SetWindowPosition(w.X, w.Y);
+            var opened = w with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+            var fit = WindowFit.Fit(opened, Monitors(), Raylib.GetCurrentMonitor());
+            if (fit != opened)
+            {
+                _log.Warning($"Settings file '{_path}': the window at {Describe(opened)} would leave most of it off the screen; it opens at {Describe(fit)}.");
+                if (fit.Width != opened.Width || fit.Height != opened.Height)
+                {
+                    Raylib.SetWindowSize(fit.Width, fit.Height);
+                }
+                _windowed = fit;
+            }
+            Raylib.SetWindowPosition(fit.X, fit.Y);
         }
         else
         {
@@ -191,18 +204,18 @@ internal sealed class WindowSettings : IHostSettings
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    // A monitor unplugged since the last run must not leave the window out of sight.
-    private static bool OnSomeMonitor(WindowPlacement w)
+    private static string Describe(WindowPlacement w)
+        => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{w.X}, {w.Y} ({w.Width} x {w.Height})");
+
+    // A monitor unplugged since the last run, or a size from another screen, must not leave the window out of sight.
+    private static List<MonitorArea> Monitors()
     {
+        var monitors = new List<MonitorArea>();
         for (var m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             var origin = Raylib.GetMonitorPosition(m);
-            var size = new Vector2(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            if (w.X >= origin.X && w.Y >= origin.Y && w.X < origin.X + size.X - 50 && w.Y < origin.Y + size.Y - 50)
-            {
-                return true;
-            }
+            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
-        return false;
+        return monitors;
     }
 }

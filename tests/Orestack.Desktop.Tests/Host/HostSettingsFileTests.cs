@@ -55,7 +55,7 @@ public sealed class HostSettingsFileTests : IDisposable
     [InlineData("not json", "could not be read (it is not JSON)")]
     [InlineData("[1, 2]", "could not be read (it does not hold a JSON object)")]
     [InlineData("{\"uiScale\": 125}", "could not be read (its version is missing or not 1)")]
-    [InlineData("", "could not be read (it is not JSON)")]
+    [InlineData("", "could not be read (it holds nothing")]
     public void A_damaged_file_gives_one_warning_and_the_defaults(string text, string expected)
     {
         var path = HostSettingsFile.PathIn(_temp.Path);
@@ -64,6 +64,75 @@ public sealed class HostSettingsFileTests : IDisposable
 
         Assert.Equal(new HostSettings(), HostSettingsFile.Load(path, log));
         Assert.Contains(expected, Assert.Single(log.Lines).Message);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("a named pipe")]
+    [InlineData("a file past the size limit")]
+    public void A_settings_file_that_is_a_device_a_pipe_or_huge_gives_the_defaults_at_once_with_one_warning(string kind)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var path = HostSettingsFile.PathIn(_temp.Path);
+        switch (kind)
+        {
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "a file past the size limit":
+                File.WriteAllText(path, "{\"version\": 1, \"pad\": \"" + new string(' ', 1 << 20) + "\"}");
+                break;
+            default:
+                File.CreateSymbolicLink(path, kind);
+                break;
+        }
+        var log = new MemoryLogSink();
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(new HostSettings(), HostSettingsFile.Load(path, log));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{kind}: {clock.Elapsed}");
+        Assert.Contains("using the default settings", Assert.Single(log.Lines).Message);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_cost_only_the_setting_they_stand_in_with_one_warning()
+    {
+        var path = HostSettingsFile.PathIn(_temp.Path);
+        File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes("{\"version\": 1, \"fullscreen\": \"\xc0\xaf\", \"\xff\": 1, \"uiScale\": 125}"));
+        var log = new MemoryLogSink();
+
+        Assert.Equal(new HostSettings { UiScale = 125 }, HostSettingsFile.Load(path, log));
+        Assert.Contains("\"fullscreen\" must be true or false (got bytes that are not UTF-8)", Assert.Single(log.Lines).Message);
+    }
+
+    public static TheoryData<WindowPlacement, WindowPlacement> Placements => new()
+    {
+        // As it was: on the screen, or a portrait window a little taller than a landscape screen.
+        { new(100, 50, 540, 900), new(100, 50, 540, 900) },
+        { new(370, 0, 540, 1170), new(370, 0, 540, 1170) },
+        { new(2000, 100, 800, 600), new(2000, 100, 800, 600) },
+        // Larger than any screen: cut to the one it stands on.
+        { new(0, 0, 16384, 16384), new(0, 0, 1280, 1024) },
+        { new(1500, 0, 16384, 16384), new(1280, 0, 1920, 1080) },
+        // Nearly out of sight (0.4 % showing), above the top, or on a monitor that is gone: moved onto a screen.
+        { new(1275, 1020, 540, 1170), new(740, 0, 540, 1024) },
+        { new(100, -300, 540, 600), new(100, 0, 540, 600) },
+        { new(-5000, 4000, 540, 900), new(0, 124, 540, 900) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_remembered_window_is_fitted_to_the_monitor_it_stands_on_so_that_most_of_it_shows(WindowPlacement wanted, WindowPlacement opened)
+    {
+        MonitorArea[] monitors = [new(0, 0, 1280, 1024), new(1280, 0, 1920, 1080)];
+        Assert.Equal(opened, WindowFit.Fit(wanted, monitors, current: 0));
     }
 
     [Fact]

@@ -73,6 +73,24 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_remembered_window_larger_than_the_screen_opens_fitted_to_it_with_one_warning()
+    {
+        var save = Path.Combine(_dir, "save");
+        Directory.CreateDirectory(save);
+        File.WriteAllText(HostSettingsFile.PathIn(save), "{\"version\": 1, \"window\": {\"x\": 0, \"y\": 0, \"width\": 16384, \"height\": 16384}}");
+
+        var (code, output) = HostProcess.Run("--frames", "30", "--mute", "--save-dir", save);
+
+        Assert.True(code == 0, output);
+        Assert.Single(Regex.Matches(output, "would leave most of it off the screen"));
+        var open = Regex.Match(output, @"Window (\d+) x (\d+) open");
+        Assert.True(open.Success, output);
+        Assert.True(int.Parse(open.Groups[1].Value, CultureInfo.InvariantCulture) < 16384 && int.Parse(open.Groups[2].Value, CultureInfo.InvariantCulture) < 16384, open.Value);
+        var kept = HostSettingsFile.Load(HostSettingsFile.PathIn(save), new Orestack.Engine.Platform.MemoryLogSink()).Window!;
+        Assert.True(kept.Width < 16384 && kept.Height < 16384, kept.ToString());
+    }
+
+    [DisplayFact]
     public void A_measured_run_of_the_busy_stage_prints_its_frame_times_and_draws_its_hundreds_of_renderers_in_few_calls()
     {
         var (code, output) = HostProcess.Run("--busy-stage", "--perf", "--frames", "100", "--render-scale", "0.5", "--mute", "--save-dir", Path.Combine(_dir, "save"));
