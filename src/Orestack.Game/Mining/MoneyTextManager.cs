@@ -36,7 +36,7 @@ public sealed class MoneyTextManager : Behaviour
     /// <summary>Forgets the manager; called when a new world is built.</summary>
     public static void ResetStatics() => instance = null;
 
-    /// <summary>Shows "$" and the amount 1 unit over the miner (not over <paramref name="pos"/>), rising and fading for 1 s.</summary>
+    /// <summary>Shows "$" and the amount (below 1 with its decimals) 1 unit over the miner (not over <paramref name="pos"/>), rising and fading for 1 s.</summary>
     public void SpawnText(double value, Vector3 pos)
     {
         if (_textCount >= RingSize)
@@ -51,7 +51,7 @@ public sealed class MoneyTextManager : Behaviour
         var t = text.transform;
         world.Tweens.KillAll(t);
         world.Tweens.KillAll(text);
-        CurrencyText.Show(text, "$", value);
+        CurrencyText.ShowCollected(text, "$", value);
         var over = Player.PlayerTransform is { } player ? player.position : pos;
         t.position = over + Vector3.UnitY;
         text.gameObject.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.UI;
 using Orestack.Game.Rules;
@@ -25,6 +26,25 @@ public static class CurrencyText
     {
         Span<char> buffer = stackalloc char[Room];
         target.SetText(Reading(buffer, prefix, amount));
+    }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and a collected amount as it floats over the miner: the short money form,
+    /// except that an amount above 0 and below 1 keeps its decimals, where the short form would read "0".
+    /// </summary>
+    public static void ShowCollected(TextMesh3D target, string prefix, double amount)
+    {
+        if (!(amount > 0d && amount < 1d))
+        {
+            Show(target, prefix, amount);
+            return;
+        }
+        Span<char> buffer = stackalloc char[Room];
+        prefix.AsSpan().CopyTo(buffer);
+        // Two decimals as money reads; an amount under a cent shows its first digits instead of "0.00".
+        var format = amount >= 0.01d ? "0.00" : "0.00##";
+        amount.TryFormat(buffer[prefix.Length..], out var digits, format, CultureInfo.InvariantCulture);
+        target.SetText(buffer[..(prefix.Length + digits)]);
     }
 
     /// <summary>The reading written into <paramref name="buffer"/>; past the last unit, the long form as a string.</summary>

@@ -134,6 +134,25 @@ public sealed class SellingTests
         Assert.Equal(h.Data.MinePrices[1] * 2, Piles(h).Single().Value);
     }
 
+    [Theory]
+    [InlineData(0.25, "$0.25")]
+    [InlineData(0.5, "$0.50")]
+    [InlineData(0.0042, "$0.0042")]
+    [InlineData(3.7, "$3")]
+    public void A_pile_worth_less_than_1_floats_its_decimals_while_the_balance_keeps_its_rule(double price, string floating)
+    {
+        var h = GameHarness.Fresh();
+        h.Data.Gold = 0d;
+        h.Data.MinePrices[2] = price;
+        h.Money.SpawnMoney(2);
+        h.Seconds(0.5f);
+        h.WalkInto(Piles(h).Single().transform.position);
+
+        Assert.Equal(price, h.Data.Gold);
+        Assert.Equal(floating, h.Find<MoneyTextManager>("MoneyTextManager")!.TextAt(0).text);
+        Assert.Equal(price < 1d ? "$0" : "$3", h.Text("MoneyText"));
+    }
+
     [Fact]
     public void Walking_over_a_pile_pays_it_and_shows_the_amount_over_the_miner()
     {
