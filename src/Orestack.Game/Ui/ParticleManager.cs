@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 
 namespace Orestack.Game.Ui;
@@ -113,6 +114,12 @@ public sealed class ParticleManager : Behaviour
         }
         _upgradeEffect = MakeSingle(_upgradeTemplate);
         _gemGetEffect = MakeSingle(_gemGetTemplate);
+        // The gem effect is switched on without being switched off first; it switches itself off when its burst
+        // has played, so the next stage's gem plays it again.
+        if (_gemGetEffect?.gameObject.GetComponent<ParticleEffect>() is { } gemBurst)
+        {
+            gemBurst.deactivateOnEnd = true;
+        }
         _tntEffect = MakeSingle(_tntTemplate);
         _boneGetEffect = MakeSingle(_boneGetTemplate);
         _boneCollectEffect = MakeSingle(_boneCollectTemplate);

@@ -70,4 +70,35 @@ public sealed class GemTests
         Assert.Contains(KitIds.SndGetGem, h.Audio.ClipIds());
         Assert.Empty(h.Errors);
     }
+
+    [Fact]
+    public void The_gem_effect_plays_at_every_clear_of_a_run_not_only_the_first()
+    {
+        var h = ClearWalk.Unlocked(21);
+        var effect = h.Find<Orestack.Engine.Rendering.ParticleEffect>(KitIds.FxGemGet)!;
+        for (var clear = 0; clear < 2; clear++)
+        {
+            if (clear > 0)
+            {
+                foreach (var set in h.Sets())
+                {
+                    h.Clear(set);
+                }
+                h.Seconds(2.2f);
+            }
+            Assert.False(effect.isPlaying);
+            ClearWalk.BreakEndingSet(h);
+            var played = false;
+            for (var f = 0; f < 60 * 10 && !played; f++)
+            {
+                h.Step();
+                played = effect.isPlaying;
+            }
+            Assert.True(played, $"no gem effect at clear {clear + 1}");
+            Assert.True(GemManager.instance!.IsLit(clear + 1));
+            h.Seconds(4f);
+        }
+        Assert.Equal(23, h.Data.StageNum);
+        Assert.Empty(h.Errors);
+    }
 }
