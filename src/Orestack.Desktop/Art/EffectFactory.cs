@@ -15,7 +15,7 @@ internal static class EffectFactory
         yield return new EffectData(KitIds.FxBoneCollect, 36, KitIds.EffectLifetime(KitIds.FxBoneCollect), 4f, 0.8f, 2f, 1f, [0xFFB300FF, 0xFFFFFFFF, 0x29B6F6FF, 0x43A047FF, 0xEF5350FF], KitIds.Bill, 6f);
         yield return new EffectData(KitIds.FxFootDust, 5, KitIds.EffectLifetime(KitIds.FxFootDust), 0.8f, 1.4f, -0.5f, 0.12f, [0xD7CCC8AA, 0xBCAAA4AA], null, 0f);
         yield return new EffectData(KitIds.FxFuse, 8, KitIds.EffectLifetime(KitIds.FxFuse), 1.5f, 0.8f, 3f, 0.04f, [0xFFEB3BFF, 0xFF9800FF, 0xFFFFFFFF], null, 0f);
-        yield return new EffectData(KitIds.FxPowerAura, 10, KitIds.EffectLifetime(KitIds.FxPowerAura), 0.6f, 0.4f, -1.5f, 0.08f, [0xFF7043FF, 0xFFAB91FF, 0xFFD54FFF], null, 0f);
-        yield return new EffectData(KitIds.FxSpeedAura, 10, KitIds.EffectLifetime(KitIds.FxSpeedAura), 0.6f, 0.4f, -1.5f, 0.08f, [0x4FC3F7FF, 0xB3E5FCFF, 0xFFFFFFFF], null, 0f);
+        yield return new EffectData(KitIds.FxPowerAura, 18, KitIds.EffectLifetime(KitIds.FxPowerAura), 0.9f, 0.6f, -1.5f, 0.15f, [0xFF7043FF, 0xFFAB91FF, 0xFFD54FFF], null, 0f);
+        yield return new EffectData(KitIds.FxSpeedAura, 18, KitIds.EffectLifetime(KitIds.FxSpeedAura), 0.9f, 0.6f, -1.5f, 0.15f, [0x4FC3F7FF, 0xB3E5FCFF, 0xFFFFFFFF], null, 0f);
     }
 }

@@ -14,8 +14,9 @@ namespace Orestack.Game.Content;
 /// <summary>
 /// Builds the miner and the managers of the money loop: the controller between the finger and the miner, the
 /// cash piles and their grids, the floating amounts, and the avatar itself with its hats, pickaxes, skates,
-/// basket, label, trail and boost effects, and the outline on the clusters in its reach. The avatar's gear
-/// hangs on holders named after the figure's parts, so the window draws it following the pose.
+/// basket, label, trail and boost effects, the glow of a free pickaxe and the outline on the clusters in its
+/// reach. The avatar's gear hangs on holders named after the figure's parts, so the window draws it
+/// following the pose.
 /// </summary>
 internal static class AvatarBuilder
 {
@@ -118,6 +119,9 @@ internal static class AvatarBuilder
             Glow(w, root.transform, "PowerAura", KitIds.FxPowerAura, 1f, new Vector3(0f, 0.6f, 0f)),
             Glow(w, root.transform, "SpeedAura", KitIds.FxSpeedAura, 1f, new Vector3(0f, 0.6f, 0f)),
         };
+        // A glowing ring on the floor round the feet goes with each aura; the power ring lies the wider, so both show.
+        SceneKit.Model(w, auras[0].transform, "Ring", KitIds.ItemGlow, mats.PowerRing, new Vector3(0f, -0.57f, 0f), new Vector3(1.5f, 1f, 1.5f));
+        SceneKit.Model(w, auras[1].transform, "Ring", KitIds.ItemGlow, mats.SpeedRing, new Vector3(0f, -0.58f, 0f), new Vector3(1.15f, 1f, 1.15f));
 
         var player = root.AddComponent<Player>();
         player._bagAnchor = bag.transform;
@@ -130,6 +134,7 @@ internal static class AvatarBuilder
         player._myPickaxes = pickaxes;
         player._outline = outline;
         root.AddComponent<ReachMarker>();
+        root.AddComponent<PickaxeGlow>();
         return player;
     }
 

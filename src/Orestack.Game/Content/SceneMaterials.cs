@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orestack.Engine.Rendering;
+using Orestack.Game.Mining;
 
 namespace Orestack.Game.Content;
 
@@ -27,6 +28,11 @@ internal sealed class SceneMaterials
     public Material[][] Ore { get; }
 
     public Material Kit { get; } = SceneKit.Plain("Kit");
+
+    /// <summary>The glowing rings on the floor round the miner while a free pickaxe's effect lasts.</summary>
+    public Material PowerRing { get; } = new("PowerRing", PickaxeGlow.PowerColor.WithAlpha(0.95f));
+
+    public Material SpeedRing { get; } = new("SpeedRing", PickaxeGlow.SpeedColor.WithAlpha(0.95f));
 
     /// <summary>The pale, see-through arc the pickaxe leaves while swinging.</summary>
     public Material SwingTrail { get; } = new("SwingTrail", new Color(1f, 1f, 1f, 0.45f));

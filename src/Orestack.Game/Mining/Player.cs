@@ -62,6 +62,7 @@ public sealed class Player : Behaviour
     private readonly List<MineSet> _mineList = new();
     private readonly List<Collider> _hits = new();
     private readonly GameObject?[] _pickaxeEffects = new GameObject?[2];
+    private readonly double[] _pickaxeEffectEnds = new double[2];
     private NavAgent? _myAgent;
     private Animator? _myAnim;
     private Quaternion _maxTextRot;
@@ -472,6 +473,10 @@ public sealed class Player : Behaviour
         {
             return;
         }
+        if (!IsEffectOn(type))
+        {
+            _pickaxeEffectEnds[(int)type] = Time.time + PickaxeEffectTime;
+        }
         _pickaxeEffects[(int)type]?.SetActive(true);
         if ((int)type < _pickaxeAuraEffects.Length)
         {
@@ -499,6 +504,29 @@ public sealed class Player : Behaviour
         if (type == FreeItemType.SpeedPickaxe)
         {
             SetAnimSpeed(1f);
+        }
+    }
+
+    /// <summary>Seconds left of a free pickaxe's effect; 0 while it is off.</summary>
+    internal float EffectTimeLeft(FreeItemType type)
+        => type is FreeItemType.PowerPickaxe or FreeItemType.SpeedPickaxe && IsEffectOn(type) ? (float)Math.Max(0d, _pickaxeEffectEnds[(int)type] - Time.time) : 0f;
+
+    /// <summary>Colours the miner's outline (figure, hat and pickaxe) and sets its thickness, as a multiple of the usual one.</summary>
+    internal void SetOutlineLook(Color color, float scale)
+    {
+        if (_outline is null)
+        {
+            return;
+        }
+        _outline.outlineColor = color;
+        _outline.outlineScale = scale;
+        if ((uint)_currentHatIndex < (uint)_myHats.Length)
+        {
+            SetOutline(_myHats[_currentHatIndex], true);
+        }
+        if ((uint)_currentPickaxeIndex < (uint)_myPickaxes.Length)
+        {
+            SetOutline(_myPickaxes[_currentPickaxeIndex], true);
         }
     }
 
@@ -725,6 +753,7 @@ public sealed class Player : Behaviour
             if (_outline is not null)
             {
                 renderer.outlineColor = _outline.outlineColor;
+                renderer.outlineScale = _outline.outlineScale;
             }
         }
     }

@@ -23,6 +23,7 @@ public sealed class FreeItemTests
         var at = set.transform.position + new Vector3(0f, 0f, -6f);
         h.Player.transform.position = new Vector3(at.X, 0f, at.Z);
         var damage = h.Player.SwingDamage;
+        var rest = h.Player._outline!.outlineColor;
 
         h.Clear(set);
         h.Seconds(0.3f + 0.05f);
@@ -39,8 +40,29 @@ public sealed class FreeItemTests
         {
             Assert.Equal(damage * 10, h.Player.SwingDamage);
         }
+        // While it lasts the miner glows: a thick outline in the effect's colour and a ring on the floor round it.
+        var figure = h.Player._outline!;
+        var ring = h.Player._pickaxeAuraEffects[power ? 0 : 1].transform.GetChild(0).gameObject;
+        var colour = power ? PickaxeGlow.PowerColor : PickaxeGlow.SpeedColor;
+        h.Step();
+        Assert.Equal(colour, figure.outlineColor);
+        Assert.Equal(PickaxeGlow.GlowWidth, figure.outlineScale);
+        Assert.True(ring.activeInHierarchy);
+        var hat = h.Player._myHats[h.Player.CurrentHatIndex].GetComponent<MeshRenderer>()!;
+        Assert.Equal(colour, hat.outlineColor);
         h.Player.StopMove();
-        h.Seconds(29f);
+        h.Seconds(24.5f);
+        Assert.Equal(colour, figure.outlineColor);
+        // Through the last seconds it blinks.
+        var blinks = 0;
+        for (var f = 0; f < 120; f++)
+        {
+            var before = figure.outlineColor;
+            h.Step();
+            blinks += before != figure.outlineColor ? 1 : 0;
+        }
+        Assert.InRange(blinks, 8, 24);
+        h.Seconds(2.5f);
         if (power)
         {
             Assert.Equal(damage * 10, h.Player.SwingDamage);
@@ -48,6 +70,25 @@ public sealed class FreeItemTests
         h.Seconds(1.5f);
         Assert.Equal(damage, h.Player.SwingDamage);
         Assert.Equal(1f, animator.speed);
+        Assert.Equal(rest, figure.outlineColor);
+        Assert.Equal(1f, figure.outlineScale);
+        Assert.False(ring.activeInHierarchy);
+    }
+
+    [Fact]
+    public void With_both_pickaxes_on_the_outline_shows_the_one_with_more_time_left_and_each_ring_its_own()
+    {
+        var h = GameHarness.Fresh();
+        var figure = h.Player._outline!;
+        h.Controller.OnPickaxeItemEffect(FreeItemType.PowerPickaxe);
+        h.Seconds(10f);
+        h.Controller.OnPickaxeItemEffect(FreeItemType.SpeedPickaxe);
+        h.Step();
+        Assert.Equal(PickaxeGlow.SpeedColor, figure.outlineColor);
+        Assert.All(h.Player._pickaxeAuraEffects, aura => Assert.True(aura.transform.GetChild(0).gameObject.activeInHierarchy));
+        h.Seconds(21f);
+        Assert.Equal(PickaxeGlow.SpeedColor, figure.outlineColor);
+        Assert.False(h.Player._pickaxeAuraEffects[0].activeSelf);
     }
 
     [Fact]
