@@ -35,7 +35,7 @@ internal static class Soak
             frames++;
             sinceStage++;
             fullestBag = Math.Max(fullestBag, Player.BagTransform?.childCount ?? 0);
-            if (!double.IsFinite(data.Gold))
+            if (!double.IsFinite(data.Gold.Log10()) && data.Gold != Amount.Zero)
             {
                 result.Fail($"the gold is {data.Gold} at frame {frames}");
                 break;

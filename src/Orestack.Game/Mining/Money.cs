@@ -8,12 +8,12 @@ namespace Orestack.Game.Mining;
 /// <summary>A cash pile on one of the two grids; walking over it pays its value.</summary>
 public sealed class Money : Behaviour
 {
-    private double _moneyValue;
+    private Amount _moneyValue;
     private int _spawnNum;
     private BoxCollider? _myCol;
 
     /// <summary>Gold paid when collected.</summary>
-    internal double Value => _moneyValue;
+    internal Amount Value => _moneyValue;
 
     /// <summary>The grid place it occupies.</summary>
     internal int SpawnNum => _spawnNum;
@@ -25,8 +25,8 @@ public sealed class Money : Behaviour
     public void InitMoney(int level, int spawnNum)
     {
         var prices = DataManager.instance?.MinePrices;
-        var price = prices is not null && (uint)level < (uint)prices.Length ? prices[level] : 0d;
-        _moneyValue = MoneyController.instance is { IsDoubleMoney: true } ? DataManager.Capped(price * 2d) : price;
+        var price = prices is not null && (uint)level < (uint)prices.Length ? prices[level] : Amount.Zero;
+        _moneyValue = MoneyController.instance is { IsDoubleMoney: true } ? price * 2d : price;
         _spawnNum = spawnNum;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
+using Orestack.Game.Rules;
 using Orestack.Game.Ui;
 
 namespace Orestack.Game.Mining;
@@ -37,7 +38,7 @@ public sealed class MoneyTextManager : Behaviour
     public static void ResetStatics() => instance = null;
 
     /// <summary>Shows "$" and the amount (below 1 with its decimals) 1 unit over the miner (not over <paramref name="pos"/>), rising and fading for 1 s.</summary>
-    public void SpawnText(double value, Vector3 pos)
+    public void SpawnText(Amount value, Vector3 pos)
     {
         if (_textCount >= RingSize)
         {

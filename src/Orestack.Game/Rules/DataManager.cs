@@ -28,13 +28,13 @@ public sealed class DataManager : Behaviour
     public static DataManager? instance;
 
     /// <summary>Cost of the next level for a skill at relative level i; all zero until <see cref="InitDatas"/>.</summary>
-    public readonly double[] UpgradeCosts = new double[20];
+    public readonly Amount[] UpgradeCosts = new Amount[20];
 
     /// <summary>Gold paid for one sold ore piece of level 0 to 5.</summary>
-    public readonly double[] MinePrices = new double[6];
+    public readonly Amount[] MinePrices = new Amount[6];
 
     /// <summary>Gold balance.</summary>
-    public double Gold;
+    public Amount Gold;
 
     /// <summary>Gem balance.</summary>
     public int Dia;
@@ -52,7 +52,7 @@ public sealed class DataManager : Behaviour
     public RewardLevelData RewardDatas;
 
     private readonly List<int> _boneDatas = new();
-    private double _rootUpgradeCost;
+    private Amount _rootUpgradeCost;
     private float _mineSetCountOffSet;
     private readonly StepRoutine _saveDelay;
     private RoutineHandle _saveDelayCo;
@@ -69,7 +69,7 @@ public sealed class DataManager : Behaviour
     /// <summary>Told of every stage-clear event as it is sent (stage number, stage name).</summary>
     internal static Action<int, string>? StageClearSent { get; set; }
 
-    internal double RootUpgradeCost => _rootUpgradeCost;
+    internal Amount RootUpgradeCost => _rootUpgradeCost;
 
     internal float MineSetCountOffSet => _mineSetCountOffSet;
 
@@ -93,19 +93,20 @@ public sealed class DataManager : Behaviour
         var m = Define.UpgradeMagValues;
         var root = _rootUpgradeCost;
 
-        // Double arithmetic throughout, with f and the factors widened from single precision.
-        UpgradeCosts[0] = Capped(root * f);
-        UpgradeCosts[1] = Capped(root * f * m[0] * f);
+        // Double arithmetic throughout (an amount's, which is the double's own while it fits one), with f and
+        // the factors widened from single precision.
+        UpgradeCosts[0] = root * f;
+        UpgradeCosts[1] = root * f * m[0] * f;
         for (var i = 2; i < UpgradeCosts.Length; i++)
         {
-            UpgradeCosts[i] = Capped(UpgradeCosts[i - 1] * m[i - 1]);
+            UpgradeCosts[i] = UpgradeCosts[i - 1] * m[i - 1];
         }
-        UpgradeCosts[0] = Capped(UpgradeCosts[0] * f);
+        UpgradeCosts[0] *= f;
 
-        MinePrices[0] = Capped(root * f * 0.1f);
+        MinePrices[0] = root * f * 0.1f;
         for (var i = 1; i < MinePrices.Length; i++)
         {
-            MinePrices[i] = Capped(MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2));
+            MinePrices[i] = MinePrices[i - 1] * (i % 2 == 1 ? Define.PriceMagValue1 : Define.PriceMagValue2);
         }
         // A stage clear raises the prices: an arrow shown for the last stage's prices would point at an upgrade
         // zone with nothing to buy, and only a purchase hides it.
@@ -117,17 +118,8 @@ public sealed class DataManager : Behaviour
         UIManager.instance?.RefreshUpgradeUI();
     }
 
-    /// <summary>
-    /// Prices grow by orders of magnitude from stage to stage, and after some 130 stages they and the balance
-    /// would pass the largest double: an infinite balance shows as "$Infinity" and a save file's import refuses
-    /// it, and paying an infinite price from it leaves not a number, which the next launch reads back as no gold.
-    /// So prices, the balance and a pile's value stop at the largest finite double instead; below it nothing
-    /// changes.
-    /// </summary>
-    public static double Capped(double value) => value > double.MaxValue ? double.MaxValue : value;
-
     /// <summary>The price of a skill's next level; 0 for an unknown skill type.</summary>
-    public double GetSkillCost(int skillType)
+    public Amount GetSkillCost(int skillType)
     {
         switch (skillType)
         {
@@ -147,9 +139,9 @@ public sealed class DataManager : Behaviour
                 }
                 // The lagging power cost follows the new stage's size; the lagging bag cost does not.
                 double f = _mineSetCountOffSet;
-                return Capped(LaggingCost(PlayerDatas.PowerSkill, StageLevelDatas.Stage_PowerLevel, Capped(StageLevelDatas.Stage_PowerCost * f)));
+                return LaggingCost(PlayerDatas.PowerSkill, StageLevelDatas.Stage_PowerLevel, StageLevelDatas.Stage_PowerCost * f);
             default:
-                return 0d;
+                return Amount.Zero;
         }
     }
 
@@ -197,9 +189,9 @@ public sealed class DataManager : Behaviour
     /// Adds to the balance. With <paramref name="isSave"/> the balance is stored one second later;
     /// everything collected within that second rides on the same save.
     /// </summary>
-    public void AddGold(double value, bool isSave)
+    public void AddGold(Amount value, bool isSave)
     {
-        Gold = Capped(Gold + value);
+        Gold += value;
         Statistics.CountGold(value);
         UIManager.instance?.RefreshMoney();
         if (isSave && !_saveDelayCo.IsRunning)
@@ -212,17 +204,17 @@ public sealed class DataManager : Behaviour
     /// Adds gold paid by a rewarded video and stores it at once: the player watched a whole ad for it,
     /// so it must not wait for the delayed save of collected piles.
     /// </summary>
-    public void AddRewardedGold(double value)
+    public void AddRewardedGold(Amount value)
     {
-        Gold = Capped(Gold + value);
+        Gold += value;
         Statistics.CountGold(value);
         UIManager.instance?.RefreshMoney();
-        Prefs.SetNumberText("Gold", Gold);
+        SaveText.Store(Prefs, "Gold", Gold);
         Prefs.Save();
     }
 
     /// <summary>Spends from the balance (unchecked: callers check first) and stores it at once.</summary>
-    public void UseGold(double value)
+    public void UseGold(Amount value)
     {
         Gold -= value;
         UIManager.instance?.RefreshMoney();
@@ -230,7 +222,7 @@ public sealed class DataManager : Behaviour
         {
             PlayerController.instance?.OffUpgradeArrow();
         }
-        Prefs.SetNumberText("Gold", Gold);
+        SaveText.Store(Prefs, "Gold", Gold);
         Prefs.Save();
     }
 
@@ -273,10 +265,10 @@ public sealed class DataManager : Behaviour
         prefs.SetInt("MovingSkill", PlayerDatas.MovingSkill);
         prefs.SetInt("Stage_Power", PlayerDatas.PowerSkill);
         prefs.SetInt("Stage_Bag", PlayerDatas.BagSkill);
-        prefs.SetString("Stage_PowerCost", SaveText.FormatDouble(StageLevelDatas.Stage_PowerCost));
-        prefs.SetString("Stage_BagCost", SaveText.FormatDouble(StageLevelDatas.Stage_BagCost));
+        prefs.SetString("Stage_PowerCost", SaveText.FormatAmount(StageLevelDatas.Stage_PowerCost));
+        prefs.SetString("Stage_BagCost", SaveText.FormatAmount(StageLevelDatas.Stage_BagCost));
         prefs.SetInt("StageNumber", StageNum);
-        prefs.SetString("RootUpgradeCost", SaveText.FormatDouble(_rootUpgradeCost));
+        prefs.SetString("RootUpgradeCost", SaveText.FormatAmount(_rootUpgradeCost));
         prefs.SetString("MineActive", string.Empty);
         prefs.Save();
     }
@@ -346,7 +338,7 @@ public sealed class DataManager : Behaviour
         {
             StopRoutine(_saveDelayCo);
             _saveDelayCo = default;
-            Prefs.SetNumberText("Gold", Gold);
+            SaveText.Store(Prefs, "Gold", Gold);
         }
     }
 
@@ -435,7 +427,7 @@ public sealed class DataManager : Behaviour
         }
     }
 
-    private double LaggingCost(int level, int stageLevel, double stageCost)
+    private Amount LaggingCost(int level, int stageLevel, Amount stageCost)
         => (UpgradeCosts[0] - stageCost) / Math.Abs(stageLevel) * Math.Abs(level - stageLevel) + stageCost;
 
     private void SaveItem(int[] items, int index, bool isRV, int[] prices, string key)
@@ -464,7 +456,7 @@ public sealed class DataManager : Behaviour
         {
             PlayerController.instance?.OnUpgradeArrow();
         }
-        Prefs.SetNumberText("Gold", Gold);
+        SaveText.Store(Prefs, "Gold", Gold);
         Prefs.Save();
         _saveDelayCo = default;
     }

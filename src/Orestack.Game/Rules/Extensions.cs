@@ -7,6 +7,13 @@ namespace Orestack.Game.Rules;
 public static class Extensions
 {
     /// <summary>The unit for each power of 1,000, indexed by decimal exponent ÷ 3; index 102 covers up to 1e308.</summary>
+    /// <remarks>
+    /// The units count in letters the way columns are named, a digit from a to z for each place with no zero:
+    /// A to Z are 1 to 26, then two letters, the first counting the rounds of 26 (aa = 27, az = 52, ba = 53,
+    /// cx = 102). The table holds the units up to 1e308, the first 47 in capitals as they have always read; the
+    /// pattern goes on past it in small letters (cy, cz, da, ..., zz = 702, aaa = 703), which
+    /// <see cref="TryWriteUnit"/> writes for any index.
+    /// </remarks>
     public static readonly string[] CurrencyUnits = BuildUnits();
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
@@ -34,7 +41,7 @@ public static class Extensions
     }
 
     /// <summary>
-    /// Writes what <see cref="ToCurrencyString"/> returns, after <paramref name="prefix"/>, into
+    /// Writes what <see cref="ToCurrencyString(double)"/> returns, after <paramref name="prefix"/>, into
     /// <paramref name="destination"/> without allocating; false when it does not fit or the amount is past the
     /// last unit (the caller then falls back to the string).
     /// </summary>
@@ -106,6 +113,94 @@ public static class Extensions
             return false;
         }
         written = at + unit.Length;
+        return true;
+    }
+
+    /// <summary>
+    /// The HUD text for an amount: for one that fits a double, exactly what the double's form gives; past it, three
+    /// integer digits at most, two decimals (".00" dropped) and the unit, which goes on past "cx" (see
+    /// <see cref="CurrencyUnits"/>): 1e309 reads "1cy", 1e1000 "1kh".
+    /// </summary>
+    public static string ToCurrencyString(this Amount amount)
+    {
+        if (amount.FitsDouble)
+        {
+            return amount.ToDouble().ToCurrencyString();
+        }
+        Span<char> buffer = stackalloc char[32];
+        return TryWriteCurrency(amount, default, buffer, out var written) ? new string(buffer[..written]) : "0";
+    }
+
+    /// <summary>What <see cref="ToCurrencyString(Amount)"/> returns, after <paramref name="prefix"/>, written without allocating.</summary>
+    public static bool TryWriteCurrency(Amount amount, ReadOnlySpan<char> prefix, Span<char> destination, out int written)
+    {
+        if (amount.FitsDouble)
+        {
+            return TryWriteCurrency(amount.ToDouble(), prefix, destination, out written);
+        }
+        written = 0;
+        if (!prefix.TryCopyTo(destination))
+        {
+            return false;
+        }
+        var at = prefix.Length;
+        if (amount.IsNegative)
+        {
+            if (at >= destination.Length)
+            {
+                return false;
+            }
+            destination[at++] = '-';
+        }
+        // The same steps as the double's form, from the six-decimal mantissa and the exponent.
+        var (mantissa, exponent) = amount.Decimal();
+        var scaled = mantissa * (exponent % 3 == 0 ? 1d : exponent % 3 == 1 ? 10d : 100d);
+        if (!scaled.TryFormat(destination[at..], out var digits, "F2", Invariant))
+        {
+            return false;
+        }
+        if (destination.Slice(at, digits).EndsWith(".00"))
+        {
+            digits -= 3;
+        }
+        at += digits;
+        if (!TryWriteUnit(exponent / 3, destination[at..], out var unit))
+        {
+            return false;
+        }
+        written = at + unit;
+        return true;
+    }
+
+    /// <summary>Writes the unit for the power of 1,000 <paramref name="index"/>: the table's up to "cx", then the same count in small letters.</summary>
+    public static bool TryWriteUnit(int index, Span<char> destination, out int written)
+    {
+        written = 0;
+        if (index < 0)
+        {
+            return false;
+        }
+        if (index < CurrencyUnits.Length)
+        {
+            written = CurrencyUnits[index].Length;
+            return CurrencyUnits[index].AsSpan().TryCopyTo(destination);
+        }
+        // Letters from the last place back: each place is a digit 1 to 26 (a to z), with no zero.
+        Span<char> letters = stackalloc char[8];
+        var count = 0;
+        for (var n = index; n > 0; n = (n - 1) / 26)
+        {
+            letters[count++] = (char)('a' + ((n - 1) % 26));
+        }
+        if (count > destination.Length)
+        {
+            return false;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            destination[i] = letters[count - 1 - i];
+        }
+        written = count;
         return true;
     }
 

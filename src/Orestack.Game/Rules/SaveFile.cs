@@ -158,8 +158,12 @@ internal static class SaveFile
                 case SaveKind.Int when value.IsInt:
                     writer.WriteNumberValue(value.Int);
                     return;
-                case SaveKind.Double when SaveText.TryParseDouble(text, out var number) && double.IsFinite(number):
-                    writer.WriteNumberValue(number);
+                case SaveKind.Double when SaveText.TryParseAmount(text, out var number) && number.FitsDouble:
+                    writer.WriteNumberValue(number.ToDouble());
+                    return;
+                case SaveKind.Double when SaveText.TryParseAmount(text, out var number):
+                    // Past the largest double an amount is not a number other readers of JSON can hold: its text.
+                    writer.WriteStringValue(SaveText.FormatAmount(number));
                     return;
                 case SaveKind.IntList when text.Length == 0:
                     writer.WriteStartArray();
@@ -218,7 +222,8 @@ internal static class SaveFile
                 value = PrefValue.Of(number);
                 return null;
             case SaveKind.Double:
-                // An amount the store keeps as text may come as text too; either way its text is checked.
+                // An amount the store keeps as text may come as text too (one past the largest double is written so);
+                // either way its text is checked.
                 var text = element.ValueKind switch
                 {
                     JsonValueKind.Number => element.GetRawText(),
@@ -227,7 +232,7 @@ internal static class SaveFile
                 };
                 if (text is not null && SaveText.TryParseAmount(text, out var amount))
                 {
-                    value = PrefValue.Of(SaveText.FormatDouble(amount));
+                    value = PrefValue.Of(SaveText.FormatAmount(amount));
                     return null;
                 }
                 return $"must be {SaveText.AmountRule} (got {Raw(element)})";

@@ -84,11 +84,11 @@ internal sealed class SaveReader
     }
 
     /// <summary>
-    /// Reads an amount of money (<see cref="SaveText.TryParseAmount"/>). An infinite one, which an endless run
-    /// of an earlier version could store, stops at the largest amount as the game's own sums do; anything
-    /// else that is not an amount takes the default.
+    /// Reads an amount of money (<see cref="SaveText.TryParseAmount"/>), past the largest double too. An infinite
+    /// one, which an endless run of an earlier version could store, reads as the largest double, where that
+    /// version's sums stopped later on; anything else that is not an amount takes the default.
     /// </summary>
-    public double ReadAmount(string key, string defaultText)
+    public Amount ReadAmount(string key, string defaultText)
     {
         var text = ReadText(key, defaultText);
         if (SaveText.TryParseAmount(text, out var value))
@@ -97,7 +97,7 @@ internal sealed class SaveReader
         }
         if (SaveText.TryParseDouble(text, out var number) && double.IsPositiveInfinity(number))
         {
-            Damage(key, $"{SaveText.Quote(text)} is past the largest amount", "using the largest");
+            Damage(key, $"{SaveText.Quote(text)} is infinite", "using the largest double");
             return double.MaxValue;
         }
         Warn(key, text, "is not " + SaveText.AmountRule, defaultText);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orestack.Engine.Prefs;
 
 namespace Orestack.Game.Rules;
 
@@ -35,19 +36,59 @@ internal static class SaveText
     public const string AmountRule = "a finite number of at least 0";
 
     /// <summary>
-    /// Parses an amount of money as a save holds it (the balance, a price, the lifetime gold), and holds it to
-    /// <see cref="AmountRule"/>: text that is not a number, NaN, an infinity ("Infinity", "-Infinity", a
-    /// number past the largest double) and a negative amount are refused. Every read and every import of an
-    /// amount comes through here, so a wider amount is taught to the saves in this one place.
+    /// The text an amount is saved as: a double's round-trip text while it fits one (as saves have always held
+    /// it), a number text of the same form past it ("1.2345E+1000", see <see cref="AmountText"/>).
     /// </summary>
-    public static bool TryParseAmount(string text, out double value)
+    public static string FormatAmount(Amount value) => AmountText.Format(value);
+
+    /// <summary>
+    /// Parses an amount of money as a save holds it (the balance, a price, the lifetime gold), and holds it to
+    /// <see cref="AmountRule"/>: any number text of at least 0, past the largest double too ("1.5E+400"); text
+    /// that is not a number, NaN, an infinity ("Infinity", "-Infinity") and a negative amount are refused. Every
+    /// read and every import of an amount comes through here.
+    /// </summary>
+    public static bool TryParseAmount(string text, out Amount value)
     {
-        if (TryParseDouble(text, out value) && double.IsFinite(value) && value >= 0d)
+        if (text.Length <= MaxLength
+            && double.TryParse(text, NumberStyles.Float, Invariant, out var number)
+            && !double.IsNaN(number)
+            && !IsInfinityText(text)
+            && AmountText.TryParse(text, out value)
+            && !value.IsNegative)
         {
             return true;
         }
-        value = 0d;
+        value = Amount.Zero;
         return false;
+    }
+
+    /// <summary>
+    /// Puts an amount in the store: one that fits a double as the double (its text is made only when written, so
+    /// a balance saved every second makes none), a larger one as its number text.
+    /// </summary>
+    public static void Store(PreferenceStore prefs, string key, Amount value)
+    {
+        if (value.FitsDouble)
+        {
+            prefs.SetNumberText(key, value.ToDouble());
+        }
+        else
+        {
+            prefs.SetString(key, FormatAmount(value));
+        }
+    }
+
+    /// <summary>True for the runtime's names of infinity ("Infinity", "-∞" and the like), which are not numbers a save holds.</summary>
+    private static bool IsInfinityText(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsDigit(c))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Parses a whole number stored as text ("12", "-3").</summary>

@@ -10,8 +10,8 @@ public struct StageLevelData
     public int Stage_BagLevel;
 
     /// <summary>The power upgrade's cost when the previous stage was cleared.</summary>
-    public double Stage_PowerCost;
+    public Amount Stage_PowerCost;
 
     /// <summary>The bag upgrade's cost when the previous stage was cleared.</summary>
-    public double Stage_BagCost;
+    public Amount Stage_BagCost;
 }

@@ -28,7 +28,7 @@ public sealed class Statistics : Behaviour
     public int PlaySeconds { get; private set; }
     public int OreMined { get; private set; }
     public int OreSold { get; private set; }
-    public double GoldEarned { get; private set; }
+    public Amount GoldEarned { get; private set; }
     public int StagesCleared { get; private set; }
     public int BonesDug { get; private set; }
     public int GemsEarned { get; private set; }
@@ -54,11 +54,11 @@ public sealed class Statistics : Behaviour
         => values[GemsEarnedKey] = PrefValue.Of(GemsEarned > int.MaxValue - gems ? int.MaxValue : GemsEarned + gems);
 
     /// <summary>Gold earned; put in the store with the next whole second of play rather than on every pile.</summary>
-    public static void CountGold(double value)
+    public static void CountGold(Amount value)
     {
-        if (instance is { } s && value > 0d && double.IsFinite(value))
+        if (instance is { } s && value > Amount.Zero)
         {
-            s.GoldEarned = DataManager.Capped(s.GoldEarned + value);
+            s.GoldEarned += value;
             s._goldChanged = true;
         }
     }
@@ -106,7 +106,7 @@ public sealed class Statistics : Behaviour
         if (_goldChanged)
         {
             _goldChanged = false;
-            world.Prefs.SetNumberText(GoldEarnedKey, GoldEarned);
+            SaveText.Store(world.Prefs, GoldEarnedKey, GoldEarned);
         }
     }
 

@@ -15,14 +15,14 @@ public static class CurrencyText
     private const int Room = 48;
 
     /// <summary>Shows <paramref name="prefix"/> and the short money form of <paramref name="amount"/>.</summary>
-    public static void Show(Text target, string prefix, double amount)
+    public static void Show(Text target, string prefix, Amount amount)
     {
         Span<char> buffer = stackalloc char[Room];
         target.SetText(Reading(buffer, prefix, amount));
     }
 
     /// <summary>Shows <paramref name="prefix"/> and the short money form of <paramref name="amount"/>.</summary>
-    public static void Show(TextMesh3D target, string prefix, double amount)
+    public static void Show(TextMesh3D target, string prefix, Amount amount)
     {
         Span<char> buffer = stackalloc char[Room];
         target.SetText(Reading(buffer, prefix, amount));
@@ -32,9 +32,10 @@ public static class CurrencyText
     /// Shows <paramref name="prefix"/> and a collected amount as it floats over the miner: the short money form,
     /// except that an amount above 0 and below 1 keeps its decimals, where the short form would read "0".
     /// </summary>
-    public static void ShowCollected(TextMesh3D target, string prefix, double amount)
+    public static void ShowCollected(TextMesh3D target, string prefix, Amount amount)
     {
-        if (!(amount > 0d && amount < 1d))
+        var value = amount.ToDouble();
+        if (!(value > 0d && value < 1d))
         {
             Show(target, prefix, amount);
             return;
@@ -42,13 +43,13 @@ public static class CurrencyText
         Span<char> buffer = stackalloc char[Room];
         prefix.AsSpan().CopyTo(buffer);
         // Two decimals as money reads; an amount under a cent shows its first digits instead of "0.00".
-        var format = amount >= 0.01d ? "0.00" : "0.00##";
-        amount.TryFormat(buffer[prefix.Length..], out var digits, format, CultureInfo.InvariantCulture);
+        var format = value >= 0.01d ? "0.00" : "0.00##";
+        value.TryFormat(buffer[prefix.Length..], out var digits, format, CultureInfo.InvariantCulture);
         target.SetText(buffer[..(prefix.Length + digits)]);
     }
 
     /// <summary>The reading written into <paramref name="buffer"/>; past the last unit, the long form as a string.</summary>
-    private static ReadOnlySpan<char> Reading(Span<char> buffer, string prefix, double amount)
+    private static ReadOnlySpan<char> Reading(Span<char> buffer, string prefix, Amount amount)
         => Extensions.TryWriteCurrency(amount, prefix, buffer, out var written)
             ? buffer[..written]
             : prefix + amount.ToCurrencyString();

@@ -43,7 +43,7 @@ public sealed class StatisticsPopup : Behaviour
         Set(0, PlayTime(s?.PlaySeconds ?? 0));
         Set(1, Count(s?.OreMined ?? 0));
         Set(2, Count(s?.OreSold ?? 0));
-        Set(3, "$" + Extensions.ToCurrencyString(s?.GoldEarned ?? 0d));
+        Set(3, "$" + Extensions.ToCurrencyString(s?.GoldEarned ?? Amount.Zero));
         Set(4, Count(s?.StagesCleared ?? 0));
         Set(5, Count(s?.BonesDug ?? 0));
         Set(6, Count(s?.GemsEarned ?? 0));

@@ -534,7 +534,7 @@ public sealed class UIManager : Behaviour
         return popup.activeSelf ? UiBinder.FindByName(popup, HudLayout.ShopCloseButtonName)?.GetComponent<Button>() : null;
     }
 
-    private static string Money(double gold) => "$" + Extensions.ToCurrencyString(gold);
+    private static string Money(Amount gold) => "$" + Extensions.ToCurrencyString(gold);
 
     private static string BoostSeconds(int level) => RewardManager.BoostSeconds(level).ToString(CultureInfo.InvariantCulture);
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Orestack.Engine.Prefs;
+using Orestack.Game.Rules;
 
 namespace Orestack.Game.Tests.Rules;
 
@@ -25,10 +27,10 @@ public class EconomyTests
         var cost = 33d;
         for (var k = 0; k < factors.Length; k++)
         {
-            Assert.Equal(cost, d.UpgradeCosts[k], cost * 1e-12);
+            Assert.Equal(cost, (double)d.UpgradeCosts[k], cost * 1e-12);
             cost *= factors[k];
         }
-        Assert.Equal(cost, d.UpgradeCosts[19], cost * 1e-12);
+        Assert.Equal(cost, (double)d.UpgradeCosts[19], cost * 1e-12);
     }
 
     [Fact]
@@ -76,7 +78,7 @@ public class EconomyTests
         Assert.Equal(d.UpgradeCosts[index], d.GetSkillCost(skill));
         d.Gold = d.UpgradeCosts[index];
         Assert.True(d.IsEnoughGold(skill));
-        d.Gold = Math.BitDecrement(d.UpgradeCosts[index]);
+        d.Gold = Math.BitDecrement((double)d.UpgradeCosts[index]);
         Assert.False(d.IsEnoughGold(skill));
     }
 
@@ -114,7 +116,7 @@ public class EconomyTests
         d.PlayerDatas.PowerSkill = 0;
         d.Gold = d.UpgradeCosts[0];
         Assert.True(d.UpgradeValidCheck());
-        d.Gold = Math.BitDecrement(d.UpgradeCosts[0]);
+        d.Gold = Math.BitDecrement((double)d.UpgradeCosts[0]);
         Assert.False(d.UpgradeValidCheck());
     }
 
@@ -194,7 +196,7 @@ public class EconomyTests
         // The next stage is smaller; the lagging bag ignores its size factor.
         d.InitDatas(30);
         var top = d.UpgradeCosts[0];
-        var costs = new List<double>();
+        var costs = new List<Amount>();
         for (var level = -3; level <= 0; level++)
         {
             Assert.Equal(level, d.PlayerDatas.BagSkill);
@@ -202,8 +204,8 @@ public class EconomyTests
             d.SkillLevelUp(1, isRV: true);
         }
         Assert.Equal(old4, costs[0]);
-        Assert.Equal(old4 + (top - old4) / 3, costs[1], 1e-9);
-        Assert.Equal(old4 + (top - old4) * 2 / 3, costs[2], 1e-9);
+        Assert.Equal((double)(old4 + (top - old4) / 3), (double)costs[1], 1e-9);
+        Assert.Equal((double)(old4 + (top - old4) * 2 / 3), (double)costs[2], 1e-9);
         Assert.Equal(top, costs[3]);
     }
 
@@ -225,13 +227,13 @@ public class EconomyTests
         Assert.Equal(("-4", "-4", "0"), (run.Saved("PowerSkill"), run.Saved("Stage_Power"), run.Saved("BagSkill")));
         Assert.Equal(old2 * f, d.GetSkillCost(0));
         d.PlayerDatas.PowerSkill = -1;
-        Assert.Equal(old2 * f + (d.UpgradeCosts[0] - old2 * f) * 3 / 4, d.GetSkillCost(0), 1e-9);
+        Assert.Equal((double)(old2 * f + (d.UpgradeCosts[0] - old2 * f) * 3 / 4), (double)d.GetSkillCost(0), 1e-9);
     }
 
     [Fact]
-    public void Past_the_range_of_a_double_prices_and_the_balance_stop_at_the_largest_one_and_survive_a_relaunch()
+    public void Past_the_range_of_a_double_prices_and_the_balance_go_on_rising_and_survive_a_relaunch()
     {
-        // A stage some 130 in: the root price near the top of the range, the lagging power's last price too.
+        // A stage some 130 in: the root price near the top of a double's range, the lagging power's last price too.
         var run = SaveFixture.Over(new Dictionary<string, PrefValue>
         {
             ["ClearZero"] = PrefValue.Of(1),
@@ -244,20 +246,39 @@ public class EconomyTests
         var d = run.Data;
         d.InitDatas(60);
 
-        Assert.All(d.UpgradeCosts, c => Assert.True(double.IsFinite(c), $"cost {c}"));
-        Assert.All(d.MinePrices, p => Assert.True(double.IsFinite(p), $"price {p}"));
-        Assert.Equal(double.MaxValue, d.UpgradeCosts[19]);
-        Assert.True(double.IsFinite(d.GetSkillCost(0)));
+        // Every price is the last one times its factor, past the largest double as below it.
+        Assert.True(d.UpgradeCosts[0].FitsDouble);
+        Assert.False(d.UpgradeCosts[19].FitsDouble);
+        for (var i = 2; i < d.UpgradeCosts.Length; i++)
+        {
+            Assert.Equal(d.UpgradeCosts[i - 1] * Define.UpgradeMagValues[i - 1], d.UpgradeCosts[i]);
+            Assert.True(d.UpgradeCosts[i] > d.UpgradeCosts[i - 1], $"cost {i}");
+        }
+        Assert.Equal("3.81E+313", d.UpgradeCosts[19].ToString("G3", CultureInfo.InvariantCulture));
+        Assert.True(d.MinePrices[5] > d.MinePrices[4]);
+        // The lagging power steps from its last price (past a double once scaled to this stage) to the leader's.
+        var start = Amount.FromDouble(1.5E+308) * (60f / 43f);
+        Assert.False(start.FitsDouble);
+        var lagging = d.GetSkillCost(0);
+        Assert.True(d.UpgradeCosts[0] < lagging && lagging < start, $"{lagging}");
+        d.PlayerDatas.PowerSkill = -2;
+        Assert.Equal(start, d.GetSkillCost(0));
+        d.PlayerDatas.PowerSkill = -1;
 
         d.AddGold(1E+308, isSave: true);
-        Assert.Equal(double.MaxValue, d.Gold);
+        Assert.Equal(Amount.FromDouble(1E+308) * 2d, d.Gold);
+        Assert.Equal("200cx", d.Gold.ToCurrencyString());
         run.Seconds(1.1f);
-        Assert.Equal(double.MaxValue, run.Relaunch().Data.Gold);
+        Assert.Equal(d.Gold, run.Relaunch().Data.Gold);
 
-        // Paying the largest price from the largest balance leaves nothing, not "not a number".
+        // Paying a price past the largest double leaves what is left, exactly.
         d.PlayerDatas.BagSkill = 19;
-        Assert.Equal(double.MaxValue, d.GetSkillCost(1));
-        d.UseGold(d.GetSkillCost(1));
-        Assert.Equal(0d, d.Gold);
+        var cost = d.GetSkillCost(1);
+        d.Gold = cost * 3d;
+        var before = d.Gold;
+        d.UseGold(cost);
+        Assert.Equal(before - cost, d.Gold);
+        Assert.True(d.Gold > cost && !d.Gold.FitsDouble);
+        Assert.Equal(d.Gold, run.Relaunch().Data.Gold);
     }
 }

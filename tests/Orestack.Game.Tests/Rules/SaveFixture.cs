@@ -64,7 +64,7 @@ internal sealed class SaveFixture
     /// <summary>Every saved field of a data manager as text, keyed by field, for comparing two launches.</summary>
     public static SortedDictionary<string, string> State(DataManager d)
     {
-        static string D(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+        static string D(Amount v) => v.ToString("R", CultureInfo.InvariantCulture);
         static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
         return new SortedDictionary<string, string>
         {

@@ -102,8 +102,9 @@ public class SaveLoadTests
 
         Assert.Equal(expected, SaveFixture.State(reloaded.Data));
         Assert.Empty(reloaded.Warnings);
-        // Two of the largest piles stop at the largest balance, which reloads as it was.
-        Assert.Equal(piles == 2 ? double.MaxValue : pile * piles, reloaded.Data.Gold);
+        // Two of the largest doubles make a balance past them, which reloads as it was.
+        Assert.Equal(piles == 2 ? Amount.FromDouble(pile) * 2d : pile * piles, reloaded.Data.Gold);
+        Assert.Equal(piles == 2, !reloaded.Data.Gold.FitsDouble);
     }
 
     [Fact]

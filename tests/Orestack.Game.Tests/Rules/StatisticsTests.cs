@@ -60,6 +60,6 @@ public sealed class StatisticsTests
         Assert.Equal("10", h.Relaunch().Saved(Statistics.PlaySecondsKey));
     }
 
-    private static (int, int, int, double, int, int, int, int) Figures(Statistics s)
+    private static (int, int, int, Amount, int, int, int, int) Figures(Statistics s)
         => (s.PlaySeconds, s.OreMined, s.OreSold, s.GoldEarned, s.StagesCleared, s.BonesDug, s.GemsEarned, s.UpgradesBought);
 }

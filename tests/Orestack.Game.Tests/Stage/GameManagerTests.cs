@@ -21,13 +21,13 @@ public sealed class GameManagerTests
         h.Data.Gold = cost + 1;
         h.Game.UpgradeSkill(0, isRV: false);
         Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
-        Assert.Equal(1, h.Data.Gold, 6);
+        Assert.Equal(1, (double)h.Data.Gold, 6);
         Assert.Contains(KitIds.SndUpgrade, h.Audio.ClipIds());
         Assert.True(h.Find<Orestack.Engine.Rendering.ParticleEffect>(KitIds.FxUpgrade)!.isPlaying);
 
         h.Game.UpgradeSkill(1, isRV: true);
         Assert.Equal(1, h.Data.PlayerDatas.BagSkill);
-        Assert.Equal(1, h.Data.Gold, 6);
+        Assert.Equal(1, (double)h.Data.Gold, 6);
         Assert.Equal("1", h.Saved("BagSkill"));
 
         h.Game.UpgradeSkill(5, isRV: true);

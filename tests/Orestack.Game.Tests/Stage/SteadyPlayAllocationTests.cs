@@ -109,7 +109,7 @@ public sealed class SteadyPlayAllocationTests
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
 
             saves = h.Backend.Writes - writes;
-            earned = h.Data.Gold - gold;
+            earned = (double)(h.Data.Gold - gold);
             return spent;
         });
 
