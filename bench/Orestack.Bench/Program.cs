@@ -10,7 +10,7 @@ namespace Orestack.Bench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "Usage: Orestack.Bench [--frames N] [--warmup N] | --synthetic [--frames N] [--warmup N] [--clusters N] | soak [--stages N] (positive whole numbers).";
+    private const string Usage = "Usage: Orestack.Bench [--frames N] [--warmup N] | --synthetic [--frames N] [--warmup N] [--clusters N] | soak [--stages N] [--export-at N FILE] (positive whole numbers).";
 
     /// <summary>Runs the chosen measurement; exits 0 when it met its checks, 1 when not, 2 on bad arguments.</summary>
     public static int Main(string[] args)
@@ -23,6 +23,8 @@ public static class Program
         var warmup = 6000;
         var clusters = 60;
         var stages = 100;
+        var exportAt = -1;
+        string? exportPath = null;
         for (var i = soak ? 1 : 0; i < args.Length; i++)
         {
             var ok = i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0;
@@ -43,6 +45,10 @@ public static class Program
                 case "--stages" when ok && soak:
                     stages = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
+                case "--export-at" when ok && soak && i + 2 < args.Length:
+                    exportAt = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    exportPath = args[++i];
+                    break;
                 default:
                     Console.Error.WriteLine($"Bad argument '{args[i]}'. {Usage}");
                     return 2;
@@ -50,7 +56,7 @@ public static class Program
         }
         if (soak)
         {
-            return Soak.Run(stages, Console.Out).Passed ? 0 : 1;
+            return Soak.Run(stages, Console.Out, exportAt, exportPath).Passed ? 0 : 1;
         }
         return synthetic ? Synthetic(frames, warmup, clusters) : GameBench.Run(frames, warmup, Console.Out);
     }

@@ -47,6 +47,7 @@ internal sealed class SoakResult
             Flat("live memory KB", r => r.MemoryKb, MemoryAllowanceKb, check: true);
             Flat("pieces made beyond the fullest bag", r => r.Spare, 0, check: false);
             Flat("cash piles made", r => r.Piles, 0, check: false);
+            Rising();
         }
         else
         {
@@ -58,6 +59,38 @@ internal sealed class SoakResult
         {
             _lines.Add("  " + f);
         }
+    }
+
+    /// <summary>
+    /// The economy goes on: every stage adds to the gold earned, the cheapest upgrade costs more than a cycle
+    /// before (stages differ in size, so a stage's prices are compared with the same stage's last time round), and
+    /// from the second cycle on every stage buys at least one upgrade.
+    /// </summary>
+    private void Rising()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var fewest = int.MaxValue;
+        for (var i = 1; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            if (row.Earned <= _rows[i - 1].Earned)
+            {
+                _failures.Add(string.Create(inv, $"the gold earned did not rise on stage {row.Stage} ({row.Earned:G6})"));
+            }
+            if (i >= _cycle)
+            {
+                fewest = Math.Min(fewest, row.Upgrades);
+                if (row.Price <= _rows[i - _cycle].Price)
+                {
+                    _failures.Add(string.Create(inv, $"the cheapest upgrade at stage {row.Stage} ({row.Price:G6}) is not above the one a cycle before ({_rows[i - _cycle].Price:G6})"));
+                }
+                if (row.Upgrades == 0)
+                {
+                    _failures.Add(string.Create(inv, $"no upgrade was bought on the stage before {row.Stage}"));
+                }
+            }
+        }
+        _lines.Add(string.Create(inv, $"economy: gold earned rising every stage, prices above a cycle before, at least {fewest} upgrades bought a stage after the first cycle; at the end gold {_rows[^1].Gold:G6}, cheapest upgrade {_rows[^1].Price:G6}, gold earned {_rows[^1].Earned:G6}, {_rows[^1].Upgrades} upgrades on the last stage"));
     }
 
     private void Flat(string what, Func<SoakRow, long> figure, long allowance, bool check)

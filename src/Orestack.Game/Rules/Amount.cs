@@ -197,6 +197,9 @@ public readonly struct Amount : IEquatable<Amount>, IComparable<Amount>, ISpanFo
     /// <summary>The larger of two amounts.</summary>
     public static Amount Max(Amount a, Amount b) => a >= b ? a : b;
 
+    /// <summary>The smaller of two amounts.</summary>
+    public static Amount Min(Amount a, Amount b) => a <= b ? a : b;
+
     public bool Equals(Amount other) => _mantissa == other._mantissa && _exponent == other._exponent;
 
     public override bool Equals(object? obj) => obj is Amount other && Equals(other);
