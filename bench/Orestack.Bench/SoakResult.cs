@@ -4,9 +4,10 @@ namespace Orestack.Bench;
 
 /// <summary>
 /// What a soak found. The stages come round in a cycle, and the first cycle fills the pools and caches and
-/// meets every stage's size. From the second cycle on, the objects that are neither pieces nor piles may not
-/// pass the highest count of the first, nor live memory (within an allowance), so a leak of even one object a
-/// stage shows. Pieces and piles are reported beside: upgrades keep the bag growing, so the pieces made beyond
+/// meets every stage's size. In the last cycle, the objects that are neither pieces nor piles may not pass the
+/// highest count of the first, nor live memory (within an allowance), so a leak of even one object shows: what
+/// leaks stays. A count passed for a moment on the way (an effect made beyond its pool for a burst, gone again by
+/// the next stages) is reported but does not fail the run. Pieces and piles are reported beside: upgrades keep the bag growing, so the pieces made beyond
 /// the fullest bag and the piles made (as many as a bag sells at once, at most) may still grow a little. A run
 /// shorter than two cycles has only the other checks.
 /// </summary>
@@ -95,7 +96,8 @@ internal sealed class SoakResult
 
     private void Flat(string what, Func<SoakRow, long> figure, long allowance, bool check)
     {
-        long first = long.MinValue, later = long.MinValue;
+        long first = long.MinValue, later = long.MinValue, last = long.MinValue;
+        var lastCycle = Math.Max(_cycle, _rows.Count - _cycle);
         for (var i = 0; i < _rows.Count; i++)
         {
             if (i < _cycle)
@@ -106,11 +108,15 @@ internal sealed class SoakResult
             {
                 later = Math.Max(later, figure(_rows[i]));
             }
+            if (i >= lastCycle)
+            {
+                last = Math.Max(last, figure(_rows[i]));
+            }
         }
-        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: at most {first} in the first {_cycle} stages, at most {later} after, {figure(_rows[^1])} at the end"));
-        if (check && later > first + allowance)
+        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: at most {first} in the first {_cycle} stages, at most {later} after, at most {last} in the last {_rows.Count - lastCycle}, {figure(_rows[^1])} at the end"));
+        if (check && last > first + allowance)
         {
-            _failures.Add(string.Create(CultureInfo.InvariantCulture, $"{what} grew from at most {first} to {later} (allowed {allowance} more)"));
+            _failures.Add(string.Create(CultureInfo.InvariantCulture, $"{what} grew from at most {first} to {last} in the last stages (allowed {allowance} more)"));
         }
     }
 }

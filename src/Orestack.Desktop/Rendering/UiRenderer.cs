@@ -204,6 +204,9 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>The glyph size at which a line measured <paramref name="width"/> wide at <paramref name="size"/> fits <paramref name="room"/> (the width grows with the size).</summary>
+    internal static float FitSize(float size, float width, float room) => width <= room ? size : size * room / width * 0.98f;
+
     private void DrawText(Text text, Rectangle dest, float scale, RlColor color)
     {
         if (text.textChars.IsEmpty)
@@ -212,6 +215,11 @@ internal sealed class UiRenderer
         }
         var size = text.fontSize * scale;
         var box = _text.Measure(text.textChars, size);
+        if (text.shrinkToFit && box.X > dest.Width && dest.Width > 0f)
+        {
+            size = FitSize(size, box.X, dest.Width);
+            box = _text.Measure(text.textChars, size);
+        }
         var x = text.alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => dest.X,

@@ -34,4 +34,10 @@ public sealed class Text : Graphic
 
     /// <summary>Colour of the outline.</summary>
     public Color outlineColor { get; set; } = Color.black;
+
+    /// <summary>
+    /// Whether a line wider than its rect is drawn smaller, just enough to fit (a reading whose length varies
+    /// stays inside its panel); a line that fits keeps <see cref="fontSize"/>.
+    /// </summary>
+    public bool shrinkToFit { get; set; }
 }

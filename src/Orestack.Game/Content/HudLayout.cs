@@ -97,7 +97,10 @@ public static class HudLayout
         Img(gold, KitIds.UiPill);
         Icon(w, gold, "Coin", KitIds.IconCoin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 120f);
         // Balances read from the icon outwards, so a changing number does not shift its start.
-        Label(w, gold, nameof(Texts.MoneyText), "$0", 84f, Centre, new Vector2(60f, 0f), new Vector2(360f, 130f)).alignment = TextAlignment.MiddleLeft;
+        var money = Label(w, gold, nameof(Texts.MoneyText), "$0", 84f, Centre, new Vector2(60f, 0f), new Vector2(360f, 130f));
+        money.alignment = TextAlignment.MiddleLeft;
+        // Three digits and a unit of up to four letters: a long reading is drawn smaller to stay in the pill.
+        money.shrinkToFit = true;
 
         var gems = El(w, canvas, "GemPill", TopLeft, new Vector2(770f, -120f), new Vector2(360f, 140f));
         Img(gems, KitIds.UiPill);
@@ -196,7 +199,7 @@ public static class HudLayout
         Img(gold, KitIds.UiButtonGreen);
         gold.AddComponent<Button>();
         Icon(w, gold, "Coin", KitIds.IconCoin, new Vector2(0f, 0.5f), new Vector2(65f, 4f), 80f);
-        Label(w, gold, price, "$0", 62f, Centre, new Vector2(35f, 4f), new Vector2(280f, 120f));
+        Label(w, gold, price, "$0", 62f, Centre, new Vector2(35f, 4f), new Vector2(280f, 120f)).shrinkToFit = true;
 
         var mark = El(w, row, arrow, Centre, new Vector2(505f, 70f), new Vector2(90f, 90f));
         Img(mark, KitIds.IconArrowUp, touches: false);
@@ -324,6 +327,7 @@ public static class HudLayout
             var value = Label(w, popup, rows[i].Name, "0", 52f, Centre, new Vector2(250f, y), new Vector2(380f, 80f));
             value.alignment = TextAlignment.MiddleRight;
             value.color = Amber;
+            value.shrinkToFit = true;
         }
         popup.AddComponent<Ui.StatisticsPopup>();
         popup.SetActive(false);

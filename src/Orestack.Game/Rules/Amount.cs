@@ -5,7 +5,7 @@ namespace Orestack.Game.Rules;
 /// <summary>
 /// An amount of gold: the balance, a price, a pile's value, the gold earned. Prices grow by orders of magnitude
 /// from stage to stage and pass the largest double after some 130 stages, while the stages never end; an amount
-/// therefore carries a binary exponent of its own beside a double, and reaches about 1e315652.
+/// therefore carries a binary exponent of its own beside a double, and reaches about 1.3e315653.
 /// <para>
 /// Every amount that fits a double is held as exactly that double, and as long as a result fits one, arithmetic
 /// and comparisons are the double's own, to the bit: an economy that stays below 1.8e308 is unchanged. Past it the
@@ -16,7 +16,7 @@ namespace Orestack.Game.Rules;
 /// </summary>
 public readonly struct Amount : IEquatable<Amount>, IComparable<Amount>, ISpanFormattable
 {
-    /// <summary>The binary exponent of the largest amount (about ten to the power 315,652).</summary>
+    /// <summary>The binary exponent of the largest amount (about 1.3e315653).</summary>
     public const int MaxExponent = 1 << 20;
 
     /// <summary>The first binary exponent past a double's range: amounts from 2^1024 on are held scaled.</summary>

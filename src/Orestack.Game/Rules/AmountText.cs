@@ -19,8 +19,8 @@ public static class AmountText
     /// <summary>Longer texts are not amounts the game wrote.</summary>
     public const int MaxLength = 1024;
 
-    /// <summary>Decimal exponents beyond this are past the largest amount (its value is about 1e315652).</summary>
-    private const int MaxDecimalExponent = 315_653;
+    /// <summary>Decimal exponents beyond this are past the largest amount (its value is about 1.3e315653).</summary>
+    private const int MaxDecimalExponent = 315_654;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

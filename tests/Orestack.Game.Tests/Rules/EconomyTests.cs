@@ -281,4 +281,35 @@ public class EconomyTests
         Assert.True(d.Gold > cost && !d.Gold.FitsDouble);
         Assert.Equal(d.Gold, run.Relaunch().Data.Gold);
     }
+
+    // The table of costs and readings in the tests' README: a stage's prices from a root price at each magnitude.
+    [Theory]
+    [InlineData("1E+300", "1cv", "1.96cx", "86.82cv", "1.9550400782438946E+306")]
+    [InlineData("1E+308", "100cx", "195.50cz", "8.68cy", "1.9550400782438942E+314")]
+    [InlineData("1E+309", "1cy", "1.96da", "86.82cy", "1.9550400782438948E+315")]
+    [InlineData("1E+1000", "10lu", "19.55lw", "868.22lu", "1.955040078243895E+1006")]
+    [InlineData("1E+100000", "10awha", "19.55awhc", "868.22awha", "1.9550400782438942E+100006")]
+    public void A_stage_builds_its_prices_and_their_readings_at_every_magnitude(string root, string first, string last, string ore, string lastSaved)
+    {
+        var run = SaveFixture.Over(new Dictionary<string, PrefValue>
+        {
+            ["ClearZero"] = PrefValue.Of(1),
+            ["RootUpgradeCost"] = PrefValue.Of(root),
+            ["Gold"] = PrefValue.Of(root),
+        });
+        var d = run.Data;
+        d.InitDatas(43);
+
+        Assert.Equal(d.Gold, d.UpgradeCosts[0]);
+        Assert.Equal((first, first, last, ore), (d.Gold.ToCurrencyString(), d.UpgradeCosts[0].ToCurrencyString(), d.UpgradeCosts[19].ToCurrencyString(), d.MinePrices[5].ToCurrencyString()));
+        // The twenty levels of a full-size stage multiply the first price by the same 1,955,040 at any magnitude.
+        Assert.Equal(1_955_040.078d, Math.Pow(10d, d.UpgradeCosts[19].Log10() - d.UpgradeCosts[0].Log10()), 1e-3);
+        Assert.Equal(lastSaved, SaveText.FormatAmount(d.UpgradeCosts[19]));
+
+        d.AddGold(d.UpgradeCosts[19], isSave: true);
+        run.Seconds(1.1f);
+        var again = run.Relaunch().Data;
+        Assert.Equal(d.Gold, again.Gold);
+        Assert.Equal(d.UpgradeCosts[19], d.Gold - d.UpgradeCosts[0]);
+    }
 }

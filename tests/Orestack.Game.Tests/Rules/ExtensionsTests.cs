@@ -112,4 +112,60 @@ public class ExtensionsTests
         }
         Assert.Equal(new[] { "Failed - ToCurrentString(1500.5) : partSplit[1] = 0x3" }, log.At(LogLevelKind.Warning));
     }
+
+    [Theory]
+    [InlineData(102, "cx")]
+    [InlineData(103, "cy")]
+    [InlineData(104, "cz")]
+    [InlineData(105, "da")]
+    [InlineData(130, "dz")]
+    [InlineData(702, "zz")]
+    [InlineData(703, "aaa")]
+    [InlineData(33_333, "awha")]
+    [InlineData(475_254, "zzzz")]
+    [InlineData(475_255, "aaaaa")]
+    public void Past_cx_the_units_go_on_counting_in_small_letters(int index, string unit)
+    {
+        var buffer = new char[8];
+        Assert.True(Extensions.TryWriteUnit(index, buffer, out var written));
+        Assert.Equal(unit, new string(buffer, 0, written));
+    }
+
+    [Theory]
+    [InlineData("1.7976931348623157E+308", "179.77cx")]
+    [InlineData("1.7976931348623158E+308", "179.77cx")]
+    [InlineData("1.8E+308", "180cx")]
+    [InlineData("1E+309", "1cy")]
+    [InlineData("1.5E+309", "1.50cy")]
+    [InlineData("9.9999E+311", "999.99cy")]
+    [InlineData("9.99999E+311", "1000cy")]
+    [InlineData("1E+312", "1cz")]
+    [InlineData("-2.5E+315", "-2.50da")]
+    [InlineData("1E+1000", "10lu")]
+    [InlineData("1E+100000", "10awha")]
+    [InlineData("8.6822E+100001", "868.22awha")]
+    public void Money_past_the_largest_double_reads_as_three_digits_and_a_unit(string number, string text)
+    {
+        Assert.True(AmountText.TryParse(number, out var amount));
+        Assert.Equal(text, amount.ToCurrencyString());
+        var buffer = new char[64];
+        Assert.True(Extensions.TryWriteCurrency(amount, "$", buffer, out var written));
+        Assert.Equal("$" + text, new string(buffer, 0, written));
+    }
+
+    [Fact]
+    public void A_reading_past_the_largest_double_shown_on_a_text_makes_no_string()
+    {
+        var text = new Orestack.Engine.World().CreateObject("Money", null, isUi: true).AddComponent<Orestack.Engine.UI.Text>();
+        var amount = Amount.ScaleB(1d, 3000);
+        Orestack.Game.Ui.CurrencyText.Show(text, "$", amount);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            amount *= 1.01;
+            Orestack.Game.Ui.CurrencyText.Show(text, "$", amount);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("$" + amount.ToCurrencyString(), text.text);
+    }
 }

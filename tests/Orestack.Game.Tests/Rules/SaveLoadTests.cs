@@ -214,11 +214,11 @@ public class SaveLoadTests
         { "HatItem", PrefValue.Of("1,0,1"), "Item_Hat", "1,0,1,0,0,0" },
         { "PickaxeItem", PrefValue.Of(string.Join(",", new int[5000])), "Item_Pickaxe", "1,0,0,0,0,0" },
         { "BoneData", PrefValue.Of("1,0,x,2"), "BoneData", "0,0,0,0" },
-        // Values no game of ours writes: an amount below 0 or infinite, a count below 0, a number past what the game carries.
+        // Values no game of ours writes: an amount below 0 or infinite, a count below 0, a number past what the game carries
+        // (an amount past the largest double is one the game writes: see the economy tests).
         { "Gold", PrefValue.Of("-5"), "Gold", "0" },
         { "Gold", PrefValue.Of("-Infinity"), "Gold", "0" },
         { "Gold", PrefValue.Of("Infinity"), "Gold", "1.7976931348623157E+308" },
-        { "RootUpgradeCost", PrefValue.Of("1e400"), "RootUpgradeCost", "1.7976931348623157E+308" },
         { "Stage_PowerCost", PrefValue.Of("-1"), "Stage_PowerCost", "40" },
         { "Dia", PrefValue.Of(-1), "Dia", "0" },
         { "Show_Power", PrefValue.Of(-3), "Show_PowerLevel", "0" },

@@ -108,7 +108,6 @@ public sealed class SaveTransferTests : IDisposable
     [InlineData("Gold", "-5", "\"Gold\" must be a finite number of at least 0 (got -5)")]
     [InlineData("Gold", "\"Infinity\"", "\"Gold\" must be a finite number of at least 0 (got \"Infinity\")")]
     [InlineData("Gold", "\"-Infinity\"", "\"Gold\" must be a finite number of at least 0 (got \"-Infinity\")")]
-    [InlineData("Gold", "1e400", "\"Gold\" must be a finite number of at least 0 (got 1e400)")]
     [InlineData("Stage_PowerCost", "-40", "\"Stage_PowerCost\" must be a finite number of at least 0 (got -40)")]
     [InlineData("RootUpgradeCost", "\"Infinity\"", "\"RootUpgradeCost\" must be a finite number of at least 0 (got \"Infinity\")")]
     [InlineData("Stat_GoldEarned", "\"Infinity\"", "\"Stat_GoldEarned\" must be a finite number of at least 0 (got \"Infinity\")")]
@@ -343,6 +342,56 @@ public sealed class SaveTransferTests : IDisposable
         store.Dispose();
         using var reopened = Reopen(home);
         Assert.Equal(before, reopened.Snapshot());
+    [Fact]
+    public void Amounts_past_the_largest_double_export_as_number_text_and_import_to_the_bit()
+    {
+        var home = Folder("home");
+        var played = Launch(home);
+        played.Data.AddGold(Amount.ScaleB(1.5d, 5000), isSave: false);
+        played.Data.UseGold(Amount.ScaleB(1d, 4000));
+        played.World.Prefs.SetString("RootUpgradeCost", "1.2345E+1000");
+        played.World.Prefs.Save();
+        var gold = played.Data.Gold;
+        played.World.Quit();
+
+        var file = _temp.File("big.json");
+        var stored = Reopen(home);
+        Assert.True(SaveTransfer.Export(stored, file, Now).Ok);
+        stored.Dispose();
+        var json = JsonNode.Parse(File.ReadAllText(file))!;
+        Assert.Equal(SaveText.FormatAmount(gold), (string)json["progress"]!["Gold"]!);
+        Assert.Equal("1.2345E+1000", (string)json["progress"]!["RootUpgradeCost"]!);
+
+        // A number that large written as a JSON number reads too.
+        json["progress"]!["Stat_GoldEarned"] = JsonNode.Parse("2.5E+400");
+        File.WriteAllText(file, json.ToJsonString());
+        var fresh = Folder("fresh");
+        var target = Reopen(fresh);
+        var result = SaveTransfer.Import(target, file, fresh, Now);
+        Assert.True(result.Ok, result.Message);
+        target.Dispose();
+
+        var loaded = Launch(fresh);
+        Assert.Equal(gold, loaded.Data.Gold);
+        Assert.Equal("1.2345E+1000", SaveText.FormatAmount(loaded.Data.RootUpgradeCost));
+        Assert.Equal("2.5E+400", loaded.World.Prefs.GetString(Statistics.GoldEarnedKey));
+        Assert.Empty(loaded.Log.At(LogLevelKind.Warning));
+    }
+
+    [Theory]
+    [InlineData("Gold", "\"NaN\"", "\"Gold\" must be a finite number of at least 0 (got \"NaN\")")]
+    [InlineData("Gold", "\"-1E+400\"", "\"Gold\" must be a finite number of at least 0 (got ")]
+    [InlineData("Stat_GoldEarned", "-1E+400", "\"Stat_GoldEarned\" must be a finite number of at least 0 (got -1E+400)")]
+    [InlineData("RootUpgradeCost", "\"1E+400x\"", "\"RootUpgradeCost\" must be a finite number of at least 0 (got ")]
+    public void A_negative_or_broken_amount_is_refused_however_large(string key, string value, string expected)
+    {
+        var good = GoodExport();
+        var json = JsonNode.Parse(File.ReadAllText(good))!;
+        json["progress"]![key] = JsonNode.Parse(value);
+        var bad = _temp.File("bad.json");
+        File.WriteAllText(bad, json.ToJsonString());
+
+        AssertRefused(bad, expected);
     }
 
     private void AssertRefused(string file, string expected)

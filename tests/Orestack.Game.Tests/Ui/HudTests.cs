@@ -2,6 +2,7 @@ using System.Numerics;
 using Orestack.Engine.Prefs;
 using Orestack.Engine.UI;
 using Orestack.Game.Content;
+using Orestack.Game.Rules;
 using Orestack.Game.Ui;
 using static Orestack.Game.Ui.UIManager;
 
@@ -372,6 +373,29 @@ public sealed class HudTests
         Assert.Equal(0f, h.Hud.Get(Images.ProgressFill).fillAmount);
         Assert.True(h.Hud.Get(Images.TouchSafe).gameObject.activeSelf);
         Assert.False(h.Hud.Get(Images.PickaxeShopPopup).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Past_the_largest_double_the_balance_prices_and_gold_earned_read_on_as_a_player_plays()
+    {
+        var h = GameHarness.OnStage(3, 1, ("Gold", PrefValue.Of("1.5E+400")), ("RootUpgradeCost", PrefValue.Of("2E+399")),
+            (Statistics.GoldEarnedKey, PrefValue.Of("8.6822E+100001")));
+        Assert.Equal("$15ec", h.Text("MoneyText"));
+
+        // Buying the pickaxe power costs its price, shown on the panel, and leaves the rest.
+        var cost = h.Data.GetSkillCost(0);
+        Assert.False(cost.FitsDouble);
+        h.Hud.RefreshUpgradeUI();
+        Assert.Equal("$" + cost.ToCurrencyString(), h.Text("PowerPrice"));
+        var gold = h.Data.Gold;
+        h.Game.UpgradeSkill(0, isRV: false);
+        Assert.Equal(gold - cost, h.Data.Gold);
+        Assert.Equal("$" + h.Data.Gold.ToCurrencyString(), h.Text("MoneyText"));
+
+        h.Click(nameof(UIManager.Buttons.SettingBtn));
+        h.Click(SettingsPanel.StatisticsButtonName);
+        Assert.Equal("$868.22awha", h.Text("GoldEarnedValue"));
+        Assert.Equal("1", h.Text("UpgradesBoughtValue"));
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.5f)
