@@ -250,7 +250,7 @@ public sealed class SaveTransferTests : IDisposable
         Assert.True(d.GetSkillCost(0) >= 0d);
         d.ClearSaveData();
         d.InitDatas(43);
-        Assert.True(double.IsFinite(d.GetSkillCost(0)) && double.IsFinite(d.GetSkillCost(1)));
+        Assert.True(double.IsFinite((double)d.GetSkillCost(0)) && double.IsFinite((double)d.GetSkillCost(1)));
         Assert.Equal(int.MaxValue, d.Dia);
         Assert.Equal(int.MaxValue, d.ShowSkillDatas.Show_PowerLevel);
         Assert.Equal(int.MaxValue, d.ShowSkillDatas.Show_BagSkill);
@@ -342,6 +342,8 @@ public sealed class SaveTransferTests : IDisposable
         store.Dispose();
         using var reopened = Reopen(home);
         Assert.Equal(before, reopened.Snapshot());
+    }
+
     [Fact]
     public void Amounts_past_the_largest_double_export_as_number_text_and_import_to_the_bit()
     {
