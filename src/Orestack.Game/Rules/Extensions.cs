@@ -119,7 +119,7 @@ public static class Extensions
     /// <summary>
     /// The HUD text for an amount: for one that fits a double, exactly what the double's form gives; past it, three
     /// integer digits at most, two decimals (".00" dropped) and the unit, which goes on past "cx" (see
-    /// <see cref="CurrencyUnits"/>): 1e309 reads "1cy", 1e1000 "1kh".
+    /// <see cref="CurrencyUnits"/>): 1e309 reads "1cy", 1e1000 "10lu".
     /// </summary>
     public static string ToCurrencyString(this Amount amount)
     {
