@@ -12,9 +12,10 @@ namespace Orestack.Game.Tests.Rules;
 [Collection(GameStaticsCollection.Name)]
 public sealed class StageClearEventTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("orestack-events-").FullName;
+    // The services layer may still append an event from a worker thread as the test ends.
+    private readonly TempFolder _temp = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void The_first_runs_stage_0_clear_reaches_the_analytics_file_once_the_services_start()
@@ -28,7 +29,7 @@ public sealed class StageClearEventTests : IDisposable
             Services = new PlatformServices { Log = log },
             Prefs = new PreferenceStore(new MemoryPreferenceBackend(), log),
         });
-        var local = LocalServices.Create(world, new LocalServicesOptions { SaveFolder = _folder });
+        var local = LocalServices.Create(world, new LocalServicesOptions { SaveFolder = _temp.Path });
         LumivaneSettingsAsset.Register(world.Services.Resources, world.Log);
 
         // The save loads as the scene is built, before the services layer is launched.

@@ -10,9 +10,10 @@ namespace Orestack.Game.Tests.Ui;
 [Collection(GameStaticsCollection.Name)]
 public sealed class RewardTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("orestack-reward-").FullName;
+    // The services layer may still append an event from a worker thread as the test ends.
+    private readonly TempFolder _temp = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -148,7 +149,7 @@ public sealed class RewardTests : IDisposable
     [Fact]
     public void A_boost_starts_only_for_a_video_watched_to_the_end_and_counts_down_on_the_HUD()
     {
-        var h = GameHarness.WithAds(_folder);
+        var h = GameHarness.WithAds(_temp.Path);
         var overlay = h.Local!.AdNetwork.Overlay;
         WaitReady(h);
         h.Click(nameof(Buttons.SellRVBtn));
@@ -176,10 +177,30 @@ public sealed class RewardTests : IDisposable
         Assert.Equal("45", h.Text(nameof(Texts.SellRVSecText)));
     }
 
+    [Theory]
+    [InlineData(nameof(Buttons.SellRVBtn), RVType.Sell, nameof(Texts.SellTimeText))]
+    [InlineData(nameof(Buttons.PickaxeRVBtn), RVType.PickaxeSize, nameof(Texts.PickaxeTimeText))]
+    [InlineData(nameof(Buttons.BagRVBtn), RVType.BagSize, nameof(Texts.BagTimeText))]
+    public void Each_HUD_boost_button_plays_a_video_and_starts_its_own_boost(string button, RVType type, string time)
+    {
+        var h = GameHarness.WithAds(_temp.Path);
+        var overlay = h.Local!.AdNetwork.Overlay;
+        WaitReady(h);
+        h.Click(button);
+        Assert.True(overlay.IsShowing);
+        for (var i = 0; i < 600 && overlay.IsShowing; i++)
+        {
+            h.Step();
+        }
+        h.Step();
+        Assert.Equal([type], new[] { RVType.Sell, RVType.PickaxeSize, RVType.BagSize }.Where(h.Rewards.IsRewardPlaying));
+        Assert.Equal("30", h.Text(time));
+    }
+
     [Fact]
     public void The_offers_free_button_plays_the_video_and_starts_the_offered_boost()
     {
-        var h = GameHarness.WithAds(_folder);
+        var h = GameHarness.WithAds(_temp.Path);
         var overlay = h.Local!.AdNetwork.Overlay;
         WaitReady(h);
         var obj = SpawnOne(h);

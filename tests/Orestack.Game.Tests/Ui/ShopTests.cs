@@ -11,9 +11,10 @@ namespace Orestack.Game.Tests.Ui;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShopTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("orestack-shop-").FullName;
+    // The services layer may still append an event from a worker thread as the test ends.
+    private readonly TempFolder _temp = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Walking_onto_the_hat_shop_centres_the_equipped_hat_enlarged_with_the_buy_button_hidden()
@@ -116,7 +117,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void A_free_pickaxe_is_owned_only_after_a_video_watched_to_the_end_and_costs_no_gems()
     {
-        var h = GameHarness.WithAds(_folder);
+        var h = GameHarness.WithAds(_temp.Path);
         var overlay = h.Local!.AdNetwork.Overlay;
         for (var i = 0; i < 600 && !AdsManager.IsRewardedReady(); i++)
         {

@@ -11,9 +11,10 @@ namespace Orestack.Game.Tests.Ui;
 [Collection(GameStaticsCollection.Name)]
 public sealed class UpgradePanelTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("orestack-hud-").FullName;
+    // The services layer may still append an event from a worker thread as the test ends.
+    private readonly TempFolder _temp = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     public enum Row
     {
@@ -92,26 +93,43 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.False(panel.activeSelf);
     }
 
-    [Fact]
-    public void Buying_with_gold_at_the_panel_raises_the_level_and_rewrites_the_balance_and_the_row()
+    [Theory]
+    [InlineData(0, "Skill_Power", "PowerPrice", "PowerLevel")]
+    [InlineData(1, "Skill_Bag", "BagPrice", "BagLevel")]
+    [InlineData(2, "Skill_Moving", "MovingPrice", null)]
+    public void Buying_with_gold_at_the_panel_raises_the_level_and_rewrites_the_balance_and_the_row(int skill, string button, string price, string? level)
     {
         var h = GameHarness.Fresh();
-        var cost = h.Data.GetSkillCost(0);
+        var cost = h.Data.GetSkillCost(skill);
         h.Data.AddGold(cost, isSave: false);
         h.Hud.ShowUpgradeSet();
         h.Seconds(0.35f);
-        Assert.Equal("Level 0", h.Text("PowerLevel"));
+        if (level is not null)
+        {
+            Assert.Equal("Level 0", h.Text(level));
+        }
 
-        h.Click("Skill_Power");
+        h.Click(button);
 
-        Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
-        Assert.Equal("Level 1", h.Text("PowerLevel"));
+        Assert.Equal(1, Level(h, skill));
+        if (level is not null)
+        {
+            Assert.Equal("Level 1", h.Text(level));
+        }
+        Assert.Equal(0d, h.Data.Gold);
         Assert.Equal("$0", h.Text("MoneyText"));
-        Assert.Equal("$" + Extensions.ToCurrencyString(h.Data.GetSkillCost(0)), h.Text("PowerPrice"));
-        Assert.False(h.Hud.Get(Buttons.Skill_Power).interactable);
-        h.Click("Skill_Power");
-        Assert.Equal(1, h.Data.PlayerDatas.PowerSkill);
+        Assert.Equal("$" + Extensions.ToCurrencyString(h.Data.GetSkillCost(skill)), h.Text(price));
+        Assert.False(h.Hud.Get(Enum.Parse<Buttons>(button)).interactable);
+        h.Click(button);
+        Assert.Equal(1, Level(h, skill));
     }
+
+    private static int Level(GameHarness h, int skill) => skill switch
+    {
+        0 => h.Data.PlayerDatas.PowerSkill,
+        1 => h.Data.PlayerDatas.BagSkill,
+        _ => h.Data.PlayerDatas.MovingSkill,
+    };
 
     [Fact]
     public void A_miner_walked_onto_the_upgrade_zone_gets_the_panel_buys_a_level_with_a_tap_and_walking_off_closes_it()
@@ -154,7 +172,7 @@ public sealed class UpgradePanelTests : IDisposable
     [Fact]
     public void Once_an_ad_is_ready_the_boost_buttons_wake_and_a_free_level_is_granted_only_for_a_video_watched_to_the_end()
     {
-        var h = GameHarness.WithAds(_folder, new Dictionary<string, PrefValue>
+        var h = GameHarness.WithAds(_temp.Path, new Dictionary<string, PrefValue>
         {
             ["ClearZero"] = PrefValue.Of(1),
             ["PowerSkill"] = PrefValue.Of(6),
@@ -196,6 +214,45 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(7, h.Data.PlayerDatas.PowerSkill);
         Assert.Equal("Level 7", h.Text("PowerLevel"));
         Assert.Equal("7", h.Saved("PowerSkill"));
+    }
+
+    [Theory]
+    [InlineData(1, "BagSkill", "Show_Bag", 6)]
+    [InlineData(2, "MovingSkill", null, 3)]
+    public void The_bag_and_walk_rows_free_buttons_grant_a_level_for_a_watched_video(int skill, string key, string? showKey, int level)
+    {
+        var stored = new Dictionary<string, PrefValue>
+        {
+            ["ClearZero"] = PrefValue.Of(1),
+            [key] = PrefValue.Of(level),
+        };
+        if (showKey is not null)
+        {
+            stored[showKey] = PrefValue.Of(level);
+        }
+        var h = GameHarness.WithAds(_temp.Path, stored);
+        var overlay = h.Local!.AdNetwork.Overlay;
+        for (var i = 0; i < 600 && !AdsManager.IsRewardedReady(); i++)
+        {
+            h.Step();
+        }
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.35f);
+        var (arrow, button, free) = skill == 1
+            ? (Images.BagArrow, Buttons.Skill_Bag, Buttons.BagFreeRVBtn)
+            : (Images.MovingArrow, Buttons.Skill_Moving, Buttons.MovingFreeRVBtn);
+        AssertRow(h, Row.FreeOffer, arrow, button, free, ready: true);
+
+        h.Click(free.ToString());
+        Assert.True(overlay.IsShowing);
+        for (var i = 0; i < 600 && overlay.IsShowing; i++)
+        {
+            h.Step();
+        }
+        h.Step();
+        Assert.Equal(level + 1, Level(h, skill));
+        Assert.Equal(0d, h.Data.Gold);
+        Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), h.Saved(key));
     }
 
     private static void AssertRow(GameHarness h, Row expected, Images arrow, Buttons button, Buttons free, bool ready)
