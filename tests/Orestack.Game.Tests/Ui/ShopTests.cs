@@ -97,6 +97,29 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(2, h.Player.CurrentHatIndex);
     }
 
+    [Theory]
+    [InlineData(40, 0)]
+    [InlineData(100, 60)]
+    public void After_browsing_back_and_forth_one_press_buys_the_40_gem_hat_once_even_with_exactly_its_price(int gems, int left)
+    {
+        var h = GameHarness.OnStage(0);
+        h.Data.Dia = gems;
+        var shop = OpenHatShop(h);
+        foreach (var right in new[] { true, true, false, true, false, true })
+        {
+            h.Tap(Arrow(shop, right));
+        }
+        h.Seconds(0.25f);
+        Assert.Equal(2, shop.ShowIndex);
+        Assert.Equal(("40", true), (ShownPrice(shop), shop.BuyButton!.interactable));
+
+        h.Tap(shop.BuyButton);
+
+        Assert.Equal(left, h.Data.Dia);
+        Assert.Equal("1,0,1,0,0,0", h.Saved("HatItem"));
+        Assert.Equal(2, h.Player.CurrentHatIndex);
+    }
+
     [Fact]
     public void The_switch_button_replaces_one_shop_by_the_other_without_a_slide()
     {
