@@ -123,6 +123,21 @@ public sealed class SellingTests
         Assert.Contains(Piles(h), p => p.SpawnNum == 16);
     }
 
+    [Theory]
+    [InlineData(0, -2.3f, 0f, -4.7f)]
+    [InlineData(1, -1.6f, 0f, -4.7f)]
+    [InlineData(4, -1.6f, 0f, -5.1f)]
+    [InlineData(8, -0.9f, 0f, -5.5f)]
+    [InlineData(14, -0.9f, 0f, -6.3f)]
+    [InlineData(15, -2.3f, 0.13f, -4.7f)]
+    [InlineData(89, -0.9f, 0.65f, -6.3f)]
+    public void The_sell_grid_is_three_places_wide_five_deep_and_six_layers_high(int place, float x, float y, float z)
+    {
+        var h = GameHarness.Fresh();
+        Assert.Equal(new Vector3(x, y, z), h.Money.SellPlace(place), new Vec3Comparer());
+        Assert.Equal(new Vector3(x, y, z) - HubLayout.SellGridOrigin + HubLayout.GemAreaGridOrigin, h.Money.GridPlace(HubLayout.GemAreaGridOrigin, place), new Vec3Comparer());
+    }
+
     [Fact]
     public void A_sale_under_the_sell_boost_pays_double_even_when_collected_after_it_ends()
     {
@@ -219,6 +234,35 @@ public sealed class SellingTests
         h.Money.SpawnGemAreaMoney(1, new Vector3(8f, 0f, -2f));
         h.Seconds(1.1f);
         Assert.Equal(30, CountPiles(h));
+    }
+
+    [Fact]
+    public void A_visitors_pile_lands_collectable_pays_once_and_frees_its_place_for_a_later_payment()
+    {
+        var h = GameHarness.Fresh();
+        h.Money.SpawnGemAreaMoney(1, new Vector3(8f, 0f, -2f));
+        h.Seconds(1.1f);
+        var pile = Piles(h).Single();
+        Assert.Equal(h.Money.GemAreaPlace(0), pile.transform.position, new Vec3Comparer());
+        Assert.True(pile.IsCollectable);
+        var gold = h.Data.Gold;
+
+        h.WalkInto(h.Money.GemAreaPlace(0));
+        Assert.False(pile.gameObject.activeSelf);
+        Assert.Equal(gold + h.Data.MinePrices[1], h.Data.Gold);
+        h.WalkInto(h.Money.GemAreaPlace(0) + new Vector3(-2f, 0f, 2f));
+        h.WalkInto(h.Money.GemAreaPlace(0));
+        Assert.Equal(gold + h.Data.MinePrices[1], h.Data.Gold);
+
+        // Every place is free again: a full grid's worth of payments all land.
+        h.Player.transform.position = Vector3.Zero;
+        for (var i = 0; i < MoneyController.GemAreaPlaces; i++)
+        {
+            h.Money.SpawnGemAreaMoney(1, new Vector3(8f, 0f, -2f));
+        }
+        h.Seconds(1.1f);
+        Assert.Equal(MoneyController.GemAreaPlaces, CountPiles(h));
+        Assert.Contains(Piles(h), p => p.SpawnNum == 0 && p.IsCollectable);
     }
 
     [Fact]
