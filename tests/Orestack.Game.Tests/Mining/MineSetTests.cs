@@ -115,9 +115,11 @@ public sealed class MineSetTests
     {
         var h = GameHarness.Fresh();
         var set = h.Sets()[0];
+        var tiers = new[] { 0, 3, 4, 7, 8 };
+        var dealt = tiers.ToDictionary(t => t, _ => new SortedSet<int>());
         for (var round = 0; round < 30; round++)
         {
-            foreach (var tier in new[] { 0, 3, 7, 8 })
+            foreach (var tier in tiers)
             {
                 set.Tier = tier;
                 set.InitMines();
@@ -125,6 +127,10 @@ public sealed class MineSetTests
                 for (var i = 0; i < 6; i++)
                 {
                     var level = set.Mines[i].Level;
+                    if (i < 5)
+                    {
+                        dealt[tier].Add(level);
+                    }
                     Assert.Contains(level, Enumerable.Range(0, 6).Select(c => Define.MineTierTable[tier, c]));
                     Assert.Equal(Define.MineHP[level], set.Mines[i].HP);
                     if (tier == 0)
@@ -135,6 +141,31 @@ public sealed class MineSetTests
             }
         }
         Assert.Equal(5, Tiered(h, 7).Mines[5].Level);
+
+        // Below the top, every level of the row turns up somewhere, not only its first.
+        foreach (var tier in tiers)
+        {
+            Assert.Equal(Enumerable.Range(0, 6).Select(c => Define.MineTierTable[tier, c]).Distinct().Order(), dealt[tier]);
+        }
+    }
+
+    [Fact]
+    public void About_a_quarter_of_the_sets_carry_no_gem_piece_and_any_of_the_six_mines_can_carry_it()
+    {
+        var seen = new SortedSet<int>();
+        var sets = 0;
+        var none = 0;
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            foreach (var set in GameHarness.OnStage(18, seed).Sets())
+            {
+                seen.Add(Math.Max(set.DiaIndex, -1));
+                sets++;
+                none += set.DiaIndex < 0 ? 1 : 0;
+            }
+        }
+        Assert.Equal(Enumerable.Range(-1, 7), seen);
+        Assert.InRange(none, sets / 8, sets / 2);
     }
 
     [Fact]

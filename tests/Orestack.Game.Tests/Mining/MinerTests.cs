@@ -68,6 +68,28 @@ public sealed class MinerTests
     }
 
     [Fact]
+    public void The_miners_own_swings_drop_the_sets_gem_piece_and_count_the_clear_towards_a_reward_object()
+    {
+        var h = GameHarness.Fresh();
+        var set = h.Sets().First(s => s.DiaIndex >= 0 && !s.IsBoneCover);
+        var counted = h.Rewards.SpawnCheckCount;
+        // A full bag would stop the swings before the set is gone.
+        h.Controller.OnOffInfBagSize(true);
+        h.StandBeside(set);
+        var gems = new HashSet<MinePiece>();
+        h.Press(Centre);
+        h.Release();
+        for (var f = 0; f < 1200 && set.BrokenCount < MineSet.MineCount; f++)
+        {
+            h.Step();
+            gems.UnionWith(h.Items.SpinningPieces.Where(p => p.IsDiaPiece));
+        }
+        Assert.Equal(MineSet.MineCount, set.BrokenCount);
+        Assert.NotEmpty(gems);
+        Assert.True(h.Rewards.SpawnCheckCount > counted);
+    }
+
+    [Fact]
     public void A_press_on_a_control_never_steers_but_its_release_stops_the_miner_and_searches_again()
     {
         var h = GameHarness.Fresh();

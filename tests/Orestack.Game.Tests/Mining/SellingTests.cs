@@ -74,6 +74,26 @@ public sealed class SellingTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Selling_a_gem_piece_launches_one_gem_into_the_counter_and_an_ordinary_piece_none(bool gemPiece, int gems)
+    {
+        var h = GameHarness.Fresh();
+        var piece = h.DropPieceUnderMiner(1);
+        piece.IsDiaPiece = gemPiece;
+        h.Seconds(1f);
+        Assert.Equal(1, h.Controller.BagCount);
+        var before = h.Data.Dia;
+
+        h.WalkInto(SellZone.instance!.transform.position);
+        h.Seconds(3f);
+
+        Assert.Equal(0, h.Controller.BagCount);
+        Assert.Equal(1, CountPiles(h));
+        Assert.Equal(before + gems, h.Data.Dia);
+    }
+
     [Fact]
     public void Leaving_the_zone_keeps_the_rest_and_coming_back_resumes_from_the_top()
     {
