@@ -48,10 +48,12 @@ public static class HostCommand
         var itemShowcase = new Option<bool>("--item-showcase") { Description = "Release the AI miner, set off a charge and throw a reward object near the miner.", Hidden = true };
         var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
         var heaviest = new Option<bool>("--heaviest") { Description = "Play the largest stage held in its heaviest state, to measure the window.", Hidden = true };
+        // For the release script: the icon a menu entry shows.
+        var exportIcon = new Option<string?>("--export-icon") { Description = "Write the window's icon as a PNG to FILE and exit.", HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, heaviest, hitShowcase, itemShowcase, adUnits, crossPromo, reviewPrompt,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, heaviest, hitShowcase, itemShowcase, adUnits, crossPromo, reviewPrompt, exportIcon,
         };
         foreach (var option in root.Options)
         {
@@ -84,6 +86,7 @@ public static class HostCommand
                 Gallery = r.GetValue(gallery),
                 Stage = r.GetValue(stage),
                 ExportSounds = r.GetValue(exportSounds),
+                ExportIcon = r.GetValue(exportIcon),
                 ExportSave = r.GetValue(exportSave),
                 ImportSave = r.GetValue(importSave),
                 FailAdLoads = r.GetValue(failAdLoads),
@@ -148,6 +151,10 @@ public static class HostCommand
         if (exportSoundsGiven && string.IsNullOrWhiteSpace(o.ExportSounds))
         {
             problems.Add("--export-sounds needs a folder path.");
+        }
+        if (o.ExportIcon is { } icon && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            problems.Add($"--export-icon writes a PNG: the path must end in .png (got '{icon}').");
         }
         if (o.Screenshot is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {

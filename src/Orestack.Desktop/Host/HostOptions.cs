@@ -78,6 +78,9 @@ public sealed record HostOptions
     /// <summary>Write every synthesized sound as a WAV file into this folder and exit, or null.</summary>
     public string? ExportSounds { get; init; }
 
+    /// <summary>Write the window's icon as a PNG to this file and exit, or null (for the release archives' menu entry).</summary>
+    public string? ExportIcon { get; init; }
+
     /// <summary>Write the whole progress to this file and exit, or null.</summary>
     public string? ExportSave { get; init; }
 

@@ -50,6 +50,10 @@ public static class HostRunner
         {
             return ExportSounds(soundDir, output, error);
         }
+        if (options.ExportIcon is { } iconPath)
+        {
+            return IconExport.Write(WindowIconPainter.Paint(), iconPath, output, error) ? 0 : FolderUnusable;
+        }
         if (!options.Headless && options.ExportSave is null && displayProblem() is { } problem)
         {
             error.WriteLine(problem);

@@ -47,6 +47,7 @@ public class HostCommandTests
         Assert.Equal(new HostOptions { RenderScale = 0.5f, Perf = true, BusyStage = true }, Parse("--render-scale", "0.5", "--perf", "--busy-stage").Options);
         Assert.Equal(new HostOptions { Perf = true, Heaviest = true }, Parse("--perf", "--heaviest").Options);
         Assert.Equal(new HostOptions { AdUnits = true, CrossPromo = true, ReviewPrompt = true }, Parse("--ad-units", "--cross-promo", "--review-prompt").Options);
+        Assert.Equal(new HostOptions { ExportIcon = "menu/icon.png" }, Parse("--export-icon", "menu/icon.png").Options);
     }
 
     [Theory]
@@ -56,6 +57,7 @@ public class HostCommandTests
     [InlineData("--width 20", "--width must be between")]
     [InlineData("--height 99999", "--height must be between")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--export-icon icon.ico", "--export-icon writes a PNG: the path must end in .png (got 'icon.ico').")]
     [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--headless --gallery", "cannot be combined with --headless")]
     [InlineData("--headless --ad-script watch", "--ad-script plays the game's window")]
@@ -112,5 +114,6 @@ public class HostCommandTests
         Assert.DoesNotContain("--ad-script", output);
         Assert.DoesNotContain("--busy-stage", output);
         Assert.DoesNotContain("--heaviest", output);
+        Assert.DoesNotContain("--export-icon", output);
     }
 }

@@ -31,6 +31,35 @@ public sealed class HostRunnerTests : IDisposable
     }
 
     [Fact]
+    public void The_icon_export_writes_the_window_icon_as_a_png_without_a_display_or_a_save_folder()
+    {
+        var path = Path.Combine(_dir, "menu", "orestack.png");
+        var output = new StringWriter();
+        var code = HostRunner.Run(new HostOptions { ExportIcon = path, SaveDir = Path.Combine(_dir, "save") }, output, TextWriter.Null, hasDisplay: () => false);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Icon written to", output.ToString());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "save")));
+        var painted = Orestack.Desktop.Art.WindowIconPainter.Paint();
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal((painted.Width, painted.Height), (image.Width, image.Height));
+            var pixels = new byte[painted.Rgba.Length];
+            for (var i = 0; i < painted.Width * painted.Height; i++)
+            {
+                var c = Raylib_cs.Raylib.GetImageColor(image, i % painted.Width, i / painted.Width);
+                (pixels[i * 4], pixels[i * 4 + 1], pixels[i * 4 + 2], pixels[i * 4 + 3]) = (c.R, c.G, c.B, c.A);
+            }
+            Assert.Equal(painted.Rgba, pixels);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
     public void A_headless_run_steps_the_engine_without_a_display_and_logs_to_the_save_folder()
     {
         var output = new StringWriter();

@@ -1,0 +1,48 @@
+using Orestack.Desktop.Art;
+using Raylib_cs;
+
+namespace Orestack.Desktop.Host;
+
+/// <summary>Writes a painted image as a PNG without a window (the release archives' menu icon).</summary>
+internal static class IconExport
+{
+    public static unsafe bool Write(TextureData icon, string path, TextWriter output, TextWriter error)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The icon cannot be written to '{full}': {e.Message}");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool written;
+        fixed (byte* pixels = icon.Rgba)
+        {
+            written = Raylib.ExportImage(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            }, full);
+        }
+        if (written)
+        {
+            output.WriteLine($"Icon written to {full}");
+        }
+        else
+        {
+            error.WriteLine($"The icon cannot be written to '{full}'.");
+        }
+        return written;
+    }
+}
