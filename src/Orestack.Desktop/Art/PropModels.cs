@@ -307,10 +307,10 @@ internal static class PropModels
         b.Color = Rgba.Shade(color, 1.4f);
         b.Prism(new Vector3(0f, 0.06f, 0f), 1.05f, 0.02f, 16);
         b.Color = DarkWood;
-        b.Prism(new Vector3(0f, 0f, -1f), 0.06f, 1.6f, 6);
+        b.Prism(new Vector3(0f, 0f, 1f), 0.06f, 1.6f, 6);
         b.Color = color;
-        b.Prism(new Vector3(0f, 1.6f, -1f), 0.42f, 0.08f, 10);
-        b.With(Matrix4x4.CreateScale(2f) * Shapes.At(0f, 1.2f, -1f), sign);
+        b.Prism(new Vector3(0f, 1.6f, 1f), 0.42f, 0.08f, 10);
+        b.With(Matrix4x4.CreateScale(2f) * Shapes.At(0f, 1.2f, 1f), sign);
     }
 
     private static void ManagerSet(MeshBuilder b)

@@ -32,6 +32,9 @@ public static class GameScene
     public const float MainViewPitch = 47f;
     public const float MainViewFieldOfView = 62f;
 
+    /// <summary>The shop view's pitch; its place beside the miner follows from the popup's and the boost buttons' (see <see cref="GameManager.OnOffShopCam"/>).</summary>
+    public const float ShopViewPitch = 34f;
+
     /// <summary>
     /// Builds the scene. The stage layouts are read and checked first: a broken file throws
     /// <see cref="StageContentException"/> and nothing is built.
@@ -192,6 +195,13 @@ public static class GameScene
         game._bridgeCam = Fixed(w, root, "BridgeCam", new Vector3(0f, 11f, 11f), 38f);
         game._endingCam = Fixed(w, root, "EndingCam", new Vector3(0f, 15f, -32f), 34f);
         game._gemCam = Fixed(w, root, "GemCam", HubLayout.GemStand + new Vector3(-1f, 8f, -7f), 46f);
+
+        // Near and low on the miner, so that it stands, with the hat or pickaxe just bought, in the strip
+        // between a shop popup and the boost buttons.
+        var shop = View(w, root, "ShopCam", 20, follow.position + new Vector3(0f, 9f, -6f), ShopViewPitch);
+        shop.damping = 0.1f;
+        shop.gameObject.SetActive(false);
+        game._shopCam = shop;
     }
 
     private static VirtualCamera View(World w, GameObject root, string name, int priority, Vector3 position, float pitch)

@@ -46,6 +46,10 @@ public sealed class GameManager : Behaviour
     internal GameObject? _endingCam;
     internal GameObject? _firstUpgradeCam;
     internal GameObject? _gemCam;
+    internal VirtualCamera? _shopCam;
+
+    /// <summary>How much of the miner the shop view keeps in its strip: boots to just over the hat.</summary>
+    public const float ShopFrameHeight = 2f;
 
     private readonly List<AIPlayer> _aiList = new();
     private bool _isClear;
@@ -214,6 +218,52 @@ public sealed class GameManager : Behaviour
     }
 
     public void OnOffUpgrdeCam(bool isOn) => _upgradeCam?.SetActive(isOn);
+
+    /// <summary>
+    /// The shop view on or off. It follows the miner, placed so that the boots stand on screen row
+    /// <paramref name="feetRow"/> and a point a hat's height over them on <paramref name="headRow"/> (rows run
+    /// from -1 at the frame's bottom to 1 at its top): the miner shows, with what it buys, where the shop
+    /// popup leaves the view free.
+    /// </summary>
+    public void OnOffShopCam(bool isOn, float feetRow = -0.72f, float headRow = -0.5f)
+    {
+        if (_shopCam is null)
+        {
+            return;
+        }
+        if (isOn && Player.PlayerTransform is { } miner)
+        {
+            _shopCam.follow = miner;
+            _shopCam.followOffset = ShopViewOffset(_shopCam, feetRow, headRow);
+            _shopCam.SnapToTarget();
+        }
+        _shopCam.gameObject.SetActive(isOn);
+    }
+
+    /// <summary>
+    /// Where a view of fixed pitch sits behind and over a point on the floor so that the point shows on
+    /// <paramref name="feetRow"/> and the point <see cref="ShopFrameHeight"/> over it on <paramref name="headRow"/>.
+    /// With the view's up u and forward f, a point d from the eye shows on row (d·u) / (d·f) / tan(fov / 2):
+    /// both rows are linear in the offset's height and depth, so two equations give them.
+    /// </summary>
+    private static Vector3 ShopViewOffset(VirtualCamera view, float feetRow, float headRow)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.transform.rotation);
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        var (sin, cos) = MathF.SinCos(pitch);
+        var t = MathF.Tan(view.fieldOfView * MathF.PI / 360f);
+        var a11 = -cos - feetRow * t * sin;
+        var a12 = -sin + feetRow * t * cos;
+        var a21 = -cos - headRow * t * sin;
+        var a22 = -sin + headRow * t * cos;
+        var r2 = -ShopFrameHeight * (cos + headRow * t * sin);
+        var det = a11 * a22 - a12 * a21;
+        var height = -a12 * r2 / det;
+        var depth = a11 * r2 / det;
+        return float.IsFinite(height) && float.IsFinite(depth) && height > 1f && depth < 0f
+            ? new Vector3(0f, Math.Clamp(height, 3f, 20f), Math.Clamp(depth, -15f, -1f))
+            : new Vector3(0f, 9f, -6f);
+    }
 
     /// <summary>The bridge view on or off; a positive <paramref name="posZ"/> first moves it to that depth.</summary>
     public void OnOffBridgeCam(bool isOn, float posZ)

@@ -661,7 +661,13 @@ public sealed class UIManager : Behaviour
             slide = rect.TweenAnchorPosY(ShopShownY, SlideSeconds).SetEase(Ease.OutSine);
         }
         popup.gameObject.GetComponent<ShopPopup>()?.ShowPopup();
-        GameManager.instance?.OnOffUpgrdeCam(true);
+        // The miner goes in the strip between the boost buttons and the popup's bottom, which its pivot holds
+        // at its shown height.
+        var canvasHeight = world.UI.referenceResolution.Y / world.UI.uiScale;
+        var boosts = Get(Buttons.SellRVBtn).gameObject.rectTransform.GetCanvasRect();
+        var low = boosts.y + boosts.height;
+        var gap = MathF.Max(0f, ShopShownY - low);
+        GameManager.instance?.OnOffShopCam(true, Row(low + gap * 0.12f, canvasHeight), Row(ShopShownY - gap * 0.08f, canvasHeight));
     }
 
     private void CloseShop(Images slot, ref Tween slide, bool isFast)
@@ -678,8 +684,11 @@ public sealed class UIManager : Behaviour
             slide = popup.rectTransform.TweenAnchorPosY(ShopHiddenY, SlideSeconds).SetEase(Ease.OutSine)
                 .OnComplete(static go => go.SetActive(false), popup.gameObject);
         }
-        GameManager.instance?.OnOffUpgrdeCam(false);
+        GameManager.instance?.OnOffShopCam(false);
     }
+
+    /// <summary>A canvas height as a row of the frame, -1 at the bottom to 1 at the top.</summary>
+    private static float Row(float y, float canvasHeight) => y / canvasHeight * 2f - 1f;
 
     /// <summary>The pointer in canvas units (origin lower-left, +Y up), through the canvas's own letterboxed mapping.</summary>
     private Vector2 PointerOnCanvas()

@@ -311,13 +311,13 @@ public sealed class HudTests
         var h = GameHarness.OnStage(2);
         var hat = h.Hud.Get(Images.HatShopPopup).gameObject;
         var pickaxe = h.Hud.Get(Images.PickaxeShopPopup).gameObject;
-        var upgradeView = h.Game._upgradeCam!;
+        var shopView = h.Game._shopCam!.gameObject;
 
         Assert.True(h.Hud.Get(Buttons.GemButton).gameObject.activeSelf);
         h.Click("SkinShopBtn");
         h.Seconds(0.35f);
         Assert.True(pickaxe.activeSelf);
-        Assert.True(upgradeView.activeSelf);
+        Assert.True(shopView.activeSelf);
         Assert.Equal(ShopShownY, pickaxe.rectTransform.anchoredPosition.Y);
 
         // Switching shops is fast: the other one is gone at once.
@@ -331,7 +331,7 @@ public sealed class HudTests
         h.Click("SettingBtn");
         h.Click("GemButton");
         Assert.False(hat.activeSelf || pickaxe.activeSelf || h.Hud.Get(Images.SettingPopup).gameObject.activeSelf);
-        Assert.False(upgradeView.activeSelf);
+        Assert.False(shopView.activeSelf);
         Assert.True(h.Game._gemCam!.activeSelf);
     }
 

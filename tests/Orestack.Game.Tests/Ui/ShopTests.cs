@@ -3,6 +3,7 @@ using Lumivane.Ads;
 using Orestack.Engine.Prefs;
 using Orestack.Engine.UI;
 using Orestack.Game.Content;
+using Orestack.Game.Stage;
 using Orestack.Game.Ui;
 using static Orestack.Game.Ui.UIManager;
 
@@ -35,6 +36,37 @@ public sealed class ShopTests : IDisposable
         h.Step(2);
         h.Seconds(0.35f);
         Assert.False(shop.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    public void At_a_shop_the_view_shows_the_miner_from_boots_to_hat_between_the_popup_and_the_boost_buttons(float uiScale)
+    {
+        var h = GameHarness.Fresh();
+        h.World.UI.uiScale = uiScale;
+        h.WalkInto(HubLayout.HatShop);
+        h.Seconds(1.2f);
+        var popup = h.Hud.Get(Images.HatShopPopup).rectTransform.GetCanvasRect();
+        Assert.Equal(h.Game._shopCam, h.World.Cameras.liveCamera);
+        Assert.False(h.World.Cameras.isBlending);
+
+        // The boots and a point over the hat, on the canvas: above the boost buttons, below the popup.
+        var boosts = h.Find<RectTransform>(nameof(Buttons.SellRVBtn))!.GetCanvasRect();
+        var miner = h.Player.transform.position;
+        foreach (var point in new[] { miner, miner + new Vector3(0f, GameManager.ShopFrameHeight, 0f) })
+        {
+            var screen = h.World.Cameras.WorldToScreen(point);
+            var canvas = h.World.UI.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+            Assert.True(canvas.Y > boosts.y + boosts.height && canvas.Y < popup.y, $"{point} shows at {canvas.Y:F0}; boost buttons end at {boosts.y + boosts.height:F0}, the popup starts at {popup.y:F0}");
+            Assert.InRange(canvas.X, 200f, h.World.UI.referenceResolution.X / uiScale - 200f);
+        }
+
+        // Stepping off gives the main view back.
+        h.Player.transform.position = HubLayout.PlayerStart;
+        h.Seconds(1f);
+        Assert.Equal(h.Game._mainCam, h.World.Cameras.liveCamera);
     }
 
     [Fact]
