@@ -156,6 +156,8 @@ public sealed class HostRunnerTests : IDisposable
         using (var store = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(home), new MemoryLogSink()), new MemoryLogSink()))
         {
             store.SetString("Gold", "777.25");
+            // An amount past the largest double travels as its number text.
+            store.SetString(Orestack.Game.Rules.Statistics.GoldEarnedKey, "2.5E+400");
             store.SetInt("StageNumber", 3);
             store.SetString("HatItem", "1,1,0,0,0,0");
             store.Save();
@@ -174,6 +176,7 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Equal(4, imported["TryStage"].Int);
         imported["TryStage"] = Stored(home)["TryStage"];
         Assert.Equal(Stored(home), imported);
+        Assert.Equal("2.5E+400", imported[Orestack.Game.Rules.Statistics.GoldEarnedKey].Text);
 
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"StageNumber\": 3", "\"StageNumber\": \"three\"", StringComparison.Ordinal));
         var bytes = File.ReadAllBytes(SaveLocation.PrefsPath(fresh));
