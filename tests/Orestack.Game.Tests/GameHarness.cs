@@ -149,6 +149,14 @@ internal sealed class GameHarness
         return h;
     }
 
+    /// <summary>Ends this run as a kill would, with no quit (nothing more is saved), and launches again over what it flushed.</summary>
+    public GameHarness KillAndRelaunch(int seed = 1)
+    {
+        var h = new GameHarness(Backend, seed, null, null);
+        h.Step(2);
+        return h;
+    }
+
     /// <summary>Quits this run and launches again over what it flushed.</summary>
     public GameHarness Relaunch(int seed = 1)
     {

@@ -4,6 +4,7 @@ using Orestack.Engine.Prefs;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Scene;
 using Orestack.Game.Mining;
+using Orestack.Game.Stage;
 using Orestack.Game.Ui;
 
 namespace Orestack.Game.Rules;
@@ -53,6 +54,7 @@ public sealed class DataManager : Behaviour
 
     private readonly List<int> _boneDatas = new();
     private Amount _rootUpgradeCost;
+    private int _diaOwed;
     private float _mineSetCountOffSet;
     private readonly StepRoutine _saveDelay;
     private RoutineHandle _saveDelayCo;
@@ -74,6 +76,9 @@ public sealed class DataManager : Behaviour
     internal float MineSetCountOffSet => _mineSetCountOffSet;
 
     internal bool IsSavePending => _saveDelayCo.IsRunning;
+
+    /// <summary>Gems earned that have not reached the balance yet: icons on their way, a skeleton's burst to come.</summary>
+    internal int DiaOwed => _diaOwed;
 
     private PreferenceStore Prefs => world.Prefs;
 
@@ -251,14 +256,18 @@ public sealed class DataManager : Behaviour
         PlayerDatas.MovingSkill = 0;
     }
 
-    /// <summary>The stage-clear bookkeeping: re-base, count the stage, store the new start and flush.</summary>
+    /// <summary>
+    /// The stage-clear bookkeeping: re-base, count the stage, store the new start and flush. A display case whose
+    /// skeleton is complete gives way to the next in the same save, so that no launch finds the new stage with the
+    /// old case's pieces. The stage-clear event goes out once the save is on the disk: a game killed in between
+    /// plays the new stage at its next launch and never clears the old one, or sends its event, twice.
+    /// </summary>
     public void ClearSaveData()
     {
         ResetData();
         // The last stage number is played again rather than wrapping round to a negative one.
         StageNum = StageNum < Define.MaxStageNumber ? StageNum + 1 : StageNum;
         Statistics.CountStageCleared();
-        SendStageClear(StageNum);
         var prefs = Prefs;
         prefs.SetInt("PowerSkill", PlayerDatas.PowerSkill);
         prefs.SetInt("BagSkill", PlayerDatas.BagSkill);
@@ -270,22 +279,37 @@ public sealed class DataManager : Behaviour
         prefs.SetInt("StageNumber", StageNum);
         prefs.SetString("RootUpgradeCost", SaveText.FormatAmount(_rootUpgradeCost));
         prefs.SetString("MineActive", string.Empty);
+        BoneManager.instance?.StartNextCase(save: false);
         prefs.Save();
+        prefs.WaitForWrites();
+        SendStageClear(StageNum);
     }
 
-    /// <summary>Adds one gem; the balance reaches storage with the next flush.</summary>
+    /// <summary>Adds one gem (one that was owed, when any is); the balance reaches storage with the next flush.</summary>
     public void AddDia()
     {
         Dia = Counter.Next(Dia);
+        if (_diaOwed > 0)
+        {
+            _diaOwed--;
+        }
         Statistics.CountGemEarned();
-        Prefs.SetInt("Dia", Dia);
+        StoreDia();
     }
 
-    /// <summary>Counts <paramref name="gems"/> still on their way into a copy of the stored values, as their arrival would.</summary>
-    internal void CountInGems(IDictionary<string, PrefValue> values, int gems)
+    /// <summary>
+    /// Gems earned that reach the balance later, one by one as their icons land. The stored balance counts them
+    /// from now on (the one on screen still rises as they land), so a game killed before they land has them at its
+    /// next launch, once. They reach storage with the caller's next flush.
+    /// </summary>
+    public void OweDia(int gems)
     {
-        values["Dia"] = PrefValue.Of(Counter.Plus(Dia, gems));
-        Statistics.instance?.CountInGems(values, gems);
+        if (gems <= 0)
+        {
+            return;
+        }
+        _diaOwed = Counter.Plus(_diaOwed, gems);
+        StoreDia();
     }
 
     /// <summary>Equips a hat; stored with the next flush.</summary>
@@ -320,8 +344,17 @@ public sealed class DataManager : Behaviour
         {
             return;
         }
-        Prefs.SetString("BoneData", SaveText.FormatList(bones));
+        StoreBoneData(bones);
         Prefs.Save();
+    }
+
+    /// <summary>Puts a bone record in the store for the caller's next flush; an empty record is ignored.</summary>
+    internal void StoreBoneData(int[] bones)
+    {
+        if (bones is { Length: > 0 })
+        {
+            Prefs.SetString("BoneData", SaveText.FormatList(bones));
+        }
     }
 
     protected override void Awake()
@@ -384,8 +417,10 @@ public sealed class DataManager : Behaviour
         if (firstRun)
         {
             prefs.SetInt("ClearZero", 1);
-            // Flushed now so the erase and the marker hold even if nothing else is saved this run.
+            // Flushed now so the erase and the marker hold even if nothing else is saved this run, and on the
+            // disk before the event goes out, so that a kill cannot make the next launch a first run again.
             prefs.Save();
+            prefs.WaitForWrites();
             SendStageClear(0);
         }
     }
@@ -437,7 +472,7 @@ public sealed class DataManager : Behaviour
         {
             Dia -= prices[index];
             UIManager.instance?.RefreshDiaText();
-            Prefs.SetInt("Dia", Dia);
+            StoreDia();
         }
         // Item 0 is owned from the start, so its field is always written as owned.
         var text = new StringBuilder("1");
@@ -447,6 +482,13 @@ public sealed class DataManager : Behaviour
         }
         Prefs.SetString(key, text.ToString());
         Prefs.Save();
+    }
+
+    // The balance as stored: the gems owed are counted in, as they will be once they land.
+    private void StoreDia()
+    {
+        Prefs.SetInt("Dia", Counter.Plus(Dia, _diaOwed));
+        Statistics.instance?.StoreGemsEarned(_diaOwed);
     }
 
     /// <summary>The delayed save's step, a second after the first pile it carries was collected.</summary>

@@ -1,4 +1,3 @@
-using Orestack.Engine.Prefs;
 using Orestack.Engine.Scene;
 
 namespace Orestack.Game.Rules;
@@ -49,9 +48,17 @@ public sealed class Statistics : Behaviour
 
     public static void CountUpgradeBought() => instance?.Add(UpgradesBoughtKey, instance.UpgradesBought + 1, static (s, v) => s.UpgradesBought = v);
 
-    /// <summary>Gems still on their way, counted into a copy of the stored values; the count stops at its top as it does here.</summary>
-    internal void CountInGems(IDictionary<string, PrefValue> values, int gems)
-        => values[GemsEarnedKey] = PrefValue.Of(GemsEarned > int.MaxValue - gems ? int.MaxValue : GemsEarned + gems);
+    /// <summary>
+    /// Stores the gems earned with <paramref name="owed"/> more still on their way counted in, as the balance is
+    /// stored; the count stops at its top as it does here.
+    /// </summary>
+    internal void StoreGemsEarned(int owed)
+    {
+        if (owed > 0)
+        {
+            world.Prefs.SetInt(GemsEarnedKey, Counter.Plus(GemsEarned, owed));
+        }
+    }
 
     /// <summary>Gold earned; put in the store with the next whole second of play rather than on every pile.</summary>
     public static void CountGold(Amount value)

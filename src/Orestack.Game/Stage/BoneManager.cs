@@ -96,6 +96,8 @@ public sealed class BoneManager : Behaviour
         {
             bone.CompletesCase = true;
             _rewardsOwed++;
+            // Owed from the record that owes them: they go to storage in the same save.
+            DataManager.instance?.OweDia(DiaManager.BoneCollectDia);
         }
         DataManager.instance?.SetBoneData(_currentBoneData);
         AudioManager.instance?.PlayGetGemSound();
@@ -117,12 +119,30 @@ public sealed class BoneManager : Behaviour
         // Bones of the stage just replaced are gone with it; a listed one would keep the new stage waiting.
         StageBoneList.RemoveAll(IsGone);
         _outBones.RemoveAll(IsGone);
-        if (CheckCollect())
+        StartNextCase(save: true);
+    }
+
+    /// <summary>
+    /// A case whose three pieces are placed gives way to the next, in the record and in the store; with
+    /// <paramref name="save"/> the store is flushed, else the record rides on the caller's save (the stage clear's,
+    /// which must carry the stage number and the case together).
+    /// </summary>
+    internal void StartNextCase(bool save)
+    {
+        if (!CheckCollect())
         {
-            var next = Counter.Next(_currentBoneData[PieceCount]);
-            Array.Clear(_currentBoneData);
-            _currentBoneData[PieceCount] = next;
+            return;
+        }
+        var next = Counter.Next(_currentBoneData[PieceCount]);
+        Array.Clear(_currentBoneData);
+        _currentBoneData[PieceCount] = next;
+        if (save)
+        {
             DataManager.instance?.SetBoneData(_currentBoneData);
+        }
+        else
+        {
+            DataManager.instance?.StoreBoneData(_currentBoneData);
         }
     }
 

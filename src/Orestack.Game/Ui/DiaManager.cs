@@ -4,7 +4,6 @@ using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Engine.UI;
 using Orestack.Game.Rules;
-using Orestack.Game.Stage;
 
 namespace Orestack.Game.Ui;
 
@@ -44,12 +43,6 @@ public sealed class DiaManager : Behaviour
     /// <summary>Idle icons in the pool.</summary>
     internal int Pooled => _diaQueue.Count;
 
-    /// <summary>
-    /// Gems earned and not yet in the balance: icons on their way, icons of a burst still to go out, and the
-    /// skeletons completed by a piece still in the air. A quit credits exactly these.
-    /// </summary>
-    internal static int GemsOwed() => (instance is { } dia ? dia._flying.Count + dia._burstLeft : 0) + (BoneManager.instance?.GemsOwed ?? 0);
-
     /// <summary>Forgets the manager; called when a new world is built.</summary>
     public static void ResetStatics() => instance = null;
 
@@ -62,9 +55,10 @@ public sealed class DiaManager : Behaviour
         _boneGetDiaDefaultPos = new Vector2((int)screen.X / 2, (int)screen.Y / 2);
     }
 
-    /// <summary>One gem flying from a world position (a sold gem piece) to the counter.</summary>
+    /// <summary>One gem flying from a world position (a sold gem piece) to the counter; owed from now on.</summary>
     public void SpawnDia(Vector3 pos)
     {
+        DataManager.instance?.OweDia(1);
         var icon = GetDiaRect();
         var screen = world.Cameras.WorldToScreen(pos);
         var canvas = icon.canvas;

@@ -109,19 +109,13 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void Update() => Refresh();
 
-    // What a quit now would save: what the game holds for a delayed save, and the gems still on their way
-    // counted in. Only the copy gets them: the balance on screen still rises as they land.
+    // What a quit now would save: what the game holds for a delayed save. The stored balance already counts the
+    // gems still on their way, while the one on screen still rises as they land.
     private Dictionary<string, PrefValue> ProgressAsAtQuit()
     {
         DataManager.instance?.WritePending();
         Statistics.instance?.WritePending();
-        var values = world.Prefs.Snapshot();
-        var owed = DiaManager.GemsOwed();
-        if (owed > 0)
-        {
-            DataManager.instance?.CountInGems(values, owed);
-        }
-        return values;
+        return world.Prefs.Snapshot();
     }
 
     /// <summary>Characters that fit on one line of the message under the buttons.</summary>

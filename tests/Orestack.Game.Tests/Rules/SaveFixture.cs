@@ -19,7 +19,11 @@ internal sealed class SaveFixture
         DataManager.ResetStatics();
         global::Lumivane.Lumivane.ResetStatics();
         Backend = backend;
-        DataManager.StageClearSent = (stage, name) => ClearEvents.Add($"{name} {stage}");
+        DataManager.StageClearSent = (stage, name) =>
+        {
+            ClearEvents.Add($"{name} {stage}");
+            StoredAtClearEvents.Add(Saved("StageNumber"));
+        };
         World = new World(new WorldOptions
         {
             Seed = 1,
@@ -38,6 +42,9 @@ internal sealed class SaveFixture
     public DataManager Data { get; }
 
     public List<string> ClearEvents { get; } = new();
+
+    /// <summary>The stage number in storage as each stage-clear event went out ("-" when none was stored).</summary>
+    public List<string> StoredAtClearEvents { get; } = new();
 
     public PreferenceStore Prefs => World.Prefs;
 

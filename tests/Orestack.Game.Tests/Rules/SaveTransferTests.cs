@@ -256,9 +256,8 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(int.MaxValue, d.ShowSkillDatas.Show_BagSkill);
         Assert.Equal(Define.MaxStageNumber, d.StageNum);
         Assert.Equal(Define.MinSkillLevel, d.PlayerDatas.PowerSkill);
-        var gems = new Dictionary<string, PrefValue>();
-        d.CountInGems(gems, 40);
-        Assert.Equal(int.MaxValue, gems["Dia"].Int);
+        d.OweDia(40);
+        Assert.Equal(int.MaxValue, run.Prefs.GetInt("Dia"));
 
         // What it saved loads as it stood, with nothing to mend.
         run.Prefs.Save();

@@ -18,6 +18,17 @@ public sealed class StageClearEventTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
+    public void A_stage_clear_event_goes_out_only_once_storage_holds_the_cleared_stage()
+    {
+        var run = SaveFixture.Over(new Dictionary<string, PrefValue> { ["ClearZero"] = PrefValue.Of(1), ["StageNumber"] = PrefValue.Of(6) });
+        run.Data.InitDatas(43);
+        run.Data.ClearSaveData();
+
+        Assert.Equal(["Stage 7"], run.ClearEvents);
+        Assert.Equal(["7"], run.StoredAtClearEvents);
+    }
+
+    [Fact]
     public void The_first_runs_stage_0_clear_reaches_the_analytics_file_once_the_services_start()
     {
         DataManager.ResetStatics();

@@ -78,6 +78,51 @@ public sealed class BoneTests
         Assert.Equal(45, again.Relaunch().Data.Dia);
     }
 
+    [Theory]
+    [InlineData(0.0f)] // the record just saved
+    [InlineData(1.0f)] // the last piece still rising
+    [InlineData(2.7f)] // landed, the gem icons not yet out
+    [InlineData(3.6f)] // some icons landed, the rest on their way
+    [InlineData(6.0f)] // every gem counted
+    public void Killed_at_any_point_of_the_last_piece_s_dig_up_the_next_launch_has_the_skeleton_s_forty_gems_once(float killAfter)
+    {
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of("1,1,0,2")), ("Dia", PrefValue.Of(5)), ("Stat_GemsEarned", PrefValue.Of(7)));
+        h.Clear(h.Sets()[18]);
+        h.Seconds(killAfter);
+
+        var again = h.KillAndRelaunch();
+        Assert.Equal("1,1,1,2", again.Saved("BoneData"));
+        Assert.Equal(45, again.Data.Dia);
+        Assert.Equal(47, Orestack.Game.Rules.Statistics.instance!.GemsEarned);
+        again.Seconds(5f);
+        Assert.Equal(45, again.Data.Dia);
+        Assert.Equal(45, again.KillAndRelaunch().Data.Dia);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_between_the_stage_clear_and_the_case_moving_on_keeps_the_next_stage_s_bone_in_the_ground(bool killed)
+    {
+        // Stage 2 completes case 0; stage 3's bone is piece 0 of the next case.
+        var h = ClearWalk.Unlocked(2);
+        ClearWalk.BreakEndingSet(h);
+        for (var f = 0; f < 240 && h.Data.StageNum == 2; f++)
+        {
+            h.Step();
+        }
+        Assert.Equal(3, h.Data.StageNum);
+        h.Seconds(0.1f);
+
+        var again = killed ? h.KillAndRelaunch() : h.Relaunch();
+        Assert.Equal(3, again.Data.StageNum);
+        Assert.Equal("0,0,0,1", again.Saved("BoneData"));
+        var bone = Assert.Single(BoneManager.instance!.StageBoneList);
+        Assert.Equal(0, bone.Index);
+        Assert.True(bone.gameObject.activeSelf);
+        Assert.False(BoneManager.instance.IsAllCorrect);
+    }
+
     [Fact]
     public void Two_pieces_in_the_air_at_once_pay_for_the_skeleton_they_complete_once()
     {
