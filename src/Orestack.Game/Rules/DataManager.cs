@@ -54,6 +54,7 @@ public sealed class DataManager : Behaviour
 
     private readonly List<int> _boneDatas = new();
     private Amount _rootUpgradeCost;
+    // Gems earned that have not reached the balance yet: icons on their way, a skeleton's burst to come.
     private int _diaOwed;
     private float _mineSetCountOffSet;
     private readonly StepRoutine _saveDelay;
@@ -76,9 +77,6 @@ public sealed class DataManager : Behaviour
     internal float MineSetCountOffSet => _mineSetCountOffSet;
 
     internal bool IsSavePending => _saveDelayCo.IsRunning;
-
-    /// <summary>Gems earned that have not reached the balance yet: icons on their way, a skeleton's burst to come.</summary>
-    internal int DiaOwed => _diaOwed;
 
     private PreferenceStore Prefs => world.Prefs;
 

@@ -1,0 +1,15 @@
+using Orestack.Engine.Platform;
+
+namespace Orestack.PlayLoop;
+
+/// <summary>Log lines to standard error, so that standard output carries only the loop's reports.</summary>
+internal sealed class StderrLogSink : ILogSink
+{
+    public void Info(string message) => Console.Error.WriteLine($"info: {message}");
+
+    public void Warning(string message) => Console.Error.WriteLine($"warning: {message}");
+
+    public void Error(string message) => Console.Error.WriteLine($"error: {message}");
+
+    public void Exception(Exception exception, string context) => Console.Error.WriteLine($"exception: {context}: {exception}");
+}
