@@ -66,6 +66,9 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     /// <inheritdoc />
     public bool WaitForWrites() => _writer.WaitForWrites();
 
+    /// <inheritdoc />
+    public bool HasWritten(long count) => _writer.HasFinished(count);
+
     /// <summary>
     /// Writes the snapshot at once to a new file beside the save, <c>prefs.json.LABEL</c> (numbered when
     /// that name is taken), after the writes already handed over.

@@ -23,6 +23,12 @@ public interface IPreferenceBackend : IDisposable
     bool WaitForWrites();
 
     /// <summary>
+    /// True once the first <paramref name="count"/> snapshots handed over have been written (or have failed and
+    /// been logged): a later snapshot that replaced one unwritten counts for it. Never waits.
+    /// </summary>
+    bool HasWritten(long count);
+
+    /// <summary>
     /// Keeps a snapshot apart from the saves, where no later save replaces it, and says where (a path a
     /// person can open); null when it could not be kept, after logging why.
     /// </summary>

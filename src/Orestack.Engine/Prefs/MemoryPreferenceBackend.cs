@@ -30,6 +30,9 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     public bool WaitForWrites() => true; // Writes complete inside Write.
 
     /// <inheritdoc />
+    public bool HasWritten(long count) => true;
+
+    /// <inheritdoc />
     public string? KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label)
     {
         var name = $"memory:{label}{Copies.Count}";

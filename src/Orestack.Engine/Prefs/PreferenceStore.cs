@@ -14,6 +14,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, PrefValue> _values;
     private readonly IPreferenceBackend _backend;
     private readonly PreferenceSnapshotPool _snapshots = new();
+    private long _saves;
     private bool _disposed;
 
     /// <summary>Creates a store over a backend, loading what it holds. The store owns the backend.</summary>
@@ -62,10 +63,21 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteAll() => _values.Clear();
 
     /// <summary>
-    /// Hands a snapshot of every value to the backend without waiting for storage. The snapshots come back
-    /// from the backend once written, so saving again and again allocates nothing.
+    /// Hands a snapshot of every value to the backend without waiting for storage, and answers the save's number
+    /// for <see cref="IsWritten"/>. The snapshots come back from the backend once written, so saving again and
+    /// again allocates nothing.
     /// </summary>
-    public void Save() => _backend.Write(_snapshots.Rent(_values));
+    public long Save()
+    {
+        _backend.Write(_snapshots.Rent(_values));
+        return ++_saves;
+    }
+
+    /// <summary>
+    /// True once the save that <see cref="Save"/> numbered <paramref name="save"/> has reached storage (or its
+    /// write failed and was logged), without waiting: for what must not happen before the disk holds it.
+    /// </summary>
+    public bool IsWritten(long save) => _backend.HasWritten(save);
 
     /// <summary>A copy of every key and value as they stand now in memory, the caller's to change.</summary>
     public Dictionary<string, PrefValue> Snapshot() => new(_values);

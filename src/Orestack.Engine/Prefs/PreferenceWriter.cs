@@ -82,6 +82,15 @@ internal sealed class PreferenceWriter : IDisposable
         return !_lastWriteFailed;
     }
 
+    /// <summary>True once the first <paramref name="count"/> snapshots submitted have been written or have failed.</summary>
+    public bool HasFinished(long count)
+    {
+        lock (_gate)
+        {
+            return _exited || _finished >= count;
+        }
+    }
+
     /// <summary>Writes what is waiting, then stops the thread and waits for it.</summary>
     public void Dispose()
     {

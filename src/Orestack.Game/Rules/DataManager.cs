@@ -56,6 +56,10 @@ public sealed class DataManager : Behaviour
     private Amount _rootUpgradeCost;
     // Gems earned that have not reached the balance yet: icons on their way, a skeleton's burst to come.
     private int _diaOwed;
+
+    // The stage whose clear event waits for the save that holds the clear (-1 for none), and that save.
+    private int _clearToSend = -1;
+    private long _clearSave;
     private float _mineSetCountOffSet;
     private readonly StepRoutine _saveDelay;
     private RoutineHandle _saveDelayCo;
@@ -257,8 +261,9 @@ public sealed class DataManager : Behaviour
     /// <summary>
     /// The stage-clear bookkeeping: re-base, count the stage, store the new start and flush. A display case whose
     /// skeleton is complete gives way to the next in the same save, so that no launch finds the new stage with the
-    /// old case's pieces. The stage-clear event goes out once the save is on the disk: a game killed in between
-    /// plays the new stage at its next launch and never clears the old one, or sends its event, twice.
+    /// old case's pieces. The stage-clear event goes out once that save is on the disk (a frame or two later, as
+    /// the frame does not wait for the disk): a game killed in between plays the new stage at its next launch and
+    /// never clears the old one, or sends its event, twice.
     /// </summary>
     public void ClearSaveData()
     {
@@ -278,9 +283,11 @@ public sealed class DataManager : Behaviour
         prefs.SetString("RootUpgradeCost", SaveText.FormatAmount(_rootUpgradeCost));
         prefs.SetString("MineActive", string.Empty);
         BoneManager.instance?.StartNextCase(save: false);
-        prefs.Save();
-        prefs.WaitForWrites();
-        SendStageClear(StageNum);
+        // A clear still waiting for its save goes first (clears are seconds apart, so this does not wait).
+        SendPendingClear(wait: true);
+        _clearSave = prefs.Save();
+        _clearToSend = StageNum;
+        SendPendingClear(wait: false);
     }
 
     /// <summary>Adds one gem (one that was owed, when any is); the balance reaches storage with the next flush.</summary>
@@ -373,15 +380,43 @@ public sealed class DataManager : Behaviour
         }
     }
 
+    protected override void Update() => SendPendingClear(wait: false);
+
     // The world flushes the store right after this, so the pending balance is kept.
-    protected override void OnApplicationQuit() => WritePending();
+    protected override void OnApplicationQuit()
+    {
+        WritePending();
+        SendPendingClear(wait: true);
+    }
 
     protected override void OnDestroy()
     {
+        // A scene dropped without a quit (an import starts it again) still sends the clear it saved.
+        SendPendingClear(wait: true);
         if (instance == this)
         {
             instance = null;
         }
+    }
+
+    // The stage-clear event waiting for its save, once the disk holds it (with wait, once the write is done).
+    private void SendPendingClear(bool wait)
+    {
+        if (_clearToSend < 0)
+        {
+            return;
+        }
+        if (wait)
+        {
+            Prefs.WaitForWrites();
+        }
+        else if (!Prefs.IsWritten(_clearSave))
+        {
+            return;
+        }
+        var stage = _clearToSend;
+        _clearToSend = -1;
+        SendStageClear(stage);
     }
 
     private static void SendStageClear(int stageNum)

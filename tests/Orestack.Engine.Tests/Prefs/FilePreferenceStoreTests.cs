@@ -194,6 +194,36 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_reads_as_written_only_once_the_file_holds_it_and_a_later_save_that_replaced_it_counts_for_it()
+    {
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var backend = new FilePreferenceBackend(SavePath, _log, () =>
+        {
+            writing.Set();
+            release.Wait();
+        });
+        using (var store = new PreferenceStore(backend, _log))
+        {
+            store.SetInt("n", 1);
+            var first = store.Save();
+            Assert.True(writing.Wait(TimeSpan.FromSeconds(30)), "the writer never started");
+            store.SetInt("n", 2);
+            var second = store.Save();
+            store.SetInt("n", 3);
+            var third = store.Save();
+            Assert.False(store.IsWritten(first));
+            Assert.False(File.Exists(SavePath));
+
+            release.Set();
+            store.WaitForWrites();
+            // The second save was never written on its own: the third, written after it, holds it.
+            Assert.True(store.IsWritten(first) && store.IsWritten(second) && store.IsWritten(third));
+            Assert.Equal(3, Reload()["n"].Int);
+        }
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_once_keeps_the_values_and_is_retried_on_the_next_save()
     {
         // A plain file where the save folder should be: every write fails until it is gone.
