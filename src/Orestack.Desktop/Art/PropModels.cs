@@ -170,15 +170,27 @@ internal static class PropModels
 
     private static void GemStand(MeshBuilder b)
     {
-        // Four rising rows of five slots, 1 unit apart; slot k stands at GemStandLayout.Slot(k).
-        for (var row = 0; row < 4; row++)
-        {
-            var shade = 1f - row * 0.06f;
-            b.BevelBox(new Vector3(0f, 0.15f + row * 0.3f, -1.35f + row * 0.9f), new Vector3(5.4f, 0.3f + row * 0.6f, 0.9f), 0.04f,
-                Rgba.Shade(0xECEFF1FF, shade), Rgba.Shade(0x90A4AEFF, shade), 0x607D8BFF);
-        }
+        // A low plinth whose rim carries the ring of slots (GemStandLayout.Slot), with a raised velvet panel inside the ring.
+        var width = GemStandLayout.PlinthHalfWidth * 2f;
+        var depth = GemStandLayout.PlinthHalfDepth * 2f;
+        var height = GemStandLayout.PlinthHeight;
+        b.BevelBox(new Vector3(0f, height / 2f, 0f), new Vector3(width, height, depth), 0.06f, 0xECEFF1FF, 0x90A4AEFF, 0x607D8BFF);
+        // Inside the ring, a two-step dais in velvet blue with an amber line round its top.
+        var inner = new Vector3(GemStandLayout.HalfWidth * 2f - 1.1f, 0.14f, GemStandLayout.HalfDepth * 2f - 1.1f);
+        b.BevelBox(new Vector3(0f, height + inner.Y / 2f, 0f), inner, 0.04f, 0x5C6BC0FF, 0x3949ABFF, 0x283593FF);
+        var top = new Vector3(inner.X - 1.2f, 0.22f, inner.Z - 1.4f);
+        b.BevelBox(new Vector3(0f, height + inner.Y + top.Y / 2f, 0f), top, 0.05f, 0x7986CBFF, 0x3F51B5FF, 0x283593FF);
         b.Color = Amber;
-        b.Box(new Vector3(0f, 0.12f, -1.82f), new Vector3(5.4f, 0.08f, 0.04f));
+        var lineY = height + inner.Y + top.Y + 0.01f;
+        b.Box(new Vector3(0f, lineY, -top.Z / 2f + 0.2f), new Vector3(top.X - 0.34f, 0.02f, 0.06f));
+        b.Box(new Vector3(0f, lineY, top.Z / 2f - 0.2f), new Vector3(top.X - 0.34f, 0.02f, 0.06f));
+        b.Box(new Vector3(-top.X / 2f + 0.2f, lineY, 0f), new Vector3(0.06f, 0.02f, top.Z - 0.34f));
+        b.Box(new Vector3(top.X / 2f - 0.2f, lineY, 0f), new Vector3(0.06f, 0.02f, top.Z - 0.34f));
+        b.Color = Amber;
+        b.Box(new Vector3(0f, 0.12f, -depth / 2f - 0.02f), new Vector3(width, 0.08f, 0.04f));
+        b.Box(new Vector3(0f, 0.12f, depth / 2f + 0.02f), new Vector3(width, 0.08f, 0.04f));
+        b.Box(new Vector3(-width / 2f - 0.02f, 0.12f, 0f), new Vector3(0.04f, 0.08f, depth));
+        b.Box(new Vector3(width / 2f + 0.02f, 0.12f, 0f), new Vector3(0.04f, 0.08f, depth));
     }
 
     private static void Tnt(MeshBuilder b)

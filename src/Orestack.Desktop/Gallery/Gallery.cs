@@ -219,7 +219,7 @@ public static class Gallery
         foreach (var (id, x, y, tilt) in large)
         {
             var stand = id == KitIds.GemStand;
-            var model = Shown(world, page, id, id, white, new Vector3(x, y, 0f), stand ? 0.8f : 1.15f, tilt, stand ? 10f : 195f, new Vector3(0f, -0.8f, 0f));
+            var model = Shown(world, page, id, id, white, new Vector3(x, y, 0f), stand ? 0.62f : 1.15f, tilt, stand ? 95f : 195f, new Vector3(0f, -0.8f, 0f));
             if (stand)
             {
                 FillStand(world, model, white);

@@ -194,7 +194,7 @@ public static class GameScene
         game._firstUpgradeCam = Fixed(w, root, "FirstUpgradeCam", HubLayout.UpgradeZone + new Vector3(-1f, 12f, -9f), 50f);
         game._bridgeCam = Fixed(w, root, "BridgeCam", new Vector3(0f, 11f, 11f), 38f);
         game._endingCam = Fixed(w, root, "EndingCam", new Vector3(0f, 15f, -32f), 34f);
-        game._gemCam = Fixed(w, root, "GemCam", HubLayout.GemStand + new Vector3(-1f, 8f, -7f), 46f);
+        game._gemCam = Fixed(w, root, "GemCam", HubLayout.GemStand + new Vector3(0f, 9f, -8.5f), 46f);
 
         // Near and low on the miner, so that it stands, with the hat or pickaxe just bought, in the strip
         // between a shop popup and the boost buttons.

@@ -33,7 +33,7 @@ public static class HubLayout
     public static readonly Vector3 HatShop = new(-7f, 0f, -1.8f);
     public static readonly Vector3 PickaxeShop = new(-7f, 0f, -5f);
 
-    /// <summary>The gem display (turned to face the floor) and the cash grid of the visitors' payments in front of it.</summary>
+    /// <summary>The gem display (the visitors' route goes round it) and the cash grid of the visitors' payments beside it.</summary>
     public static readonly Vector3 GemStand = new(10.25f, 0f, -5.25f);
     public const float GemStandScale = 0.7f;
     public static readonly Vector3 GemAreaGridOrigin = new(5.7f, 0f, -3.2f);

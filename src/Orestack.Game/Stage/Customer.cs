@@ -74,24 +74,11 @@ public sealed class Customer : Behaviour
         }
     }
 
-    /// <summary>Stops walking and looks towards the display.</summary>
+    /// <summary>Stops walking and turns to the gem it came for: the display stands inside the route.</summary>
     public void Stop()
     {
         CustomerManager.instance?.RemoveList(this);
-        var p = transform.position;
-        switch (_moveCount)
-        {
-            case 1:
-                Face(p + Vector3.UnitX);
-                break;
-            case 2:
-                Face(p + Vector3.UnitZ);
-                break;
-            case 3:
-            case 4:
-                Face(p - Vector3.UnitZ);
-                break;
-        }
+        Face(_myGemPos);
         PlayLookAnim();
     }
 

@@ -13,7 +13,8 @@ public sealed class CustomerManager : Behaviour
     /// <summary>The scene's one visitor manager.</summary>
     public static CustomerManager? instance;
 
-    private static readonly System.Numerics.Vector3 SpawnPosition = new(14.5f, 0f, -6.5f);
+    /// <summary>Where a visitor enters, before the route's first waypoint.</summary>
+    internal static readonly System.Numerics.Vector3 SpawnPosition = new(14.5f, 0f, -6.5f);
 
     private readonly List<Customer> _moveList = new();
     private Customer[] _customers = [];

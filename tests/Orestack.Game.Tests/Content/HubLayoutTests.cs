@@ -10,7 +10,7 @@ public sealed class HubLayoutTests
     private static readonly (string Name, Vector2 Center, Vector2 Half)[] Solids =
     [
         ("sell counter", Flat(HubLayout.SellCounter), new Vector2(0.5f, 1.2f)),
-        ("gem stand", Flat(HubLayout.GemStand), new Vector2(2.7f, 1.8f) * HubLayout.GemStandScale),
+        ("gem stand", Flat(HubLayout.GemStand), new Vector2(GemStandLayout.PlinthHalfWidth, GemStandLayout.PlinthHalfDepth) * HubLayout.GemStandScale),
         ("manager set", Flat(HubLayout.ManagerSet), new Vector2(1.5f, 1.1f)),
         ("hat shop", Flat(HubLayout.HatShop), new Vector2(1.2f, 1.2f)),
         ("pickaxe shop", Flat(HubLayout.PickaxeShop), new Vector2(1.2f, 1.2f)),
@@ -20,9 +20,10 @@ public sealed class HubLayoutTests
     ];
 
     [Fact]
-    public void The_visitors_route_keeps_clear_of_the_hubs_things_and_passes_close_to_some_gems()
+    public void The_visitors_route_keeps_clear_of_the_hubs_things_and_passes_within_looking_distance_of_every_gem()
     {
-        var route = Define.CustomerMovePos;
+        // The walk from the entrance to the first waypoint is part of the route.
+        var route = Define.CustomerMovePos.Prepend(Orestack.Game.Stage.CustomerManager.SpawnPosition).ToArray();
         foreach (var (name, center, half) in Solids)
         {
             for (var i = 1; i < route.Length; i++)
@@ -31,20 +32,17 @@ public sealed class HubLayoutTests
                 Assert.True(clearance > 0.3f, $"the route's leg {i} passes {clearance:0.00} from the {name}");
             }
         }
-        var seen = 0;
         for (var k = 0; k < GemStandLayout.SlotCount; k++)
         {
-            var slot = Flat(HubLayout.GemStand + GemStandLayout.Slot(k) * HubLayout.GemStandScale);
+            // A visitor looks once it comes within the distance of the slot itself, its height counted.
+            var slot = HubLayout.GemStand + GemStandLayout.Slot(k) * HubLayout.GemStandScale;
+            var nearest = float.MaxValue;
             for (var i = 1; i < route.Length; i++)
             {
-                if (SegmentToPoint(Flat(route[i - 1]), Flat(route[i]), slot) < 1.6f)
-                {
-                    seen++;
-                    break;
-                }
+                nearest = MathF.Min(nearest, SegmentToPoint(route[i - 1], route[i], slot));
             }
+            Assert.True(nearest < Orestack.Game.Stage.Customer.LookDistance - 0.3f, $"slot {k} is {nearest:0.00} from the visitors' route");
         }
-        Assert.InRange(seen, 4, GemStandLayout.SlotCount);
     }
 
     [Fact]
@@ -95,11 +93,11 @@ public sealed class HubLayoutTests
     private static bool Inside(Vector2 p, Vector2 center, Vector2 half)
         => MathF.Abs(p.X - center.X) <= half.X && MathF.Abs(p.Y - center.Y) <= half.Y;
 
-    private static float SegmentToPoint(Vector2 a, Vector2 b, Vector2 p)
+    private static float SegmentToPoint(Vector3 a, Vector3 b, Vector3 p)
     {
         var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(a + ab * t, p);
+        var t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(a + ab * t, p);
     }
 
     private static float SegmentToBox(Vector2 a, Vector2 b, Vector2 center, Vector2 half)

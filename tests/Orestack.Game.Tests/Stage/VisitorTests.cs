@@ -63,7 +63,7 @@ public sealed class VisitorTests
                     spawns.Add(frame);
                 }
                 var looking = active && !c.IsMove;
-                if (looking && !wasLooking[i] && c.MoveCount < 4)
+                if (looking && !wasLooking[i])
                 {
                     looks[c] = looks.GetValueOrDefault(c) + 1;
                     Assert.True(Vector3.Distance(c.transform.position, c.GemPos) < Customer.LookDistance + 0.05f);
@@ -86,6 +86,52 @@ public sealed class VisitorTests
         h.Seconds(2.1f);
         Assert.Equal(looked, money.MadeCount - money.QueuedCount);
         Assert.All(visitors.Customers, c => Assert.Contains(c.GemPos, Slots(h, 6)));
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void On_stage_19_every_visit_looks_at_its_gem_and_pays_whichever_of_the_19_slots_it_came_for()
+    {
+        var h = GameHarness.OnStage(19, 5);
+        var visitors = CustomerManager.instance!;
+        var slots = Slots(h, 19);
+        var wasActive = new bool[visitors.Customers.Count];
+        var looked = new bool[visitors.Customers.Count];
+        var came = new HashSet<int>();
+        var (visits, paid) = (0, 0);
+        for (var frame = 0; frame < 60 * 300; frame++)
+        {
+            h.Step();
+            for (var i = 0; i < visitors.Customers.Count; i++)
+            {
+                var c = visitors.Customers[i];
+                var active = c.gameObject.activeSelf;
+                if (active && !wasActive[i])
+                {
+                    looked[i] = false;
+                    came.Add(slots.IndexOf(c.GemPos));
+                }
+                if (active && !c.IsMove && !looked[i])
+                {
+                    looked[i] = true;
+                    var toGem = c.GemPos - c.transform.position;
+                    Assert.True(Vector3.Dot(c.transform.forward, Vector3.Normalize(toGem with { Y = 0f })) > 0.99f, "a visitor looks away from its gem");
+                }
+                if (!active && wasActive[i])
+                {
+                    visits++;
+                    paid += looked[i] ? 1 : 0;
+                }
+                wasActive[i] = active;
+            }
+        }
+
+        Assert.True(visits >= 30, $"{visits} visits");
+        Assert.Equal(visits, paid);
+        Assert.True(came.Count >= 15, $"visitors came for {came.Count} slots");
+        Assert.DoesNotContain(-1, came);
+        var money = MoneyController.instance!;
+        Assert.True(money.MadeCount - money.QueuedCount >= Math.Min(paid, MoneyController.GemAreaPlaces));
         Assert.Empty(h.Errors);
     }
 
