@@ -32,6 +32,9 @@ public static class GameScene
     public const float MainViewPitch = 47f;
     public const float MainViewFieldOfView = 62f;
 
+    /// <summary>The sell view: the main view drawn back, as the cash piles lie between the sell zone and the viewer.</summary>
+    public static readonly Vector3 SellViewOffset = MainViewOffset + new Vector3(0f, 0f, -3f);
+
     /// <summary>The shop view's pitch; its place beside the miner follows from the popup's and the boost buttons' (see <see cref="GameManager.OnOffShopCam"/>).</summary>
     public const float ShopViewPitch = 34f;
 
@@ -202,6 +205,12 @@ public static class GameScene
         shop.damping = 0.1f;
         shop.gameObject.SetActive(false);
         game._shopCam = shop;
+
+        var sell = View(w, root, "SellCam", 20, follow.position + SellViewOffset, MainViewPitch);
+        sell.followOffset = SellViewOffset;
+        sell.damping = 0.12f;
+        sell.gameObject.SetActive(false);
+        game._sellCam = sell;
     }
 
     private static VirtualCamera View(World w, GameObject root, string name, int priority, Vector3 position, float pitch)

@@ -618,6 +618,7 @@ public sealed class Player : Behaviour
         else if (go.GetComponent<SellZone>() is not null)
         {
             PlayerController.instance?.StartSelling();
+            GameManager.instance?.OnOffSellCam(true);
         }
         else if (go.GetComponent<UpgradeZone>() is not null)
         {
@@ -653,6 +654,7 @@ public sealed class Player : Behaviour
         if (go.GetComponent<SellZone>() is not null)
         {
             PlayerController.instance?.StopSelling();
+            GameManager.instance?.OnOffSellCam(false);
         }
         else if (go.GetComponent<UpgradeZone>() is not null)
         {

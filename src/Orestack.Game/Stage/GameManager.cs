@@ -47,6 +47,7 @@ public sealed class GameManager : Behaviour
     internal GameObject? _firstUpgradeCam;
     internal GameObject? _gemCam;
     internal VirtualCamera? _shopCam;
+    internal VirtualCamera? _sellCam;
 
     /// <summary>How much of the miner the shop view keeps in its strip: boots to just over the hat.</summary>
     public const float ShopFrameHeight = 2f;
@@ -218,6 +219,24 @@ public sealed class GameManager : Behaviour
     }
 
     public void OnOffUpgrdeCam(bool isOn) => _upgradeCam?.SetActive(isOn);
+
+    /// <summary>
+    /// The sell view on or off: the main view drawn back, so that the cash piles the sales lay out on the
+    /// counter's near side show above the boost buttons while the miner stands in the sell zone.
+    /// </summary>
+    public void OnOffSellCam(bool isOn)
+    {
+        if (_sellCam is null)
+        {
+            return;
+        }
+        if (isOn && Player.PlayerTransform is { } miner)
+        {
+            _sellCam.follow = miner;
+            _sellCam.SnapToTarget();
+        }
+        _sellCam.gameObject.SetActive(isOn);
+    }
 
     /// <summary>
     /// The shop view on or off. It follows the miner, placed so that the boots stand on screen row

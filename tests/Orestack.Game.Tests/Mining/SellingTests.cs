@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orestack.Engine.UI;
 using Orestack.Game.Content;
 using Orestack.Game.Mining;
 using Orestack.Game.Rules;
@@ -116,6 +117,35 @@ public sealed class SellingTests
         h.Seconds(1.5f);
         Assert.Equal(0, h.Controller.BagCount);
         Assert.False(top.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    public void In_the_sell_zone_the_view_draws_back_so_that_every_pile_place_shows_above_the_boost_buttons(float uiScale)
+    {
+        var h = GameHarness.Fresh();
+        h.World.UI.uiScale = uiScale;
+        FillBag(h, 6);
+        h.WalkInto(SellZone.instance!.transform.position);
+        h.Seconds(1.2f);
+        Assert.Equal(0, h.Controller.BagCount);
+        Assert.Equal(h.Game._sellCam, h.World.Cameras.liveCamera);
+
+        var boosts = h.Find<RectTransform>("SellRVBtn")!.GetCanvasRect();
+        var top = h.Find<RectTransform>("ProgressBack")!.GetCanvasRect();
+        for (var i = 0; i < MoneyController.SellPlaces; i++)
+        {
+            var screen = h.World.Cameras.WorldToScreen(h.Money.SellPlace(i));
+            var canvas = h.World.UI.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+            Assert.True(canvas.Y > boosts.y + boosts.height && canvas.Y < top.y, $"place {i} shows at {canvas}: the boost buttons end at {boosts.y + boosts.height:F0}");
+        }
+
+        // Off the zone the main view follows again.
+        h.WalkInto(HubLayout.PlayerStart);
+        h.Seconds(1f);
+        Assert.Equal(h.Game._mainCam, h.World.Cameras.liveCamera);
     }
 
     [Fact]
