@@ -288,7 +288,6 @@ public sealed class BoneManager : Behaviour
         var boneCase = CaseAt(_currentBoneData[PieceCount]);
         if (completed)
         {
-            bone.CompletesCase = false;
             _rewardsOwed--;
             DiaManager.instance?.GetBoneCollectDia();
             if (boneCase is not null)

@@ -29,8 +29,8 @@ public sealed class DiaManager : Behaviour
     internal RectTransform? _targetDiaRect;
 
     private readonly Queue<RectTransform> _diaQueue = new();
-    private readonly List<RectTransform> _flying = new();
-    private readonly List<Tween> _flights = new();
+    // Each icon on its way with its flight, in one list so that the two cannot drift apart.
+    private readonly List<(RectTransform Icon, Tween Flight)> _flying = new();
     private float _screenScaleValue = 1f;
     private Vector2 _boneGetDiaDefaultPos = new(621f, 1344f);
     private int _burstLeft;
@@ -108,9 +108,9 @@ public sealed class DiaManager : Behaviour
     // Gems on their way were earned: closing the game must not lose them, so they are credited before it exits.
     protected override void OnApplicationQuit()
     {
-        for (var i = _flights.Count - 1; i >= 0; i--)
+        for (var i = _flying.Count - 1; i >= 0; i--)
         {
-            _flights[i].Kill(complete: true);
+            _flying[i].Flight.Kill(complete: true);
         }
         for (; _burstLeft > 0; _burstLeft--)
         {
@@ -141,7 +141,8 @@ public sealed class DiaManager : Behaviour
     {
         yield return Util.WaitGet(0.2f);
         var random = world.Random;
-        for (var i = 0; i < BoneCollectDia && _burstLeft > 0; i++)
+        // Every burst adds its forty to the count, so the count alone bounds the icons; a quit pays what is left and stops it.
+        while (_burstLeft > 0)
         {
             _burstLeft--;
             var icon = GetDiaRect();
@@ -168,18 +169,19 @@ public sealed class DiaManager : Behaviour
     {
         var to = _targetDiaRect is null ? icon.anchoredPosition : UiFlight.AnchoredPositionAt(icon, _targetDiaRect.canvasPosition);
         var flight = icon.TweenAnchorPos(to, FlightTime).SetEase(Ease.InBack);
-        _flying.Add(icon);
-        _flights.Add(flight);
+        _flying.Add((icon, flight));
         flight.OnComplete(_arrived ??= Arrived, icon);
     }
 
     private void Arrived(RectTransform icon)
     {
-        var i = _flying.IndexOf(icon);
-        if (i >= 0)
+        for (var i = 0; i < _flying.Count; i++)
         {
-            _flying.RemoveAt(i);
-            _flights.RemoveAt(i);
+            if (_flying[i].Icon == icon)
+            {
+                _flying.RemoveAt(i);
+                break;
+            }
         }
         GetDia();
         ReturnDia(icon);

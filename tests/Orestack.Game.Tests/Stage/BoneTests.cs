@@ -60,6 +60,25 @@ public sealed class BoneTests
     }
 
     [Theory]
+    [InlineData("0,0,0,2", "0,0,1,2")]
+    [InlineData("1,0,0,2", "1,0,1,2")]
+    [InlineData("0,1,0,2", "0,1,1,2")]
+    public void A_piece_that_leaves_its_case_short_pays_no_gems_and_the_case_stays_at_the_next_stage(string record, string placed)
+    {
+        // Stage 2's bone is piece 2 of case 2, under set 18.
+        var h = GameHarness.OnStage(2, 1, ("BoneData", PrefValue.Of(record)), ("Dia", PrefValue.Of(5)));
+        h.Clear(h.Sets()[18]);
+        Assert.Equal(placed, h.Saved("BoneData"));
+        h.Seconds(DigTime + 4f);
+
+        Assert.True(Case(2).IsLit(2));
+        Assert.Equal(5, h.Data.Dia);
+        Assert.DoesNotContain(KitIds.SndBoneCollect, h.Audio.ClipIds());
+        BoneManager.instance!.BoneReset();
+        Assert.Equal(placed, h.Saved("BoneData"));
+    }
+
+    [Theory]
     [InlineData(1.0f)] // the last piece still rising
     [InlineData(2.4f)] // in the air, just before it lands
     [InlineData(2.7f)] // landed, the gem icons not yet out
