@@ -1,3 +1,4 @@
+using Orestack.Engine.Prefs;
 using Orestack.Game.Rules;
 using Orestack.Game.Tests.Stage;
 
@@ -58,6 +59,42 @@ public sealed class StatisticsTests
         h.Seconds(10f);
         Assert.Equal(10, stats.PlaySeconds);
         Assert.Equal("10", h.Relaunch().Saved(Statistics.PlaySecondsKey));
+    }
+
+    [Fact]
+    public void A_bone_dug_up_counts_one_and_is_stored()
+    {
+        // Stage 2's bone lies under set 18.
+        var h = GameHarness.OnStage(2);
+        var stats = Statistics.instance!;
+        Assert.Equal(0, stats.BonesDug);
+        h.Clear(h.Sets()[18]);
+        Assert.Equal(1, stats.BonesDug);
+        Assert.Equal("1", h.Relaunch().Saved(Statistics.BonesDugKey));
+    }
+
+    [Fact]
+    public void A_count_at_its_top_stays_there_instead_of_wrapping_round()
+    {
+        var h = GameHarness.OnStage(0, 1, (Statistics.GemsEarnedKey, PrefValue.Of(int.MaxValue)));
+        h.Data.AddDia();
+        Assert.Equal(int.MaxValue, Statistics.instance!.GemsEarned);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Relaunch().Saved(Statistics.GemsEarnedKey));
+    }
+
+    [Theory]
+    [InlineData(5, 40, 5 + 40)]
+    [InlineData(5, 0, 5)]
+    [InlineData(int.MaxValue - 40, 40, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 40, int.MaxValue)]
+    public void Gems_on_their_way_count_into_an_export_s_gems_earned_up_to_the_top(int earned, int owed, int expected)
+    {
+        var h = GameHarness.OnStage(0, 1, (Statistics.GemsEarnedKey, PrefValue.Of(earned)));
+        var values = new Dictionary<string, PrefValue>();
+        Statistics.instance!.CountInGems(values, owed);
+        Assert.Equal(expected, values[Statistics.GemsEarnedKey].Int);
+        Assert.Equal(earned, Statistics.instance.GemsEarned);
+        Assert.Empty(h.Errors);
     }
 
     private static (int, int, int, Amount, int, int, int, int) Figures(Statistics s)
