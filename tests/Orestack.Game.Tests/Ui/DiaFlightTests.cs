@@ -30,6 +30,7 @@ public sealed class DiaFlightTests
         Assert.Equal(before, h.Data.Dia);
         h.Seconds(0.15f);
         Assert.Equal(before + 1, h.Data.Dia);
+        Assert.Equal((before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text(nameof(UIManager.Texts.DiaText)));
         Assert.Equal(0, dia.InFlight);
         Assert.Equal(DiaManager.PoolSize, dia.Pooled);
 

@@ -358,6 +358,8 @@ public sealed class HudTests
 
         h.Data.AddGold(1250, isSave: true);
         Assert.Equal("$1.50A", h.Text("MoneyText"));
+        h.Data.AddRewardedGold(250);
+        Assert.Equal("$1.75A", h.Text("MoneyText"));
 
         var sets = h.Sets();
         for (var i = 0; i < 10; i++)

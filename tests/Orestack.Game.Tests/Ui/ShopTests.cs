@@ -109,6 +109,7 @@ public sealed class ShopTests : IDisposable
         h.Seconds(0.25f);
         h.Tap(shop.BuyButton!);
         Assert.Equal(5, h.Data.Dia);
+        Assert.Equal("5", h.Text(nameof(Texts.DiaText)));
         Assert.Equal(KitIds.HatIcon(2, owned: true), shop.Icons[2].spriteId);
         Assert.Equal(2, h.Player.CurrentHatIndex);
         Assert.Equal(2, h.Data.PlayerDatas.CurrentHat);
@@ -148,6 +149,7 @@ public sealed class ShopTests : IDisposable
         h.Tap(shop.BuyButton);
 
         Assert.Equal(left, h.Data.Dia);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text(nameof(Texts.DiaText)));
         Assert.Equal("1,0,1,0,0,0", h.Saved("HatItem"));
         Assert.Equal(2, h.Player.CurrentHatIndex);
     }
