@@ -216,9 +216,16 @@ public sealed class HudTests
         Assert.Equal(("0", "0"), (h.Saved("IsAudio"), h.Saved("IsHaptic")));
 
         h.Click("AudioOnOffBtn");
-        Assert.Equal(("1", SwitchOffX), (h.Saved("IsAudio"), audio.anchoredPosition.X));
+        h.Click("HapticOnOffBtn");
+        Assert.Equal(("1", "1", SwitchOffX), (h.Saved("IsAudio"), h.Saved("IsHaptic"), audio.anchoredPosition.X));
+        Assert.False(h.Game.IsHaptic);
         h.Click("SettingExitBtn");
         Assert.False(h.Hud.Get(Images.SettingPopup).gameObject.activeSelf);
+
+        // Both stay off after a restart.
+        var again = h.Relaunch();
+        Assert.False(again.Sound.IsAudio);
+        Assert.False(again.Game.IsHaptic);
     }
 
     [Fact]
