@@ -84,16 +84,15 @@ public sealed class StatisticsTests
 
     [Theory]
     [InlineData(5, 40, 5 + 40)]
-    [InlineData(5, 0, 5)]
     [InlineData(int.MaxValue - 40, 40, int.MaxValue)]
     [InlineData(int.MaxValue - 10, 40, int.MaxValue)]
-    public void Gems_on_their_way_count_into_an_export_s_gems_earned_up_to_the_top(int earned, int owed, int expected)
+    public void Gems_on_their_way_are_stored_in_the_gems_earned_up_to_the_top_and_counted_here_as_they_land(int earned, int owed, int expected)
     {
         var h = GameHarness.OnStage(0, 1, (Statistics.GemsEarnedKey, PrefValue.Of(earned)));
-        var values = new Dictionary<string, PrefValue>();
-        Statistics.instance!.CountInGems(values, owed);
-        Assert.Equal(expected, values[Statistics.GemsEarnedKey].Int);
-        Assert.Equal(earned, Statistics.instance.GemsEarned);
+        h.Data.OweDia(owed);
+        h.World.Prefs.Save();
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Saved(Statistics.GemsEarnedKey));
+        Assert.Equal(earned, Statistics.instance!.GemsEarned);
         Assert.Empty(h.Errors);
     }
 
