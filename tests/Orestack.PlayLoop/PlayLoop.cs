@@ -86,9 +86,20 @@ public static class PlayLoop
 
         if (args[1] == ClearMode)
         {
-            // The services start two seconds into the scene; the events go out at once only from then on.
+            // The services start two seconds into the scene, their analytics once a worker thread has checked them;
+            // the events go out at once only from then on.
             var opens = AppOpens(local.Analytics.FilePath);
-            Until(world, () => AppOpens(local.Analytics.FilePath) > opens, paced: false, "the services to start");
+            var waited = Stopwatch.StartNew();
+            while (AppOpens(local.Analytics.FilePath) <= opens)
+            {
+                if (waited.Elapsed > TimeSpan.FromSeconds(60))
+                {
+                    Report("stuck waiting for the services to start");
+                    return 4;
+                }
+                Step(world, 1, paced: false);
+                Thread.Sleep(1);
+            }
             while (true)
             {
                 ClearStage(world, data, paced: false);

@@ -226,13 +226,13 @@ public sealed partial class KillLoopTests(ITestOutputHelper output)
         }
     }
 
-    // A fresh process reads exactly what the last one left.
+    // A fresh process reads exactly what the last one left, and plays on until it is killed.
     private static void CheckLoaded(Run run, int round, string expected, List<string> problems)
     {
         var loaded = run.Lines.FirstOrDefault() ?? "(no output)";
-        if (!loaded.StartsWith(expected, StringComparison.Ordinal))
+        if (!loaded.StartsWith(expected, StringComparison.Ordinal) || run.Lines.Any(l => l.StartsWith("stuck", StringComparison.Ordinal)))
         {
-            problems.Add($"round {round}: the child said '{loaded}', expected '{expected}...'; it said {string.Join(" / ", run.Lines.Skip(1))}; stderr: {run.Errors}");
+            problems.Add($"round {round}: the child said '{loaded}', expected '{expected}...'; then {string.Join(" / ", run.Lines.Skip(1))}; stderr: {run.Errors}");
         }
     }
 
