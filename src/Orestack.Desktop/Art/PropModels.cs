@@ -370,7 +370,8 @@ internal static class PropModels
         b.Face(Vector3.Zero, new Vector3(0.32f, -0.04f, 0.1f), new Vector3(0.32f, 0.04f, 0.1f), new Vector3(0f, 0.04f, 0.55f), new Vector3(0f, -0.04f, 0.55f));
     }
 
-    // "FULL" in block letters on a coral plate, facing -Z (towards the camera that follows from behind).
+    // "FULL" in block letters on a coral plate, facing -Z (towards the camera that follows from behind): read from
+    // there, the first letter stands at -X.
     private static void BagFullLabel(MeshBuilder b)
     {
         string[] glyphs =
@@ -380,26 +381,23 @@ internal static class PropModels
             "#..|#..|#..|#..|###",
             "#..|#..|#..|#..|###",
         ];
-        b.With(Matrix4x4.CreateRotationY(MathF.PI), m =>
+        b.BevelBox(Vector3.Zero, new Vector3(1.3f, 0.5f, 0.08f), 0.04f, 0xEF5350FF, 0xEF5350FF, 0xC62828FF);
+        b.Color = 0xFFFFFFFF;
+        const float Cell = 0.07f;
+        for (var g = 0; g < glyphs.Length; g++)
         {
-            m.BevelBox(Vector3.Zero, new Vector3(1.3f, 0.5f, 0.08f), 0.04f, 0xEF5350FF, 0xEF5350FF, 0xC62828FF);
-            m.Color = 0xFFFFFFFF;
-            const float Cell = 0.07f;
-            for (var g = 0; g < glyphs.Length; g++)
+            var rows = glyphs[g].Split('|');
+            var x0 = -0.55f + g * 0.3f;
+            for (var r = 0; r < rows.Length; r++)
             {
-                var rows = glyphs[g].Split('|');
-                var x0 = -0.55f + g * 0.3f;
-                for (var r = 0; r < rows.Length; r++)
+                for (var c = 0; c < rows[r].Length; c++)
                 {
-                    for (var c = 0; c < rows[r].Length; c++)
+                    if (rows[r][c] == '#')
                     {
-                        if (rows[r][c] == '#')
-                        {
-                            m.Box(new Vector3(x0 + c * Cell, 0.14f - r * Cell, 0.05f), new Vector3(Cell, Cell, 0.03f));
-                        }
+                        b.Box(new Vector3(x0 + c * Cell, 0.14f - r * Cell, -0.05f), new Vector3(Cell, Cell, 0.03f));
                     }
                 }
             }
-        });
+        }
     }
 }

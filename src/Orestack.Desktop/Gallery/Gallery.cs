@@ -204,8 +204,7 @@ public static class Gallery
         }
         Shown(world, page, KitIds.SellArrow, KitIds.SellArrow, white, new Vector3(-3.9f, 5.3f, 0f), 1.6f, -60f, 180f);
         Shown(world, page, KitIds.UpgradeArrow, KitIds.UpgradeArrow, white, new Vector3(-2.3f, 5.3f, 0f), 1.6f, -60f, 180f);
-        Shown(world, page, KitIds.BagFullLabel, KitIds.BagFullLabel, white, new Vector3(0.4f, 5.3f, 0f), 1.5f, 0f, 180f);
-        Label(world, page, "FULL", new Vector3(0.4f, 5.3f, -0.2f), 0.5f);
+        Shown(world, page, KitIds.BagFullLabel, KitIds.BagFullLabel, white, new Vector3(0.4f, 5.3f, 0f), 1.5f, 0f, 0f);
         Shown(world, page, KitIds.SwingTrail, KitIds.SwingTrail, white, new Vector3(2f, 4.7f, 0f), 1.1f, 0f, 90f, new Vector3(0.31f, -0.84f, 0f));
         Spin(Shown(world, page, KitIds.Skate, KitIds.Skate, white, new Vector3(3.4f, 5.2f, 0f), 2.6f, -25f, 120f, new Vector3(0f, 0.38f, 0f)), 30f, 40f);
 

@@ -109,6 +109,7 @@ internal static class AvatarBuilder
         bag.transform.localScale = new Vector3(BagScale);
 
         var label = SceneKit.Model(w, root.transform, "MaxText", KitIds.BagFullLabel, mats.Kit, FigureParts.LabelAnchor, Vector3.One);
+        label.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, FigureParts.LabelTilt * MathF.PI / 180f);
         label.SetActive(false);
 
         var trail = SceneKit.Model(w, root.transform, "PickaxeTrail", KitIds.SwingTrail, mats.SwingTrail, Vector3.Zero, Vector3.One);

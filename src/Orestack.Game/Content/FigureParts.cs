@@ -27,4 +27,7 @@ public static class FigureParts
 
     /// <summary>Over the head, where the bag-full label floats.</summary>
     public static readonly Vector3 LabelAnchor = new(0f, 1.9f, 0f);
+
+    /// <summary>Degrees the bag-full label leans back, so that it faces the camera that looks down from behind.</summary>
+    public const float LabelTilt = 40f;
 }

@@ -37,8 +37,9 @@ public sealed class Player : Behaviour
     /// <summary>Playback speed of the swing with the speed pickaxe.</summary>
     public const float SpeedPickaxeAnimSpeed = 1.6f;
 
-    /// <summary>Height of the guide arrows over the miner.</summary>
-    public const float ArrowHeight = 2.5f;
+    /// <summary>Height of the guide arrows over the miner: high enough that, seen from the camera, an arrow pointing back
+    /// at it stays above the bag-full label.</summary>
+    public const float ArrowHeight = 3.6f;
 
     /// <summary>How long a free pickaxe's effect lasts, in seconds.</summary>
     public const float PickaxeEffectTime = 30f;

@@ -367,6 +367,40 @@ public sealed class MinerTests
         Assert.Equal(Define.MineHP[5] - 100, set.Mines[1].HP);
     }
 
+    [Theory]
+    [InlineData(0f, 3f)]
+    [InlineData(-6f, 9f)]
+    [InlineData(6f, 2f)]
+    [InlineData(-1f, 1f)]
+    public void The_bag_full_label_turns_its_face_to_the_camera_and_the_sell_arrow_stays_above_it_on_screen(float x, float z)
+    {
+        var h = GameHarness.Fresh();
+        h.Player.transform.position = new Vector3(x, 0f, z);
+        h.Player.MaxBag();
+        h.Seconds(2f);
+        var label = h.Find<MeshFilter>("MaxText")!.transform;
+        var arrow = h.Player.SellArrowTransform!;
+        Assert.True(label.gameObject.activeInHierarchy && arrow.gameObject.activeInHierarchy);
+
+        var cameras = h.World.Cameras;
+        var toCamera = Vector3.Normalize(cameras.position - label.position);
+        Assert.True(Vector3.Dot(Vector3.Transform(-Vector3.UnitZ, label.rotation), toCamera) > 0.85f, "the label is seen edge-on");
+
+        // The plate's corners and the arrow's outline (tip, wings and tail, as the model lies along +z).
+        var screen = new Vector2(540f, 1170f);
+        var labelTop = float.MaxValue;
+        foreach (var corner in new[] { new Vector3(-0.65f, 0.25f, 0f), new Vector3(0.65f, 0.25f, 0f), new Vector3(-0.65f, -0.25f, 0f), new Vector3(0.65f, -0.25f, 0f) })
+        {
+            labelTop = MathF.Min(labelTop, cameras.WorldToScreen(label.TransformPoint(corner), screen).Y);
+        }
+        var arrowBottom = float.MinValue;
+        foreach (var point in new[] { new Vector3(0f, 0f, 0.55f), new Vector3(-0.32f, 0f, 0.1f), new Vector3(0.32f, 0f, 0.1f), new Vector3(-0.11f, 0f, -0.4f), new Vector3(0.11f, 0f, -0.4f) })
+        {
+            arrowBottom = MathF.Max(arrowBottom, cameras.WorldToScreen(arrow.TransformPoint(point), screen).Y);
+        }
+        Assert.True(arrowBottom < labelTop - 3f, $"the arrow reaches down to {arrowBottom:0} px over the label's top at {labelTop:0} px");
+    }
+
     [Fact]
     public void Leaving_the_full_state_on_the_moving_walk_keeps_the_walk_speed()
     {
