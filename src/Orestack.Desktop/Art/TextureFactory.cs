@@ -15,7 +15,8 @@ internal static class TextureFactory
         yield return (KitIds.FloorTexture(2), Paint(Size, (u, v) => Slate(u, v)));
         yield return (KitIds.FloorTexture(3), Paint(Size, (u, v) => Snow(u, v)));
         yield return (KitIds.TexWater, Paint(Size, Water));
-        yield return (KitIds.TexConveyor, Paint(64, Conveyor));
+        yield return (KitIds.TexConveyor, Paint(64, (u, v) => Conveyor(u, v, forward: false)));
+        yield return (KitIds.TexMovingWalk, Paint(64, (u, v) => Conveyor(u, v, forward: true)));
         yield return (KitIds.TexMagma, Paint(Size, Magma));
     }
 
@@ -110,16 +111,17 @@ internal static class TextureFactory
         return c;
     }
 
-    // Dark belt with yellow chevrons pointing along +v; the outer columns are a light edge strip
-    // that the walk's rails sample.
-    private static uint Conveyor(float u, float v)
+    // Dark belt with yellow chevrons whose tips point along -v, or along +v when forward: a belt scrolled
+    // towards -v (the counter's, carrying the cash out) or towards +v (the walk's, carrying the miner on).
+    // The outer columns are a light edge strip that the walk's rails sample.
+    private static uint Conveyor(float u, float v, bool forward)
     {
         if (u < 0.06f || u > 0.94f)
         {
             return 0xE0E0E0FF;
         }
         var x = MathF.Abs(u - 0.5f);
-        var phase = (v * 2f - x * 1.2f) % 1f;
+        var phase = (v * 2f + (forward ? x : -x) * 1.2f) % 1f;
         if (phase < 0f)
         {
             phase += 1f;

@@ -244,7 +244,7 @@ public static class Gallery
         }
 
         Label(world, page, "MOVING WALK, MOVING BRIDGE, END BRIDGE", new Vector3(0f, -8.3f, 0f), 0.42f);
-        var walk = new Material("Walk", Color.white, KitIds.TexConveyor);
+        var walk = new Material("Walk", Color.white, KitIds.TexMovingWalk);
         var walkRow = Item(world, page, "Walk", new Vector3(-4.9f, -9.05f, 0f), 0.42f, -60f);
         for (var i = 0; i < 5; i++)
         {

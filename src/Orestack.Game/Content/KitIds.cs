@@ -56,6 +56,9 @@ public static class KitIds
     // Textures (all tile).
     public const string TexWater = "Tex.Water";
     public const string TexConveyor = "Tex.Conveyor";
+
+    /// <summary>The moving walk's belt: the conveyor's with its chevrons turned round, pointing the way it scrolls forward.</summary>
+    public const string TexMovingWalk = "Tex.MovingWalk";
     public const string TexMagma = "Tex.Magma";
     public const int FloorTextureCount = 4;
 

@@ -62,7 +62,7 @@ internal sealed class SceneMaterials
 
     public Material Magma { get; } = new("Magma", Color.white, KitIds.TexMagma) { textureScale = new(2f, 3f), emission = new Color(0.55f, 0.22f, 0.04f) };
 
-    public Material MovingWalk { get; } = new("MovingWalk", Color.white, KitIds.TexConveyor);
+    public Material MovingWalk { get; } = new("MovingWalk", Color.white, KitIds.TexMovingWalk);
 
     public Material GemUncollected { get; } = new("GemUncollected", new Color(0.55f, 0.6f, 0.66f, 0.55f));
 

@@ -108,7 +108,7 @@ public class ArtKitTests : IClassFixture<KitFixture>
                 }
             }
         }
-        missing.AddRange(new[] { KitIds.TexWater, KitIds.TexConveyor, KitIds.TexMagma }.Where(id => !_kit.TryGetTexture(id, out _)));
+        missing.AddRange(new[] { KitIds.TexWater, KitIds.TexConveyor, KitIds.TexMovingWalk, KitIds.TexMagma }.Where(id => !_kit.TryGetTexture(id, out _)));
         missing.AddRange(new[] { KitIds.FxMinePop, KitIds.FxEndingPop, KitIds.FxMoney, KitIds.FxUpgrade, KitIds.FxGemGet, KitIds.FxTnt, KitIds.FxBoneGet,
             KitIds.FxBoneCollect, KitIds.FxFootDust }.Where(id => !_kit.TryGetEffect(id, out _)));
         Assert.Empty(missing);

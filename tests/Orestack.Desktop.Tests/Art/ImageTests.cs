@@ -11,7 +11,7 @@ public class ImageTests : IClassFixture<KitFixture>
     public static TheoryData<string> TiledTextures => new()
     {
         KitIds.FloorTexture(0), KitIds.FloorTexture(1), KitIds.FloorTexture(2), KitIds.FloorTexture(3),
-        KitIds.TexWater, KitIds.TexConveyor, KitIds.TexMagma,
+        KitIds.TexWater, KitIds.TexConveyor, KitIds.TexMovingWalk, KitIds.TexMagma,
     };
 
     private static float Diff(TextureData t, int x0, int y0, int x1, int y1)
