@@ -576,7 +576,9 @@ public sealed class UIManager : Behaviour
                 offer.gameObject.SetActive(false);
                 break;
             default:
-                // The free offer covers the gold button, which stops taking touches under it.
+                // The free offer covers the gold button, which stops taking touches under it; the arrow
+                // that marks what the gold covers goes, as this level is not bought with gold.
+                Get(arrow).gameObject.SetActive(false);
                 button.interactable = true;
                 SetReceivesTouches(button, false);
                 offer.gameObject.SetActive(true);

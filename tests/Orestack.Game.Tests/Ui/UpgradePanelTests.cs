@@ -93,6 +93,20 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.False(panel.activeSelf);
     }
 
+    [Fact]
+    public void A_row_that_was_affordable_loses_its_arrow_when_it_turns_into_a_free_offer()
+    {
+        var h = GameHarness.OnStage(0, 1, ("PowerSkill", PrefValue.Of(6)), ("Show_Power", PrefValue.Of(6)), ("Stage_Power", PrefValue.Of(-5)));
+        h.Data.Gold = h.Data.GetSkillCost(0);
+        h.Hud.ShowUpgradeSet();
+        h.Seconds(0.35f);
+        AssertRow(h, Row.Affordable, Images.PowerArrow, Buttons.Skill_Power, Buttons.PowerFreeRVBtn, ready: false);
+
+        h.Data.UseGold(h.Data.Gold);
+        h.Hud.RefreshUpgradeUI();
+        AssertRow(h, Row.FreeOffer, Images.PowerArrow, Buttons.Skill_Power, Buttons.PowerFreeRVBtn, ready: false);
+    }
+
     [Theory]
     [InlineData(0, "Skill_Power", "PowerPrice", "PowerLevel")]
     [InlineData(1, "Skill_Bag", "BagPrice", "BagLevel")]
@@ -269,7 +283,7 @@ public sealed class UpgradePanelTests : IDisposable
                 Assert.Equal((false, false, false), (state.arrow, state.interactable, state.free));
                 break;
             default:
-                Assert.Equal((true, false, true), (state.interactable, state.touches, state.free));
+                Assert.Equal((false, true, false, true), state);
                 Assert.Equal(ready, offer.image!.raycastTarget);
                 // The offer lies over the gold button: a press there lands on the offer.
                 h.Press(h.ScreenOf(button.ToString()));
