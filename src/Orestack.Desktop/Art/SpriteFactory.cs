@@ -9,6 +9,10 @@ internal static class SpriteFactory
     private const int S = IconPainter.Size;
     private const uint Slate = 0x263238D9;
 
+    // Panels and popups are all but opaque, so that nothing of the HUD under them (the stage pill under
+    // the settings' title) reads through; the pills keep the lighter slate.
+    private const uint PanelSlate = 0x263238F7;
+
     /// <summary>Every sprite, drawn side by side (each drawing is independent), in a fixed order.</summary>
     public static IEnumerable<(string Id, SpriteData Sprite)> All()
     {
@@ -76,7 +80,7 @@ internal static class SpriteFactory
         yield return () => [(KitIds.UiPanel, Sliced(64, 64, 24, c =>
         {
             c.Fill(RoundRect(2, 5, 62, 63, 18), 0x0000004D, 4f);
-            c.Fill(RoundRect(2, 1, 62, 59, 18), Slate);
+            c.Fill(RoundRect(2, 1, 62, 59, 18), PanelSlate);
         }))];
         yield return () => [(KitIds.UiPill, Sliced(64, 40, 18, c => c.Fill(RoundRect(1, 1, 63, 39, 19), Slate)))];
         yield return () => [(KitIds.UiProgressBack, Sliced(64, 24, 11, c => c.Fill(RoundRect(0, 0, 64, 24, 12), 0x1C262BCC)))];
