@@ -34,6 +34,9 @@ public static class HudLayout
     private static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
     private static readonly Color Card = new(1f, 1f, 1f, 0.07f);
 
+    /// <summary>The settings rows' centre right of the popup's, in canvas units.</summary>
+    private const float SettingRowX = 150f;
+
     /// <summary>The statistics popup, over the settings.</summary>
     public const string StatisticsPopupName = "StatisticsPopup";
 
@@ -286,15 +289,14 @@ public static class HudLayout
         Switch(w, popup, "SoundRow", 640f, KitIds.IconSoundOn, "SOUND", nameof(Buttons.AudioOnOffBtn));
         Switch(w, popup, "VibrationRow", 450f, KitIds.IconHaptic, "VIBRATION", nameof(Buttons.HapticOnOffBtn));
         Switch(w, popup, "FullscreenRow", 260f, KitIds.IconSettings, "FULL SCREEN", SettingsPanel.FullscreenButtonName);
-        Switch(w, popup, "PauseRow", 70f, KitIds.IconSettings, "PAUSE WHEN AWAY", SettingsPanel.PauseButtonName, 38f);
-        Switch(w, popup, "HighContrastRow", -120f, KitIds.IconSkillPower, "HIGH-CONTRAST ORE", SettingsPanel.HighContrastButtonName, 36f);
+        Switch(w, popup, "PauseRow", 70f, KitIds.IconSettings, "PAUSE WHEN AWAY", SettingsPanel.PauseButtonName);
+        Switch(w, popup, "HighContrastRow", -120f, KitIds.IconSkillPower, "HIGH-CONTRAST ORE", SettingsPanel.HighContrastButtonName);
         var note = Label(w, popup, SettingsPanel.HighContrastNoteName, SettingsPanel.NextStartNote, 40f, Centre, new Vector2(0f, -225f), new Vector2(900f, 60f));
         note.color = Muted;
         note.gameObject.SetActive(false);
 
-        var scaleRow = El(w, popup, "UiScaleRow", Centre, new Vector2(90f, -340f), new Vector2(800f, 180f));
-        Icon(w, scaleRow, "Icon", KitIds.IconSettings, Centre, new Vector2(-430f, 0f), 110f);
-        Label(w, scaleRow, "Name", "UI SCALE", 52f, Centre, new Vector2(-195f, 0f), new Vector2(340f, 80f)).alignment = TextAlignment.MiddleLeft;
+        var scaleRow = El(w, popup, "UiScaleRow", Centre, new Vector2(SettingRowX, -340f), new Vector2(800f, 180f));
+        SettingName(w, scaleRow, KitIds.IconSettings, "UI SCALE");
         var scale = El(w, scaleRow, SettingsPanel.UiScaleButtonName, Centre, new Vector2(SwitchOnX, 0f), new Vector2(250f, 120f));
         Img(scale, KitIds.UiButtonSky);
         scale.AddComponent<Button>();
@@ -333,14 +335,23 @@ public static class HudLayout
         popup.SetActive(false);
     }
 
+    // A settings row's icon and name. Every name has one size; the box ends short of the switch's places,
+    // and the longest name is drawn just small enough to stay inside it.
+    private static void SettingName(World w, GameObject row, string icon, string title)
+    {
+        Icon(w, row, "Icon", icon, Centre, new Vector2(-500f, 0f), 100f);
+        var name = Label(w, row, "Name", title, 42f, Centre, new Vector2(-230f, 0f), new Vector2(420f, 80f));
+        name.alignment = TextAlignment.MiddleLeft;
+        name.shrinkToFit = true;
+    }
+
     // The switch button is a clear touch area whose first child, the green "ON" track, shows while the
     // setting is on; the grey "OFF" track sits under it, inside both of the button's places.
-    private static void Switch(World w, GameObject popup, string name, float y, string icon, string title, string button, float fontSize = 52f)
+    private static void Switch(World w, GameObject popup, string name, float y, string icon, string title, string button)
     {
-        // The row sits right of the popup's centre so that the label has room left of the switch's two places.
-        var row = El(w, popup, name, Centre, new Vector2(90f, y), new Vector2(800f, 180f));
-        Icon(w, row, "Icon", icon, Centre, new Vector2(-430f, 0f), 110f);
-        Label(w, row, "Name", title, fontSize, Centre, new Vector2(-195f, 0f), new Vector2(340f, 80f)).alignment = TextAlignment.MiddleLeft;
+        // The row sits right of the popup's centre so that the name has room left of the switch's two places.
+        var row = El(w, popup, name, Centre, new Vector2(SettingRowX, y), new Vector2(800f, 180f));
+        SettingName(w, row, icon, title);
 
         const float Width = 250f;
         var off = El(w, row, "OffTrack", Centre, new Vector2(SwitchOffX - (SwitchOffX - SwitchOnX) * 0.5f, 0f), new Vector2(Width - (SwitchOffX - SwitchOnX), 120f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
+using Orestack.Engine.Scene;
 using Orestack.Game.Content;
 using Orestack.Game.Rules;
 using Orestack.Engine.UI;
@@ -16,6 +17,44 @@ public sealed class SettingsPanelTests : IDisposable
     private readonly TempFolder _temp = new();
 
     public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void Every_settings_row_names_itself_in_one_size_inside_a_box_that_ends_short_of_its_switch()
+    {
+        var h = GameHarness.WithHost(new Host(null));
+        h.Click(nameof(UIManager.Buttons.SettingBtn));
+        var sizes = new HashSet<float>();
+        foreach (var button in (string[])[nameof(UIManager.Buttons.AudioOnOffBtn), nameof(UIManager.Buttons.HapticOnOffBtn), SettingsPanel.FullscreenButtonName,
+                     SettingsPanel.PauseButtonName, SettingsPanel.HighContrastButtonName, SettingsPanel.UiScaleButtonName])
+        {
+            var control = h.Find<RectTransform>(button)!;
+            var row = control.parent!;
+            var name = Child(row, "Name")!.gameObject.GetComponent<Text>()!;
+            sizes.Add(name.fontSize);
+            Assert.True(name.shrinkToFit, name.text);
+            var box = name.rectTransform.GetCanvasRect();
+            var left = control.GetCanvasRect().x;
+            // The switch's grey track reaches further left than its button.
+            if (Child(row, "OffTrack") is { } off)
+            {
+                left = MathF.Min(left, off.gameObject.rectTransform.GetCanvasRect().x);
+            }
+            Assert.True(box.x + box.width <= left - 20f, $"{name.text} ends at {box.x + box.width:F0}, its switch starts at {left:F0}");
+        }
+        Assert.Single(sizes);
+
+        static Transform? Child(Transform row, string name)
+        {
+            for (var i = 0; i < row.childCount; i++)
+            {
+                if (row.GetChild(i).gameObject.name == name)
+                {
+                    return row.GetChild(i);
+                }
+            }
+            return null;
+        }
+    }
 
     [Fact]
     public void The_switches_set_the_host_settings_and_follow_changes_made_elsewhere()
