@@ -223,6 +223,15 @@ public static class Gallery
             {
                 FillStand(world, model, white);
             }
+            if (id == KitIds.SellCounter)
+            {
+                // The belt on the counter, as the hub lays it: the counter turns a quarter, the belt does not.
+                var belt = new Material("Belt", Color.white, KitIds.TexConveyor) { textureScale = new Vector2(1f, 3f) };
+                var conveyor = Model(world, model, "Conveyor", KitIds.Water, belt, HubLayout.Conveyor - HubLayout.SellCounter);
+                conveyor.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+                conveyor.transform.localScale = HubLayout.ConveyorSize;
+                Scroll(conveyor, belt, new Vector2(0f, 0.33f));
+            }
         }
 
         Label(world, page, "FLOORS 0-3, WATER, MAGMA", new Vector3(0f, -6.2f, 0f), 0.42f);
