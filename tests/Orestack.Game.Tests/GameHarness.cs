@@ -95,6 +95,15 @@ internal sealed class GameHarness
         return h;
     }
 
+    /// <summary>A first launch whose host keeps the whole run silent, as a muted start does.</summary>
+    public static GameHarness MutedByHost()
+    {
+        var h = new GameHarness(new MemoryPreferenceBackend(), 1, null, null);
+        h.Audio.IsMutedByHost = true;
+        h.Step(2);
+        return h;
+    }
+
     /// <summary>
     /// A launch over storage holding <paramref name="stored"/> (a first launch when empty) with the services layer
     /// on its desktop stand-ins, writing its event files into <paramref name="folder"/>.

@@ -19,6 +19,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private int _nextVoice;
 
     private readonly bool _hostMuted;
+
+    public bool IsMutedByHost => _hostMuted;
     private float _volume = 1f;
     private bool _silenced;
 

@@ -21,4 +21,7 @@ public interface IAudioBackend
 
     /// <summary>Sets the volume every voice is multiplied by, 0 to 1.</summary>
     void SetMasterVolume(float volume);
+
+    /// <summary>Whether the host keeps every sound silent for the whole run, whatever the game asks (a muted start).</summary>
+    bool IsMutedByHost => false;
 }

@@ -17,6 +17,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Every voice stopped, in order.</summary>
     public IReadOnlyList<int> stops => _stops;
 
+    /// <summary>Stands for a host that keeps the run silent (a muted start).</summary>
+    public bool IsMutedByHost { get; set; }
+
     /// <summary>The last master volume set.</summary>
     public float masterVolume { get; private set; } = 1f;
 

@@ -372,13 +372,18 @@ public sealed class UIManager : Behaviour
         {
             return;
         }
-        var rect = Get(Buttons.AudioOnOffBtn).gameObject.rectTransform;
         var on = !audio.IsAudio;
+        ShowAudio(audio, on);
+        world.Prefs.SetInt(AudioKey, on ? 0 : 1);
+        world.Prefs.Save();
+    }
+
+    private void ShowAudio(AudioManager audio, bool on)
+    {
+        var rect = Get(Buttons.AudioOnOffBtn).gameObject.rectTransform;
         audio.IsAudio = on;
         rect.GetChild(0).gameObject.SetActive(on);
         rect.anchoredPosition = new Vector2(on ? SwitchOnX : SwitchOffX, rect.anchoredPosition.Y);
-        world.Prefs.SetInt(AudioKey, on ? 0 : 1);
-        world.Prefs.Save();
     }
 
     /// <summary>Flips the vibration setting and stores it.</summary>
@@ -499,6 +504,12 @@ public sealed class UIManager : Behaviour
         if (world.Prefs.GetInt(AudioKey, 0) == 1)
         {
             OnOffAudio();
+        }
+        // A run the host keeps silent shows its sound off, and the switch stays off; the stored setting is left alone.
+        if (world.Audio.Backend.IsMutedByHost && AudioManager.instance is { } audio)
+        {
+            ShowAudio(audio, false);
+            Get(Buttons.AudioOnOffBtn).interactable = false;
         }
         RefreshDiaText();
         // A scene started over an imported save opens the settings on the import's outcome.

@@ -191,6 +191,22 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_run_the_host_keeps_silent_shows_the_sound_off_keeps_the_switch_there_and_stores_nothing()
+    {
+        var h = GameHarness.MutedByHost();
+        var audio = h.Hud.Get(Buttons.AudioOnOffBtn);
+        Assert.False(h.Sound.IsAudio);
+        Assert.Equal(SwitchOffX, audio.gameObject.rectTransform.anchoredPosition.X);
+        Assert.False(audio.transform.GetChild(0).gameObject.activeSelf);
+
+        h.Click("SettingBtn");
+        h.Click("AudioOnOffBtn");
+        Assert.False(h.Sound.IsAudio);
+        Assert.False(audio.transform.GetChild(0).gameObject.activeSelf);
+        Assert.False(h.World.Prefs.HasKey(AudioKey));
+    }
+
+    [Fact]
     public void A_stored_sound_off_starts_silent_with_the_switch_at_162_and_a_tap_turns_it_on_at_132()
     {
         var h = GameHarness.OnStage(0, 1, ("IsAudio", PrefValue.Of(1)), ("IsHaptic", PrefValue.Of(1)));
