@@ -33,6 +33,8 @@ internal sealed class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly RewardedOverlayRenderer _adOverlay;
+    private readonly PauseOverlayRenderer _pauseOverlay;
+    private bool _paused;
     private readonly MousePointer _mouse = new();
     private readonly PressedKeys _pressed = new();
     private readonly WindowSettings _settings;
@@ -78,6 +80,7 @@ internal sealed class DesktopWindow : IDisposable
         _ui = new UiRenderer(_textures, _text, _recorder);
         _replay = new PlainReplay(_recorder, _scene.Shader, _text.Font);
         _adOverlay = new RewardedOverlayRenderer(_textures, _text);
+        _pauseOverlay = new PauseOverlayRenderer(_text);
         Services = new ServiceOverlays(_text);
         _log.Info($"Window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open; renderer {device.GraphicsDeviceName}.");
     }
@@ -169,6 +172,7 @@ internal sealed class DesktopWindow : IDisposable
             // The setting may be switched in the settings popup.
             focus.Enabled = !automated && _settings.Current.PauseWhenUnfocused;
             var running = focus.Update(world);
+            _paused = focus.IsPaused;
             if (running)
             {
                 FeedPointer(world, frame, pointer.Read(world, frame), overlay);
@@ -350,6 +354,10 @@ internal sealed class DesktopWindow : IDisposable
         _ui.Draw(world, width, height);
         Services.DrawOverInterface(width, height);
         _adOverlay.Draw(overlay, width, height);
+        if (_paused)
+        {
+            _pauseOverlay.Draw(width, height);
+        }
     }
 
     private void LogFirstFrame()
