@@ -9,17 +9,9 @@ internal static class IconExport
     public static unsafe bool Write(TextureData icon, string path, TextWriter output, TextWriter error)
     {
         var full = Path.GetFullPath(path);
-        try
+        if (!OutputFolder.TryCreateFor(full, out var problem))
         {
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"The icon cannot be written to '{full}': {e.Message}");
+            error.WriteLine($"The icon cannot be written to '{full}': {problem}");
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -9,17 +9,9 @@ internal static class Screenshot
     public static bool Write(string path, ILogSink log)
     {
         var full = Path.GetFullPath(path);
-        try
+        if (!OutputFolder.TryCreateFor(full, out var problem))
         {
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Cannot create the folder for the screenshot '{full}': {e.Message}");
+            log.Error($"Cannot create the folder for the screenshot '{full}': {problem}");
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
