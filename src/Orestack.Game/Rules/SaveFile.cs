@@ -158,12 +158,16 @@ internal static class SaveFile
                 case SaveKind.Int when value.IsInt:
                     writer.WriteNumberValue(value.Int);
                     return;
-                case SaveKind.Double when SaveText.TryParseAmount(text, out var number) && number.FitsDouble:
-                    writer.WriteNumberValue(number.ToDouble());
-                    return;
                 case SaveKind.Double when SaveText.TryParseAmount(text, out var number):
-                    // Past the largest double an amount is not a number other readers of JSON can hold: its text.
-                    writer.WriteStringValue(SaveText.FormatAmount(number));
+                    if (number.FitsDouble)
+                    {
+                        writer.WriteNumberValue(number.ToDouble());
+                    }
+                    else
+                    {
+                        // Past the largest double an amount is not a number other readers of JSON can hold: its text.
+                        writer.WriteStringValue(SaveText.FormatAmount(number));
+                    }
                     return;
                 case SaveKind.IntList when text.Length == 0:
                     writer.WriteStartArray();

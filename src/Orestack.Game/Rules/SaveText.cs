@@ -49,12 +49,9 @@ internal static class SaveText
     /// </summary>
     public static bool TryParseAmount(string text, out Amount value)
     {
-        if (text.Length <= MaxLength
-            && double.TryParse(text, NumberStyles.Float, Invariant, out var number)
-            && !double.IsNaN(number)
-            && !IsInfinityText(text)
-            && AmountText.TryParse(text, out value)
-            && !value.IsNegative)
+        // The amount's own reader refuses what is not a number (NaN too) and reads past the largest double; an
+        // infinity's name, which it reads as the largest amount, is no number a save holds.
+        if (AmountText.TryParse(text, out value) && !value.IsNegative && !IsInfinityText(text))
         {
             return true;
         }
