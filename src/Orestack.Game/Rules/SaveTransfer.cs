@@ -179,17 +179,7 @@ public static class SaveTransfer
     {
         var quiet = new MemoryLogSink();
         using var store = new PreferenceStore(new MemoryPreferenceBackend(), quiet);
-        foreach (var (key, value) in values)
-        {
-            if (value.IsInt)
-            {
-                store.SetInt(key, value.Int);
-            }
-            else
-            {
-                store.SetString(key, value.Text ?? string.Empty);
-            }
-        }
+        Replace(store, values);
         new DataManager().ReadProgress(new SaveReader(store, quiet, (key, what) => problems.Add($"\"{key}\" = {what}")));
     }
 
