@@ -98,12 +98,8 @@ internal sealed class PreferenceFile
     /// </summary>
     private Dictionary<string, PrefValue> BackupOfUnmarked(Dictionary<string, PrefValue> values)
     {
-        if (!File.Exists(BackupPath) && !Directory.Exists(BackupPath))
-        {
-            return values;
-        }
         var backup = TryRead(BackupPath);
-        if (backup.Values is null || Unmarked(backup.Values) || backup.Values.Count == 0)
+        if (backup.Values is null || !backup.Values.ContainsKey(_marker!))
         {
             return values;
         }
