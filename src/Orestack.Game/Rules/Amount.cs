@@ -165,11 +165,8 @@ public readonly struct Amount : IEquatable<Amount>, IComparable<Amount>, ISpanFo
                 return FromDouble(quotient);
             }
         }
-        if (double.IsNaN(divisor))
-        {
-            return default;
-        }
-        if (double.IsInfinity(divisor))
+        // Not a number, or an amount past a double's range over an infinite divisor: nothing.
+        if (!double.IsFinite(divisor))
         {
             return default;
         }
