@@ -61,16 +61,7 @@ public static class PlayLoop
             return 2;
         }
 
-        var watch = new Thread(() =>
-        {
-            while (Console.In.Read() >= 0)
-            {
-            }
-
-            Environment.Exit(3);
-        })
-        { IsBackground = true, Name = "Parent watch" };
-        watch.Start();
+        ParentWatch.Start();
 
         var folder = args[0];
         var log = new StderrLogSink();

@@ -44,16 +44,7 @@ public static class SaveLoop
             return 2;
         }
 
-        var watch = new Thread(() =>
-        {
-            while (Console.In.Read() >= 0)
-            {
-            }
-
-            Environment.Exit(3);
-        })
-        { IsBackground = true, Name = "Parent watch" };
-        watch.Start();
+        ParentWatch.Start();
 
         var log = new StderrLogSink();
         using var store = new PreferenceStore(new FilePreferenceBackend(args[0], log), log);

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using Orestack.Engine.Platform;
 using Orestack.Engine.Prefs;
@@ -25,34 +23,8 @@ public class PreferenceCrashTests
     public void Killing_the_writer_at_any_point_of_a_save_keeps_the_last_flushed_values()
     {
         // Independent lanes, each a save file killed over and over, so the kills of a run share the machine.
-        var lanes = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
-        var rounds = Rounds;
-        var failures = new ConcurrentQueue<Exception>();
-        var threads = new Thread[lanes];
-        for (var lane = 0; lane < lanes; lane++)
-        {
-            var count = (rounds / lanes) + (lane < rounds % lanes ? 1 : 0);
-            var seed = 20240611 + lane;
-            threads[lane] = new Thread(() =>
-            {
-                try
-                {
-                    KillOverAndOver(count, seed);
-                }
-                catch (Exception e)
-                {
-                    failures.Enqueue(e);
-                }
-            });
-            threads[lane].Start();
-        }
-
-        foreach (var thread in threads)
-        {
-            thread.Join();
-        }
-
-        if (!failures.IsEmpty)
+        var failures = KillLanes.Run(Rounds, (lane, count) => KillOverAndOver(count, 20240611 + lane));
+        if (failures.Count > 0)
         {
             throw new AggregateException(failures);
         }
@@ -63,18 +35,11 @@ public class PreferenceCrashTests
     {
         using var folder = new TempFolder();
         using var child = StartWriter(folder.File("prefs.json"));
-        try
-        {
-            Assert.Equal("loaded 0", child.StandardOutput.ReadLine());
+        Assert.Equal("loaded 0", child.Output.ReadLine());
 
-            // A test run that dies or is stopped closes its end of the pipe, as this does.
-            child.StandardInput.Close();
-            Assert.True(child.WaitForExit(TimeSpan.FromSeconds(30)), "the writer went on saving after its input closed");
-        }
-        finally
-        {
-            StopIfRunning(child);
-        }
+        // A test run that dies or is stopped closes its end of the pipe, as this does.
+        child.Process.StandardInput.Close();
+        Assert.True(child.Process.WaitForExit(TimeSpan.FromSeconds(30)), "the writer went on saving after its input closed");
     }
 
     private static void KillOverAndOver(int rounds, int seed)
@@ -131,61 +96,12 @@ public class PreferenceCrashTests
     private static (string Loaded, int LastFlushed, string Errors) RunAndKill(string path, int saves, int killAfterMs)
     {
         using var child = StartWriter(path);
-        try
-        {
-            return WatchAndKill(child, saves, killAfterMs);
-        }
-        finally
-        {
-            StopIfRunning(child);
-        }
-    }
-
-    /// <summary>Starts a child saving over and over on <paramref name="path"/>, its output and errors read here.</summary>
-    private static Process StartWriter(string path)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            // Held open and never written: the child stops by itself when it closes.
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orestack.PrefsWriter.dll"));
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add(PayloadLength.ToString(CultureInfo.InvariantCulture));
-        return Process.Start(start)!;
-    }
-
-    /// <summary>Kills a child that still runs, so that whatever went wrong on the way no writer is left saving.</summary>
-    private static void StopIfRunning(Process child)
-    {
-        if (!child.HasExited)
-        {
-            child.Kill();
-        }
-    }
-
-    private static (string Loaded, int LastFlushed, string Errors) WatchAndKill(Process child, int saves, int killAfterMs)
-    {
-        var errors = new ConcurrentQueue<string>();
-        child.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                errors.Enqueue(e.Data);
-            }
-        };
-        child.BeginErrorReadLine();
-
-        var loaded = child.StandardOutput.ReadLine() ?? "(no output)";
+        var loaded = child.Output.ReadLine() ?? "(no output)";
         var lastFlushed = 0;
         for (var seen = 0; seen < saves; seen++)
         {
             // A child that ends without reporting (it crashed) has nothing more to wait for; the load check of the next round tells.
-            if (child.StandardOutput.ReadLine() is not { } line)
+            if (child.Output.ReadLine() is not { } line)
             {
                 break;
             }
@@ -193,32 +109,20 @@ public class PreferenceCrashTests
         }
 
         Thread.Sleep(killAfterMs);
-        child.Kill();
-        var rest = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-
-        foreach (var line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var line in child.KillAndReadRest())
         {
             lastFlushed = Math.Max(lastFlushed, Flushed(line));
         }
 
-        return (loaded, lastFlushed, string.Join(" | ", errors));
+        return (loaded, lastFlushed, child.Errors);
     }
+
+    /// <summary>Starts a child saving over and over on <paramref name="path"/>.</summary>
+    private static ChildProcess StartWriter(string path)
+        => ChildProcess.Start("Orestack.PrefsWriter.dll", path, PayloadLength.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The counter of a "flushed N" report; 0 for any other line, and for a line cut by the kill.</summary>
     private static int Flushed(string line) =>
         line.StartsWith("flushed ", StringComparison.Ordinal)
         && int.TryParse(line.AsSpan("flushed ".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-
-        var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
 }

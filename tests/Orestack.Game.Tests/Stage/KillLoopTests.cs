@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Orestack.Engine.Platform;
@@ -53,32 +52,9 @@ public sealed partial class KillLoopTests(ITestOutputHelper output)
     // Independent lanes, each a save folder killed over and over, so that the kills of a run share the machine.
     private static List<Lane> RunLanes(Func<int, Random, Lane> lane)
     {
-        var count = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
-        var kills = Kills;
         var results = new ConcurrentBag<Lane>();
-        var threads = new Thread[count];
-        for (var i = 0; i < count; i++)
-        {
-            var rounds = (kills / count) + (i < kills % count ? 1 : 0);
-            var random = new Random(20270104 + i);
-            threads[i] = new Thread(() =>
-            {
-                try
-                {
-                    results.Add(lane(rounds, random));
-                }
-                catch (Exception e)
-                {
-                    results.Add(new Lane(0, 0, 0, 0, [e.ToString()]));
-                }
-            });
-            threads[i].Start();
-        }
-        foreach (var thread in threads)
-        {
-            thread.Join();
-        }
-        return results.ToList();
+        var failures = KillLanes.Run(Kills, (index, rounds) => results.Add(lane(rounds, new Random(20270104 + index))));
+        return [.. results, .. failures.Select(e => new Lane(0, 0, 0, 0, [e.ToString()]))];
     }
 
     private static Lane ClearLane(int rounds, Random random)
@@ -176,54 +152,20 @@ public sealed partial class KillLoopTests(ITestOutputHelper output)
     /// </summary>
     private static Run RunAndKill(string folder, string mode, string speed, Func<string, bool> anchor, int killAfterMs)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        using var child = ChildProcess.Start("Orestack.PlayLoop.dll", folder, mode, speed);
+        var lines = new List<string>();
+        // A child that ends without reaching the anchor (it crashed or got stuck) is killed at once; its lines tell.
+        while (child.Output.ReadLine() is { } line)
         {
-            // Held open and never written: the child stops by itself when it closes.
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orestack.PlayLoop.dll"));
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(speed);
-        using var child = Process.Start(start)!;
-        try
-        {
-            var errors = new ConcurrentQueue<string>();
-            child.ErrorDataReceived += (_, e) =>
+            lines.Add(line);
+            if (anchor(line))
             {
-                if (e.Data is not null)
-                {
-                    errors.Enqueue(e.Data);
-                }
-            };
-            child.BeginErrorReadLine();
-            var lines = new List<string>();
-            // A child that ends without reaching the anchor (it crashed or got stuck) is killed at once; its lines tell.
-            while (child.StandardOutput.ReadLine() is { } line)
-            {
-                lines.Add(line);
-                if (anchor(line))
-                {
-                    Thread.Sleep(killAfterMs);
-                    break;
-                }
-            }
-            child.Kill();
-            lines.AddRange(child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            child.WaitForExit();
-            return new Run(lines, string.Join(" | ", errors));
-        }
-        finally
-        {
-            if (!child.HasExited)
-            {
-                child.Kill();
+                Thread.Sleep(killAfterMs);
+                break;
             }
         }
+        lines.AddRange(child.KillAndReadRest());
+        return new Run(lines, child.Errors);
     }
 
     // A fresh process reads exactly what the last one left, and plays on until it is killed.
@@ -259,17 +201,6 @@ public sealed partial class KillLoopTests(ITestOutputHelper output)
         var log = new MemoryLogSink();
         using var store = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(folder), log), log);
         return store.Snapshot();
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-        var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 
     [GeneratedRegex("\"event\":\"Clear\",\"params\":\\{\"Stage\":\"Stage (\\d+)\"")]

@@ -1,8 +1,8 @@
 using Orestack.Engine.Platform;
 
-namespace Orestack.PrefsWriter;
+namespace Orestack.Testing;
 
-/// <summary>Log lines to standard error, so that standard output carries only the loop's reports.</summary>
+/// <summary>Log lines to standard error, so that a child's standard output carries only its reports.</summary>
 internal sealed class StderrLogSink : ILogSink
 {
     public void Info(string message) => Console.Error.WriteLine($"info: {message}");
