@@ -12,8 +12,9 @@ namespace Orestack.Game.Content;
 /// The HUD's layout on the portrait canvas (1242 x 2688 units, origin lower-left): every element the HUD
 /// finds by name, with the children and anchoring it relies on. Top: gold, gems, settings, the stage pill
 /// and its progress bar. Bottom: the boost buttons and the skate. Hidden until needed: the joystick, the
-/// upgrade panel, the reward popup, the settings popup, the two shop popups and the cover. Draw order is
-/// child order, so the popups and the cover come last.
+/// upgrade panel, the reward popup, the settings popup, the two shop popups and the cover; the panel and the
+/// popups stand in areas that begin above the boost buttons. Draw order is child order, so the popups and the
+/// cover come last.
 /// </summary>
 public static class HudLayout
 {
@@ -52,15 +53,17 @@ public static class HudLayout
         var canvas = w.CreateObject(GameScene.CanvasName, null, isUi: true);
         canvas.AddComponent<Canvas>();
         TopBar(w, canvas);
-        BoostButtons(w, canvas);
-        SkillSet(w, canvas);
+        var boosts = BoostButtons(w, canvas);
+        // The panel and the popups live above the boost buttons, each drawn smaller where it would not fit.
+        SkillSet(w, Area(w, canvas, "PanelArea", boosts));
         // Over the upgrade panel, whose empty parts a drag may start on; under the popups, which take every touch.
         Joystick(w, canvas);
-        RewardPopup(w, canvas);
-        ShopPopup(w, canvas, nameof(Images.HatShopPopup), "HATS", "PICKAXES");
-        ShopPopup(w, canvas, nameof(Images.PickaxeShopPopup), "PICKAXES", "HATS");
-        SettingPopup(w, canvas);
-        StatisticsPopup(w, canvas);
+        var popups = Area(w, canvas, "PopupArea", boosts);
+        RewardPopup(w, popups);
+        ShopPopup(w, popups, nameof(Images.HatShopPopup), "HATS", "PICKAXES");
+        ShopPopup(w, popups, nameof(Images.PickaxeShopPopup), "PICKAXES", "HATS");
+        SettingPopup(w, popups);
+        StatisticsPopup(w, popups);
 
         // The cover over everything while the stage changes: invisible, but it takes every touch.
         var cover = El(w, canvas, nameof(Images.TouchSafe), Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -71,6 +74,17 @@ public static class HudLayout
         canvas.AddComponent<UIManager>();
         return canvas;
     }
+
+    // A clear area over the canvas above the boost strip, kept there as the strip changes size.
+    private static GameObject Area(World w, GameObject canvas, string name, GameObject below)
+    {
+        var area = El(w, canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        area.AddComponent<PopupArea>()._below = below.rectTransform;
+        return area;
+    }
+
+    // Keeps a popup inside its area at the place it is shown.
+    private static void Fit(GameObject popup, Vector2 shown) => popup.AddComponent<FitPopup>().shownPosition = shown;
 
     private static void Joystick(World w, GameObject canvas)
     {
@@ -130,7 +144,7 @@ public static class HudLayout
         image.fillAmount = 0f;
     }
 
-    private static void BoostButtons(World w, GameObject root)
+    private static GameObject BoostButtons(World w, GameObject root)
     {
         var canvas = Strip(w, root, "BoostStrip", BottomCentre, 360f);
         Boost(w, canvas, nameof(Buttons.SellRVBtn), KitIds.IconBoostSell, "SELL x2", nameof(Texts.SellRVSecText), nameof(Texts.SellTimeText), -465f);
@@ -145,6 +159,7 @@ public static class HudLayout
         Label(w, skate, nameof(Texts.For5MinText), "5 MIN", 40f, Centre, new Vector2(0f, 100f), new Vector2(260f, 60f));
         var time = Label(w, skate, nameof(Texts.SkateTimeText), "", 52f, Centre, new Vector2(0f, 100f), new Vector2(260f, 60f));
         time.gameObject.SetActive(false);
+        return canvas;
     }
 
     // Child 0 the boost's icon, child 1 the offer (video badge and the next boost's length), hidden while
@@ -169,7 +184,9 @@ public static class HudLayout
     {
         // The panel and its row cards take no touches: it covers the lower part of the floor's view while
         // the miner stands on the zone, and a drag that starts between its buttons steers the miner off it.
-        var panel = El(w, canvas, SkillSetName, Centre, new Vector2(0f, SkillSetHiddenY), new Vector2(1160f, 1020f));
+        var panel = El(w, canvas, SkillSetName, BottomCentre, new Vector2(0f, SkillSetHiddenY), new Vector2(1160f, 1020f));
+        panel.rectTransform.pivot = BottomCentre;
+        Fit(panel, new Vector2(0f, SkillSetShownY));
         Img(panel, KitIds.UiPanel, touches: false);
         Label(w, panel, "Title", "UPGRADE", 76f, TopCentre, new Vector2(0f, -80f), new Vector2(700f, 100f)).color = Amber;
         RoundButton(w, panel, nameof(Buttons.SkillSetExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -80f), 120f);
@@ -190,10 +207,13 @@ public static class HudLayout
         var row = El(w, panel, name, Centre, new Vector2(0f, y), new Vector2(1080f, 230f));
         Img(row, KitIds.UiWhite, touches: false).color = Card;
         Icon(w, row, "Icon", icon, Centre, new Vector2(-440f, 0f), 170f);
-        Label(w, row, "Name", title, 52f, Centre, new Vector2(-110f, level is null ? 0f : 40f), new Vector2(420f, 70f)).alignment = TextAlignment.MiddleLeft;
+        // Every row's name in one size, in a box that ends short of the price button (a longer one would shrink).
+        var caption = Label(w, row, "Name", title, 44f, Centre, new Vector2(-120f, level is null ? 0f : 40f), new Vector2(400f, 70f));
+        caption.alignment = TextAlignment.MiddleLeft;
+        caption.shrinkToFit = true;
         if (level is not null)
         {
-            var text = Label(w, row, level, "Level 0", 50f, Centre, new Vector2(-110f, -45f), new Vector2(420f, 64f));
+            var text = Label(w, row, level, "Level 0", 42f, Centre, new Vector2(-110f, -45f), new Vector2(420f, 64f));
             text.alignment = TextAlignment.MiddleLeft;
             text.color = Muted;
         }
@@ -220,6 +240,7 @@ public static class HudLayout
     {
         var popup = El(w, canvas, nameof(Images.RVPopup), BottomCentre, new Vector2(0f, RVPopupHiddenY), new Vector2(1160f, 980f));
         popup.rectTransform.pivot = BottomCentre;
+        Fit(popup, new Vector2(0f, RVPopupShownY));
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", "BOOST", 60f, TopCentre, new Vector2(0f, -80f), new Vector2(600f, 90f)).color = Muted;
         RoundButton(w, popup, nameof(Buttons.ExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -80f), 120f);
@@ -241,6 +262,7 @@ public static class HudLayout
     {
         var popup = El(w, canvas, name, BottomCentre, new Vector2(0f, ShopHiddenY), new Vector2(1160f, 1300f));
         popup.rectTransform.pivot = BottomCentre;
+        Fit(popup, new Vector2(0f, ShopShownY));
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", title, 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
 
@@ -282,7 +304,8 @@ public static class HudLayout
 
     private static void SettingPopup(World w, GameObject canvas)
     {
-        var popup = El(w, canvas, nameof(Images.SettingPopup), Centre, new Vector2(0f, 100f), new Vector2(1000f, 1900f));
+        var popup = El(w, canvas, nameof(Images.SettingPopup), Centre, Vector2.Zero, new Vector2(1000f, 1900f));
+        Fit(popup, Vector2.Zero);
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", "SETTINGS", 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
         RoundButton(w, popup, nameof(Buttons.SettingExitBtn), KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-80f, -80f), 120f);
@@ -317,7 +340,8 @@ public static class HudLayout
 
     private static void StatisticsPopup(World w, GameObject canvas)
     {
-        var popup = El(w, canvas, StatisticsPopupName, Centre, new Vector2(0f, 100f), new Vector2(1000f, 1500f));
+        var popup = El(w, canvas, StatisticsPopupName, Centre, Vector2.Zero, new Vector2(1000f, 1500f));
+        Fit(popup, Vector2.Zero);
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", "STATISTICS", 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
         RoundButton(w, popup, Ui.StatisticsPopup.CloseButtonName, KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-80f, -80f), 120f);

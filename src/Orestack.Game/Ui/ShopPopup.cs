@@ -37,8 +37,11 @@ public abstract class ShopPopup : Behaviour
     public const int FirstFreeItem = 3;
     public const int LastFreeItem = 4;
 
-    /// <summary>Neighbours fade out over this distance from the middle, so the strip reads inside the panel.</summary>
-    private const float FadeDistance = 900f;
+    /// <summary>
+    /// Neighbours fade out over this distance from the middle, so the strip reads inside the panel: the next one out,
+    /// two places away and past the panel's edge, is not drawn at all.
+    /// </summary>
+    private const float FadeDistance = 2f * ItemSpacing;
 
     private RectTransform? _contentsRect;
     private Button? _buyBtn;

@@ -26,8 +26,11 @@ public sealed class UIManager : Behaviour
     /// <summary>Slide time of every popup, in seconds.</summary>
     public const float SlideSeconds = 0.3f;
 
-    /// <summary>Anchored Y of the upgrade panel when shown and when hidden.</summary>
-    public const float SkillSetShownY = -500f;
+    /// <summary>
+    /// Anchored Y of the upgrade panel when shown and when hidden. The panel, the reward popup and the shops stand on
+    /// the bottom of the popups' area, which begins just above the boost buttons.
+    /// </summary>
+    public const float SkillSetShownY = 0f;
     public const float SkillSetHiddenY = -2000f;
 
     /// <summary>Anchored Y of the reward popup when shown and when hidden.</summary>
@@ -679,8 +682,9 @@ public sealed class UIManager : Behaviour
         var canvasHeight = world.UI.referenceResolution.Y / world.UI.uiScale;
         var boosts = Get(Buttons.SellRVBtn).gameObject.rectTransform.GetCanvasRect();
         var low = boosts.y + boosts.height;
-        var gap = MathF.Max(0f, ShopShownY - low);
-        GameManager.instance?.OnOffShopCam(true, Row(low + gap * 0.12f, canvasHeight), Row(ShopShownY - gap * 0.08f, canvasHeight));
+        var shownBottom = (rect.parent is RectTransform area ? area.GetCanvasRect().y : 0f) + ShopShownY;
+        var gap = MathF.Max(0f, shownBottom - low);
+        GameManager.instance?.OnOffShopCam(true, Row(low + gap * 0.12f, canvasHeight), Row(shownBottom - gap * 0.08f, canvasHeight));
     }
 
     private void CloseShop(Images slot, ref Tween slide, bool isFast)

@@ -161,6 +161,81 @@ public sealed class HudTests
         }
     }
 
+    public static TheoryData<float, float, float> ScalesAndWindows()
+    {
+        var data = new TheoryData<float, float, float>();
+        foreach (var scale in (float[])[0.9f, 1f, 1.25f])
+        {
+            // The default portrait window and a landscape one, where the canvas stands between side bars.
+            data.Add(scale, 540f, 1170f);
+            data.Add(scale, 1600f, 900f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScalesAndWindows))]
+    public void At_every_ui_scale_and_window_every_popup_lies_whole_in_the_window_and_clear_of_the_boost_buttons(float uiScale, float width, float height)
+    {
+        var h = GameHarness.Fresh();
+        var screen = new Vector2(width, height);
+        h.World.Input.screenSize = screen;
+        h.World.UI.uiScale = uiScale;
+        h.Step();
+        var canvas = h.World.UI.referenceResolution / uiScale;
+        var boosts = new[] { Buttons.SellRVBtn, Buttons.PickaxeRVBtn, Buttons.BagRVBtn, Buttons.SkateBtn }
+            .Select(b => h.Hud.Get(b).gameObject.rectTransform.GetCanvasRect()).ToArray();
+        var statistics = h.Find<StatisticsPopup>(HudLayout.StatisticsPopupName)!;
+        var popups = new (string Name, string Close, Action Show)[]
+        {
+            (HudLayout.SkillSetName, nameof(Buttons.SkillSetExitBtn), h.Hud.ShowUpgradeSet),
+            (nameof(Images.RVPopup), nameof(Buttons.ExitBtn), () => h.Hud.ShowRVPopup(RVType.BagSize)),
+            (nameof(Images.HatShopPopup), HudLayout.ShopCloseButtonName, () => h.Hud.ShowHatShopPopup(false)),
+            (nameof(Images.PickaxeShopPopup), HudLayout.ShopCloseButtonName, () => h.Hud.ShowPickaxeShopPopup(false)),
+            (nameof(Images.SettingPopup), nameof(Buttons.SettingExitBtn), h.Hud.OnOffSettingPopup),
+            (HudLayout.StatisticsPopupName, StatisticsPopup.CloseButtonName, () => statistics.Show()),
+        };
+        var graphics = new List<Graphic>();
+        foreach (var (name, close, show) in popups)
+        {
+            show();
+            h.Seconds(0.4f);
+            var popup = h.Find<RectTransform>(name)!;
+            Assert.True(popup.gameObject.activeInHierarchy, name);
+            // A press lands where the close button is drawn.
+            var closeButton = Orestack.Engine.UI.UiBinder.FindByName(popup.gameObject, close)!.GetComponent<Button>();
+            Assert.Same(closeButton, h.World.UI.ButtonAt(h.World.UI.CanvasToScreen(closeButton!.gameObject.rectTransform.GetCanvasRect().center)));
+            popup.gameObject.GetComponentsInChildren(includeInactive: false, graphics);
+            Assert.NotEmpty(graphics);
+            foreach (var g in graphics)
+            {
+                // The shop's carousel fades out the items too far from the middle to fit.
+                if (g.color.a <= 0f)
+                {
+                    continue;
+                }
+                var rect = g.rectTransform.GetCanvasRect();
+                var what = $"{name}/{g.gameObject.name} at {uiScale:P0} in {width} x {height}: {rect}";
+                Assert.True(rect.x >= -0.5f && rect.x + rect.width <= canvas.X + 0.5f && rect.y >= -0.5f && rect.y + rect.height <= canvas.Y + 0.5f,
+                    $"{what} leaves the canvas {canvas}");
+                foreach (var corner in new[] { rect.min, rect.max })
+                {
+                    var p = h.World.UI.CanvasToScreen(corner);
+                    Assert.True(p.X >= -0.5f && p.X <= width + 0.5f && p.Y >= -0.5f && p.Y <= height + 0.5f, $"{what} leaves the window at {p}");
+                }
+                foreach (var boost in boosts)
+                {
+                    var overlap = MathF.Min(rect.y + rect.height, boost.y + boost.height) - MathF.Max(rect.y, boost.y);
+                    var across = MathF.Min(rect.x + rect.width, boost.x + boost.width) - MathF.Max(rect.x, boost.x);
+                    Assert.False(overlap > 0f && across > 0f, $"{what} lies over a boost button at {boost}");
+                }
+            }
+            h.Hud.AllOffPopup();
+            statistics.Dismiss();
+            h.Seconds(0.4f);
+        }
+    }
+
     [Fact]
     public void Frames_with_the_joystick_following_a_finger_over_the_open_upgrade_panel_allocate_nothing()
     {
