@@ -64,9 +64,11 @@ internal sealed class SceneMaterials
 
     public Material MovingWalk { get; } = new("MovingWalk", Color.white, KitIds.TexMovingWalk);
 
-    public Material GemUncollected { get; } = new("GemUncollected", new Color(0.55f, 0.6f, 0.66f, 0.55f));
+    /// <summary>A display slot still waiting for its gem: a faint dark ghost of it, so that an empty slot reads as empty.</summary>
+    public Material GemUncollected { get; } = new("GemUncollected", new Color(0.12f, 0.14f, 0.18f, 0.22f));
 
-    public Material GemCollected { get; } = new("GemCollected", Color.white) { emission = new Color(0.18f, 0.18f, 0.22f) };
+    /// <summary>A gem in its slot: opaque, in full colour.</summary>
+    public Material GemCollected { get; } = new("GemCollected", Color.white) { emission = new Color(0.1f, 0.1f, 0.12f) };
 
     public Material BoneBuried { get; } = new("BoneBuried", new Color(0.55f, 0.52f, 0.48f, 0.45f));
 
