@@ -347,6 +347,11 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>The skate is owned: its indicator reads "INF" and takes no clicks.</summary>
+    /// <summary>
+    /// The skate is owned for good: "INF" in place of the offer, and the button takes no clicks. It reads as
+    /// switched on rather than locked: its amber face and its caption stay lit, as the button shows its state
+    /// on the "INF" text instead of greying its face.
+    /// </summary>
     public void OwnSkateUI()
     {
         var time = Get(Texts.SkateTimeText);
@@ -354,9 +359,10 @@ public sealed class UIManager : Behaviour
         {
             time.gameObject.SetActive(true);
             Get(Texts.For5MinText).gameObject.SetActive(false);
-            Get(Texts.SpeedText).TweenFade(100f / 255f, 0.2f);
         }
-        Get(Buttons.SkateBtn).interactable = false;
+        var button = Get(Buttons.SkateBtn);
+        button.interactable = false;
+        button.targetGraphic = time;
         time.text = "INF";
     }
 

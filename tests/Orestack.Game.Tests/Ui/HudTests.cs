@@ -354,9 +354,12 @@ public sealed class HudTests
         h.Hud.OwnSkateUI();
         Assert.Equal("INF", h.Text("SkateTimeText"));
         Assert.False(h.Hud.Get(Texts.For5MinText).gameObject.activeSelf);
-        Assert.False(h.Hud.Get(Buttons.SkateBtn).interactable);
+        var skate = h.Hud.Get(Buttons.SkateBtn);
+        Assert.False(skate.interactable);
+        // Owned for good, it reads as on: the face is not the graphic that shows the button off, and the caption stays lit.
+        Assert.NotSame(skate.gameObject.GetComponent<Image>(), skate.targetGraphic);
         h.Seconds(0.3f);
-        Assert.Equal(100f / 255f, h.Hud.Get(Texts.SpeedText).color.a, 3);
+        Assert.Equal(1f, h.Hud.Get(Texts.SpeedText).color.a, 3);
     }
 
     [Fact]
