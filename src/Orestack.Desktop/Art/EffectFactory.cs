@@ -10,7 +10,9 @@ internal static class EffectFactory
         yield return new EffectData(KitIds.FxMoney, 12, KitIds.EffectLifetime(KitIds.FxMoney), 2.2f, 0.9f, 2f, 0.08f, [0xFFD54FFF, 0xFFF59DFF, 0xFFFFFFFF, 0x66BB6AFF], null, 0f);
         yield return new EffectData(KitIds.FxUpgrade, 28, KitIds.EffectLifetime(KitIds.FxUpgrade), 3f, 0.5f, -1f, 0.12f, [0xFFB300FF, 0xFFFFFFFF, 0x29B6F6FF], null, 0f);
         yield return new EffectData(KitIds.FxGemGet, 24, KitIds.EffectLifetime(KitIds.FxGemGet), 3f, 1.4f, 1f, 0.1f, [0x80DEEAFF, 0xFFFFFFFF, 0xF48FB1FF, 0xB388FFFF], null, 0f);
-        yield return new EffectData(KitIds.FxTnt, 40, KitIds.EffectLifetime(KitIds.FxTnt), 6f, 1.5f, 6f, 0.22f, [0xFF6D00FF, 0xFFD54FFF, 0xE53935FF, 0x546E7AFF], null, 0f);
+        // A fireball: many large soft puffs thrown wide, from a white-hot core through orange to smoke.
+        yield return new EffectData(KitIds.FxTnt, 96, KitIds.EffectLifetime(KitIds.FxTnt), 5.5f, 1.55f, 5f, 0.42f,
+            [0xFFF8E1FF, 0xFFD54FFF, 0xFF9100FF, 0xFF6D00FF, 0xE53935FF, 0x78909CFF, 0x455A64FF], null, 0f);
         yield return new EffectData(KitIds.FxBoneGet, 18, KitIds.EffectLifetime(KitIds.FxBoneGet), 2.5f, 1.2f, 5f, 0.12f, [0xFFF4DCFF, 0x8D6E63FF, 0xA1887FFF], KitIds.Chip, 7f);
         yield return new EffectData(KitIds.FxBoneCollect, 36, KitIds.EffectLifetime(KitIds.FxBoneCollect), 4f, 0.8f, 2f, 1f, [0xFFB300FF, 0xFFFFFFFF, 0x29B6F6FF, 0x43A047FF, 0xEF5350FF], KitIds.Bill, 6f);
         yield return new EffectData(KitIds.FxFootDust, 5, KitIds.EffectLifetime(KitIds.FxFootDust), 0.8f, 1.4f, -0.5f, 0.12f, [0xD7CCC8AA, 0xBCAAA4AA], null, 0f);

@@ -12,7 +12,7 @@ namespace Orestack.Desktop.Demo;
 /// The stage's extras to watch without playing up to them (<c>--item-showcase</c>): half a second in, the miner
 /// steps beside the cluster the AI miner waits on and that cluster breaks, so the AI miner drops and goes to
 /// work, and a reward object is thrown past the miner; three seconds in, the miner steps beside the nearest
-/// cluster carrying a charge, and the charge is set off; five and eight seconds in, the clusters carrying the
+/// cluster carrying a charge, and the charge is set off; six and nine seconds in, the clusters carrying the
 /// speed and the power pickaxe break beside the miner (on a stage that has them, such as <c>--stage 2</c>), and the
 /// pickaxes fly to it.
 /// </summary>
@@ -85,8 +85,9 @@ internal sealed class ItemShowcase : Behaviour
             yield return null;
             charge.AttackMine(9999, at, isAI: true);
         }
-        // The two free pickaxes, where the stage has them: their clusters break beside the miner and they fly in.
-        yield return new Engine.Routines.WaitForSeconds(2f);
+        // The two free pickaxes, where the stage has them, once the charge has gone off: their clusters break
+        // beside the miner and they fly in.
+        yield return new Engine.Routines.WaitForSeconds(3f);
         if (FirstWith<SpeedPickaxe>(miner.position) is { } speed)
         {
             yield return BreakBeside(miner, speed);

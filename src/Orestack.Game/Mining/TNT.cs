@@ -1,5 +1,6 @@
 using Orestack.Engine.Physics;
 using Orestack.Engine.Tweening;
+using Orestack.Game.Stage;
 using Orestack.Game.Ui;
 
 namespace Orestack.Game.Mining;
@@ -54,6 +55,11 @@ public sealed class TNT : FreeItem
         TNTPopMines();
         AudioManager.instance?.PlayTNTSound();
         ParticleManager.instance?.SpawnTNTEffect(transform.position);
+        // The blast is felt as a swing is, where vibration is on.
+        if (GameManager.instance is { IsHaptic: true })
+        {
+            world.Services.Haptics.LightImpact();
+        }
         world.Destroy(gameObject);
     }
 }
