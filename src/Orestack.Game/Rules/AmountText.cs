@@ -11,7 +11,9 @@ namespace Orestack.Game.Rules;
 /// decimal value to the nearest amount, so what is written reads back to the bit.
 /// <para>
 /// Past a double's range the conversions work on whole numbers of the amount's size (a few hundred bytes at
-/// 1e1000, 40 KB at 1e100000); they run when a save is written or read, never in a frame.
+/// 1e1000, 40 KB at 1e100000). They run when such an amount is read, exported or put in the store: in play, the
+/// balance's delayed save and the gold earned's, at most once a second each, never every frame; the HUD's
+/// readings come from <see cref="Amount.Decimal"/>, which allocates nothing.
 /// </para>
 /// </summary>
 public static class AmountText
