@@ -34,9 +34,6 @@ public static class DisplayCheck
         return !string.IsNullOrWhiteSpace(getVariable("DISPLAY")) || !string.IsNullOrWhiteSpace(getVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>True when a window can be opened in this process's environment.</summary>
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
-
     /// <summary>
     /// Null when a window can be opened; otherwise the one line that says why not: no display variable, or a
     /// DISPLAY whose X server does not answer.
