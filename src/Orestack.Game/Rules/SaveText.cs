@@ -15,8 +15,6 @@ internal static class SaveText
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    public static string FormatDouble(double value) => value.ToString("R", Invariant);
-
     public static string FormatInt(int value) => value.ToString(Invariant);
 
     /// <summary>Parses a stored double; a value that is not a number is refused, infinities are kept.</summary>

@@ -233,7 +233,7 @@ public sealed class SaveTransferTests : IDisposable
         store.SetInt("PowerSkill", Define.MinSkillLevel);
         store.SetInt("Stage_Power", Define.MinSkillLevel);
         store.SetInt("BagSkill", 3);
-        store.SetString("Gold", SaveText.FormatDouble(double.MaxValue));
+        store.SetString("Gold", SaveText.FormatAmount(double.MaxValue));
         store.SetString("BoneData", "1,1,1," + int.MaxValue);
         var file = _temp.File("edges.json");
         Assert.True(SaveTransfer.Export(store, file, Now).Ok);
