@@ -43,6 +43,21 @@ internal static class OreModels
         for (var level = 0; level < OrePalettes.LevelCount; level++)
         {
             var l = level;
+            yield return Shapes.Single(KitIds.CoveredBlock(l), 0.62f, b =>
+            {
+                if (highContrast)
+                {
+                    HighContrastBlock(b, l, covered: true);
+                }
+                else
+                {
+                    Block(b, l, covered: true);
+                }
+            });
+        }
+        for (var level = 0; level < OrePalettes.LevelCount; level++)
+        {
+            var l = level;
             yield return Shapes.Single(KitIds.Piece(l), 0.18f, b => Piece(b, l));
         }
         // A unit chunk: the bursts that throw it scale it to their particle size.
@@ -53,14 +68,14 @@ internal static class OreModels
         });
     }
 
-    private static void Block(MeshBuilder b, int level)
+    private static void Block(MeshBuilder b, int level, bool covered = false)
     {
         b.BevelBox(Vector3.Zero, new Vector3(BlockWidth, BlockHeight, BlockWidth), 0.06f, Top, Side, Bottom);
         Bands(b, Math.Min(level, 3), Band);
-        TopCue(b, level);
+        TopCue(b, level, covered);
     }
 
-    private static void HighContrastBlock(MeshBuilder b, int level)
+    private static void HighContrastBlock(MeshBuilder b, int level, bool covered = false)
     {
         b.BevelBox(Vector3.Zero, new Vector3(BlockWidth, BlockHeight, BlockWidth), 0.06f, Top, Side, Bottom);
         Bands(b, level, Ink);
@@ -81,7 +96,7 @@ internal static class OreModels
                 b.Box(new Vector3(sx * h.X, 0f, sz * h.Z), new Vector3(Edge, BlockHeight + Edge, Edge), Ink, Ink);
             }
         }
-        TopCue(b, level);
+        TopCue(b, level, covered);
     }
 
     private static void Bands(MeshBuilder b, int bands, uint color)
@@ -94,9 +109,22 @@ internal static class OreModels
         }
     }
 
-    private static void TopCue(MeshBuilder b, int level)
+    /// <summary>
+    /// The shape cue on the top face. Under another block (<paramref name="covered"/>, 0.02 below it) the cue
+    /// would stand inside that block, so it is left out, except the tallest crystal, whose tip shows above it.
+    /// </summary>
+    private static void TopCue(MeshBuilder b, int level, bool covered)
     {
         var top = new Vector3(0f, BlockHeight * 0.5f, 0f);
+        if (covered)
+        {
+            if (level == 6)
+            {
+                b.Color = Bright;
+                Crystal(b, top + new Vector3(0f, -0.02f, 0f), 0.13f, 0.5f, 0f, 0f);
+            }
+            return;
+        }
         switch (level)
         {
             case 1:

@@ -125,7 +125,7 @@ public static class BusyStageScene
         for (var b = 0; b < BlocksPerCluster; b++)
         {
             var level = firstLevel + b;
-            var block = Model(world, set, $"Mine{b}", KitIds.Block(level), ores[palette, level], new Vector3(0f, 0.19f + 0.4f * b, 0f), Vector3.One);
+            var block = Model(world, set, $"Mine{b}", b < BlocksPerCluster - 1 ? KitIds.CoveredBlock(level) : KitIds.Block(level), ores[palette, level], new Vector3(0f, 0.19f + 0.4f * b, 0f), Vector3.One);
             block.GetComponent<MeshRenderer>()!.shadowRadius = b == 0 ? 0.75f : 0f;
         }
         return set;

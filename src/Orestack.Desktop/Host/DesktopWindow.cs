@@ -185,7 +185,7 @@ internal sealed class DesktopWindow : IDisposable
                 {
                     KeyboardPadSteering.Feed(world.Steer, _pressed);
                 }
-                world.Tick(Raylib.GetFrameTime());
+                world.Tick(_options.FixedStep ? (float)FrameSeconds : Raylib.GetFrameTime());
                 Audio.Update();
             }
             var updated = Stopwatch.GetTimestamp();

@@ -47,13 +47,14 @@ public static class HostCommand
         var hitShowcase = new Option<bool>("--hit-showcase") { Description = "Add a miner figure that keeps mining the nearest cluster.", Hidden = true };
         var itemShowcase = new Option<bool>("--item-showcase") { Description = "Release the AI miner, set off a charge and throw a reward object near the miner.", Hidden = true };
         var busyStage = new Option<bool>("--busy-stage") { Description = "Show a scene as busy as the fullest stage, to measure the renderer.", Hidden = true };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Step the world 1/60 s a frame whatever the clock says, so that runs with the same seed draw the same frames.", Hidden = true };
         var heaviest = new Option<bool>("--heaviest") { Description = "Play the largest stage held in its heaviest state, to measure the window.", Hidden = true };
         // For the release script: the icon a menu entry shows.
         var exportIcon = new Option<string?>("--export-icon") { Description = "Write the window's icon as a PNG to FILE and exit.", HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("Orestack: a one-finger 3D mining game. The mouse is the finger.")
         {
-            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, heaviest, hitShowcase, itemShowcase, adUnits, crossPromo, reviewPrompt, exportIcon,
+            saveDir, reset, frames, screenshot, width, height, renderScale, perf, fullscreen, mute, seed, headless, autoplay, gallery, stage, exportSounds, exportSave, importSave, failAdLoads, adScript, busyStage, heaviest, fixedStep, hitShowcase, itemShowcase, adUnits, crossPromo, reviewPrompt, exportIcon,
         };
         foreach (var option in root.Options)
         {
@@ -76,6 +77,7 @@ public static class HostCommand
                 Perf = r.GetValue(perf),
                 BusyStage = r.GetValue(busyStage),
                 Heaviest = r.GetValue(heaviest),
+                FixedStep = r.GetValue(fixedStep),
                 HitShowcase = r.GetValue(hitShowcase),
                 ItemShowcase = r.GetValue(itemShowcase),
                 Fullscreen = r.GetValue(fullscreen),

@@ -48,6 +48,9 @@ public sealed record HostOptions
     /// <summary>Play the largest stage held in its heaviest state (writes no save), to measure the window.</summary>
     public bool Heaviest { get; init; }
 
+    /// <summary>Step the world 1/60 s a frame whatever the clock says, so that two runs with the same seed draw the same frames (for comparing pictures).</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Add a miner figure that keeps mining the nearest cluster, to watch the mining before the miner is steered.</summary>
     public bool HitShowcase { get; init; }
 

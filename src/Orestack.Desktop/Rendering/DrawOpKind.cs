@@ -15,6 +15,9 @@ internal enum DrawOpKind
     /// <summary>Depth writes on (<see cref="DrawOp.Value"/> 1) or off (0).</summary>
     DepthMask,
 
+    /// <summary>Colour blending on (<see cref="DrawOp.Value"/> 1) or off (0).</summary>
+    ColorBlend,
+
     /// <summary>Face culling on (<see cref="DrawOp.Value"/> 1) or off (0).</summary>
     FaceCulling,
 

@@ -155,9 +155,15 @@ internal sealed class MeshBatcher : IDisposable
             textured = texture > 0;
             shader.SetTextured(textured.Value);
         }
+        // An untextured draw leaves no texture bound: with one bound, a software driver samples it for every
+        // pixel whatever the shader's branch says, which costs about a tenth of a stage's shading.
         if (texture > 0)
         {
             Rlgl.EnableTexture(texture);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
         }
         Rlgl.EnableVertexArray(vao);
         Rlgl.EnableVertexBuffer(buffer);

@@ -68,6 +68,14 @@ internal sealed class PlainReplay : IDisposable
                 case DrawOpKind.DepthMask:
                     Rlgl.DisableDepthMask();
                     break;
+                case DrawOpKind.ColorBlend when op.Value != 0:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    break;
+                case DrawOpKind.ColorBlend:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    break;
                 case DrawOpKind.FaceCulling when op.Value != 0:
                     Rlgl.EnableBackfaceCulling();
                     break;

@@ -100,9 +100,12 @@ internal sealed class SceneRenderer : IDisposable
         Culled = 0;
         Gather(world.Rendering.Meshes);
         CullFace(CullFront);
+        // Solid draws and outlines are opaque: blending them would only read back what they cover.
+        ColorBlend(false);
         Flush(_solid, unlit: false);
         CullFace(CullBack);
         Flush(_outlines, unlit: true);
+        ColorBlend(true);
         CullFace(CullFront);
         DrawSky(ToRl(_look.SkyTop), ToRl(_look.SkyBottom));
         _recorder.Add(new DrawOp { Kind = DrawOpKind.Sky, Color = ToRl(_look.SkyTop), Color2 = ToRl(_look.SkyBottom) });
@@ -196,6 +199,20 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
         }
         _recorder.Add(DrawOpKind.DepthMask, on ? 1 : 0);
+    }
+
+    private void ColorBlend(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+        _recorder.Add(DrawOpKind.ColorBlend, on ? 1 : 0);
     }
 
     private void FaceCulling(bool on)

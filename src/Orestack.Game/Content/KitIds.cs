@@ -193,6 +193,12 @@ public static class KitIds
     /// <summary>Ore block of a level (0 to 6), a bevelled slab 0.9 x 0.38 x 0.9 centred on its origin.</summary>
     public static string Block(int level) => Numbered("Block.", level, BlockIds);
 
+    /// <summary>
+    /// The same block with another standing on it: what the one above hides of its top is left out (the cue on
+    /// its top face, but for a tip that shows above the block over it), so it draws fewer triangles for the same picture.
+    /// </summary>
+    public static string CoveredBlock(int level) => Numbered("CoveredBlock.", level, CoveredBlockIds);
+
     /// <summary>Ore piece of a level (0 to 6), a small chunk about 0.3 across.</summary>
     public static string Piece(int level) => Numbered("Piece.", level, PieceIds);
 
@@ -217,6 +223,7 @@ public static class KitIds
     public static string PickaxeIcon(int index, bool owned) => owned ? Numbered("Shop.Pickaxe.On.", index, PickaxeOnIds) : Numbered("Shop.Pickaxe.Off.", index, PickaxeOffIds);
 
     private static readonly string[] BlockIds = Make("Block.", 7);
+    private static readonly string[] CoveredBlockIds = Make("CoveredBlock.", 7);
     private static readonly string[] PieceIds = Make("Piece.", 7);
     private static readonly string[] HatIds = Make("Hat.", HatCount);
     private static readonly string[] PickaxeIds = Make("Pickaxe.", PickaxeCount);

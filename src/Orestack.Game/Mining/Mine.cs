@@ -19,6 +19,9 @@ public sealed class Mine : Behaviour
     /// <summary>Ore level 0 to 6.</summary>
     public int Level { get; set; }
 
+    /// <summary>Whether another block of the set always stands on this one (all but the top): it then draws the covered shape.</summary>
+    public bool Covered { get; set; }
+
     /// <summary>Takes a level: its hit points, its shape and its colour in the stage's palette.</summary>
     public void InitMine(int level)
     {
@@ -27,7 +30,7 @@ public sealed class Mine : Behaviour
         _myMF ??= GetComponent<MeshFilter>();
         if (_myMF is not null)
         {
-            _myMF.meshId = KitIds.Block(level);
+            _myMF.meshId = Covered ? KitIds.CoveredBlock(level) : KitIds.Block(level);
         }
         _myMR ??= GetComponent<MeshRenderer>();
         if (_myMR is not null && OreMaterial(level) is { } material)

@@ -181,6 +181,8 @@ public sealed class MineSet : Behaviour
         {
             _mines[i] = transform.GetChild(i).gameObject.GetComponent<Mine>()
                 ?? throw new InvalidOperationException($"Mine set '{name}' child {i} carries no mine.");
+            // The blocks are broken from the bottom, so every block but the top always has one on it.
+            _mines[i].Covered = i < count - 1;
         }
         _startScale = transform.localScale;
         _diaCount = world.Random.Range(-2, MineCount);

@@ -42,6 +42,31 @@ public class ArtKitTests : IClassFixture<KitFixture>
         Assert.Equal(DarkVertices(_kit, KitIds.Piece(3)), DarkVertices(contrast, KitIds.Piece(3)));
     }
 
+    [Fact]
+    public void A_covered_block_is_its_block_less_the_cue_on_top_but_for_a_tip_that_shows_above_the_next_block()
+    {
+        foreach (var kit in new[] { _kit, ArtKit.Build(highContrastOre: true) })
+        {
+            for (var level = 0; level < 7; level++)
+            {
+                Assert.True(kit.TryGetModel(KitIds.Block(level), out var block));
+                Assert.True(kit.TryGetModel(KitIds.CoveredBlock(level), out var covered));
+                var whole = block.Parts.Single().Mesh;
+                var under = covered.Parts.Single().Mesh;
+                // Nothing new: every corner of the covered shape is one of the block's.
+                var corners = whole.Positions.ToHashSet();
+                Assert.All(under.Positions, p => Assert.Contains(p, corners));
+                Assert.True(level == 0 ? under.TriangleCount == whole.TriangleCount : under.TriangleCount < whole.TriangleCount, $"level {level}");
+                // The next block stands 0.02 above the top face and is 0.38 tall: whatever rises past it is kept.
+                var next = OreModelsTop + 0.02f + 0.38f;
+                Assert.Equal(whole.Positions.Max(p => p.Y) > next, under.Positions.Max(p => p.Y) > next);
+                Assert.Equal(whole.Positions.Where(p => p.Y > next).Max(p => (float?)p.Y), under.Positions.Where(p => p.Y > next).Max(p => (float?)p.Y));
+            }
+        }
+    }
+
+    private const float OreModelsTop = 0.19f;
+
     private static int DarkVertices(ArtKit kit, string modelId)
     {
         Assert.True(kit.TryGetModel(modelId, out var model));

@@ -9,7 +9,8 @@ namespace Orestack.Desktop.Tests.Art;
 
 public class GalleryTests : IClassFixture<KitFixture>
 {
-    private static readonly HashSet<string> Primitives = [KitIds.Cube, KitIds.Sphere, KitIds.Cylinder, KitIds.Plane, KitIds.Capsule];
+    // The primitives, and the covered blocks: each is its block less what the block standing on it hides.
+    private static readonly HashSet<string> Primitives = [KitIds.Cube, KitIds.Sphere, KitIds.Cylinder, KitIds.Plane, KitIds.Capsule, .. Enumerable.Range(0, 7).Select(KitIds.CoveredBlock)];
 
     private readonly ArtKit _kit;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orestack.Engine.Rendering;
+using Orestack.Game.Content;
 using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 
@@ -36,6 +38,23 @@ public sealed class MineSetTests
         set.AttackMine(1 + hp[1] + 5, Vector3.Zero, isAI: false);
         Assert.Equal(2, set.BrokenCount);
         Assert.Equal(hp[2] - 5, set.Mines[2].HP);
+    }
+
+    [Fact]
+    public void Every_block_but_the_top_draws_the_covered_shape_of_its_level_and_keeps_it_as_the_stack_comes_down()
+    {
+        var h = GameHarness.Fresh();
+        var set = Tiered(h, 6);
+
+        set.AttackMine(set.Mines[0].HP + set.Mines[1].HP, Vector3.Zero, isAI: false);
+
+        Assert.Equal(2, set.BrokenCount);
+        for (var i = 0; i < set.Mines.Count; i++)
+        {
+            var mine = set.Mines[i];
+            var expected = i < set.Mines.Count - 1 ? KitIds.CoveredBlock(mine.Level) : KitIds.Block(mine.Level);
+            Assert.Equal(expected, mine.GetComponent<MeshFilter>()!.meshId);
+        }
     }
 
     [Theory]
