@@ -113,11 +113,10 @@ internal sealed class MeshBatcher : IDisposable
         Begin(_shader, viewProjection, cameraPosition, unlit);
         _recorder.Add(new DrawOp { Kind = DrawOpKind.BeginInstances, ViewProjection = viewProjection, Eye = cameraPosition, Unlit = unlit });
         Surface? surface = null;
-        bool? textured = null;
         for (var k = 0; k < _groupCount; k++)
         {
             ref var group = ref _groups[_order[k]];
-            DrawGroup(_shader, ref surface, ref textured, group.Key.Vao, group.Key.Texture, group.Key.Surface, _buffer, group.Start, group.Indices, group.Count);
+            DrawGroup(_shader, ref surface, group.Key.Vao, group.Key.Texture, group.Key.Surface, _buffer, group.Start, group.Indices, group.Count);
             _recorder.AddInstances(group.Key.Vao, group.Indices, group.Key.Texture, group.Key.Surface, _staging.AsSpan(group.Start, group.Count));
             Calls++;
             Triangles += group.Indices / 3 * group.Count;
@@ -130,33 +129,30 @@ internal sealed class MeshBatcher : IDisposable
         _itemCount = 0;
     }
 
-    /// <summary>Puts the lighting shader in use with the frame's view, lit or unlit, for <see cref="DrawGroup"/>.</summary>
+    /// <summary>Starts a pass of the lighting shader with the frame's view, lit or unlit, for <see cref="DrawGroup"/>.</summary>
     public static void Begin(LightingShader shader, Matrix4x4 viewProjection, Vector3 cameraPosition, bool unlit)
     {
-        Rlgl.EnableShader(shader.Shader.Id);
-        shader.SetFrame(viewProjection, cameraPosition, unlit);
+        shader.Begin(viewProjection, cameraPosition, unlit);
         Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>
     /// One instanced draw of <paramref name="count"/> instances from <paramref name="firstInstance"/> on in
-    /// <paramref name="buffer"/>. <paramref name="surface"/> and <paramref name="textured"/> hold what the shader
-    /// was last given (null for nothing yet), so that a uniform is set only when it changes.
+    /// <paramref name="buffer"/>, with the pass's program for a texture or none. <paramref name="surface"/>
+    /// holds what that program was last given (null for nothing yet), so that a uniform is set only when it changes.
     /// </summary>
-    public static unsafe void DrawGroup(LightingShader shader, ref Surface? surface, ref bool? textured, uint vao, uint texture, in Surface groupSurface, uint buffer, int firstInstance, int indices, int count)
+    public static unsafe void DrawGroup(LightingShader shader, ref Surface? surface, uint vao, uint texture, in Surface groupSurface, uint buffer, int firstInstance, int indices, int count)
     {
+        if (shader.Use(texture > 0))
+        {
+            surface = null;
+        }
         if (surface != groupSurface)
         {
             surface = groupSurface;
             shader.SetSurface(groupSurface);
         }
-        if (textured != texture > 0)
-        {
-            textured = texture > 0;
-            shader.SetTextured(textured.Value);
-        }
-        // An untextured draw leaves no texture bound: with one bound, a software driver samples it for every
-        // pixel whatever the shader's branch says, which costs about a tenth of a stage's shading.
+        // An untextured draw leaves no texture bound, so the driver has nothing to track for it.
         if (texture > 0)
         {
             Rlgl.EnableTexture(texture);
@@ -168,12 +164,13 @@ internal sealed class MeshBatcher : IDisposable
         Rlgl.EnableVertexArray(vao);
         Rlgl.EnableVertexBuffer(buffer);
         var offset = firstInstance * InstanceData.Size;
+        var program = shader.Current;
         for (var column = 0; column < 4; column++)
         {
-            Attribute(shader.InstanceTransform + column, offset + column * 16);
+            Attribute(program.InstanceTransform + column, offset + column * 16);
         }
-        Attribute(shader.InstanceColor, offset + 64);
-        Attribute(shader.InstanceParams, offset + 80);
+        Attribute(program.InstanceColor, offset + 64);
+        Attribute(program.InstanceParams, offset + 80);
         Rlgl.DrawVertexArrayElementsInstanced(0, indices, null, count);
     }
 

@@ -48,7 +48,6 @@ internal sealed class PlainReplay : IDisposable
             Rlgl.UpdateVertexBuffer(_buffer, data, count * InstanceData.Size, first * InstanceData.Size);
         }
         Surface? surface = null;
-        bool? textured = null;
         foreach (ref readonly var op in _frame.OpsOf(frame))
         {
             switch (op.Kind)
@@ -88,10 +87,9 @@ internal sealed class PlainReplay : IDisposable
                 case DrawOpKind.BeginInstances:
                     MeshBatcher.Begin(_shader, op.ViewProjection, op.Eye, op.Unlit);
                     surface = null;
-                    textured = null;
                     break;
                 case DrawOpKind.Instances:
-                    MeshBatcher.DrawGroup(_shader, ref surface, ref textured, op.Vao, op.TextureId, op.Surface, _buffer, op.Value, op.Indices, op.Count);
+                    MeshBatcher.DrawGroup(_shader, ref surface, op.Vao, op.TextureId, op.Surface, _buffer, op.Value, op.Indices, op.Count);
                     break;
                 case DrawOpKind.EndInstances:
                     MeshBatcher.End();
