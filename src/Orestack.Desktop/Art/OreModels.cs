@@ -105,8 +105,26 @@ internal static class OreModels
         for (var i = 0; i < bands; i++)
         {
             var y = -hy + BlockHeight * (i + 1) / (bands + 1);
-            b.Box(new Vector3(0f, y, 0f), new Vector3(BlockWidth + 0.02f, 0.035f, BlockWidth + 0.02f), color, color);
+            BandRing(b, y, color);
         }
+    }
+
+    /// <summary>
+    /// A band around the block's sides at height <paramref name="y"/>, 0.01 proud of them: its four sides and its
+    /// top, whose lit edge shows. Its bottom faces down, where no view of a block on the floor ever looks from.
+    /// </summary>
+    private static void BandRing(MeshBuilder b, float y, uint color)
+    {
+        b.Color = color;
+        var o = (BlockWidth + 0.02f) * 0.5f;
+        var (lo, hi) = (y - 0.0175f, y + 0.0175f);
+        var centre = new Vector3(0f, y, 0f);
+        foreach (var s in Shapes.Signs)
+        {
+            b.Face(centre, new Vector3(s * o, lo, -o), new Vector3(s * o, lo, o), new Vector3(s * o, hi, o), new Vector3(s * o, hi, -o));
+            b.Face(centre, new Vector3(-o, lo, s * o), new Vector3(o, lo, s * o), new Vector3(o, hi, s * o), new Vector3(-o, hi, s * o));
+        }
+        b.Face(centre, new Vector3(-o, hi, -o), new Vector3(o, hi, -o), new Vector3(o, hi, o), new Vector3(-o, hi, o));
     }
 
     /// <summary>
