@@ -450,11 +450,12 @@ public sealed class DataManager : Behaviour
         if (firstRun)
         {
             prefs.SetInt("ClearZero", 1);
-            // Flushed now so the erase and the marker hold even if nothing else is saved this run, and on the
-            // disk before the event goes out, so that a kill cannot make the next launch a first run again.
-            prefs.Save();
-            prefs.WaitForWrites();
-            SendStageClear(0);
+            // Flushed now so the erase and the marker hold even if nothing else is saved this run. The event goes
+            // out once the disk holds them, as a stage clear's does (without holding the start), so that a kill
+            // cannot make the next launch a first run that sends it again.
+            _clearSave = prefs.Save();
+            _clearToSend = 0;
+            SendPendingClear(wait: false);
         }
     }
 
