@@ -464,14 +464,7 @@ internal sealed class DesktopWindow : IDisposable
         // The window system copies the pixels, so they need to stay put only for the call.
         fixed (byte* pixels = icon.Rgba)
         {
-            Raylib.SetWindowIcon(new Image
-            {
-                Data = pixels,
-                Width = icon.Width,
-                Height = icon.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
+            Raylib.SetWindowIcon(IconImage.Over(icon, pixels));
         }
     }
 

@@ -18,14 +18,7 @@ internal static class IconExport
         bool written;
         fixed (byte* pixels = icon.Rgba)
         {
-            written = Raylib.ExportImage(new Image
-            {
-                Data = pixels,
-                Width = icon.Width,
-                Height = icon.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            }, full);
+            written = Raylib.ExportImage(IconImage.Over(icon, pixels), full);
         }
         if (written)
         {
