@@ -41,6 +41,9 @@ public sealed class UIManager : Behaviour
     public const float ShopShownY = 700f;
     public const float ShopHiddenY = -2000f;
 
+    /// <summary>The most of the frame's height the miner takes in a shop's view, boots to just over the hat.</summary>
+    public const float ShopMinerShare = 0.125f;
+
     /// <summary>Anchored X of a sound switch that is on and off.</summary>
     public const float SwitchOnX = 132f;
     public const float SwitchOffX = 162f;
@@ -684,13 +687,16 @@ public sealed class UIManager : Behaviour
         }
         popup.gameObject.GetComponent<ShopPopup>()?.ShowPopup();
         // The miner goes in the strip between the boost buttons and the popup's bottom, which its pivot holds
-        // at its shown height.
+        // at its shown height: centred in it, and no taller than an eighth of the frame, so that a wide strip
+        // does not bring the view right up to it.
         var canvasHeight = world.UI.referenceResolution.Y / world.UI.uiScale;
         var boosts = Get(Buttons.SellRVBtn).gameObject.rectTransform.GetCanvasRect();
         var low = boosts.y + boosts.height;
         var shownBottom = (rect.parent is RectTransform area ? area.GetCanvasRect().y : 0f) + ShopShownY;
         var gap = MathF.Max(0f, shownBottom - low);
-        GameManager.instance?.OnOffShopCam(true, Row(low + gap * 0.12f, canvasHeight), Row(shownBottom - gap * 0.08f, canvasHeight));
+        var span = MathF.Min(gap * 0.8f, canvasHeight * ShopMinerShare);
+        var feet = low + (gap - span) * 0.5f;
+        GameManager.instance?.OnOffShopCam(true, Row(feet, canvasHeight), Row(feet + span, canvasHeight));
     }
 
     private void CloseShop(Images slot, ref Tween slide, bool isFast)
