@@ -81,10 +81,7 @@ public sealed class HostSettingsFileTests : IDisposable
         switch (kind)
         {
             case "a named pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                }
+                NamedPipe.Make(path);
                 break;
             case "a file past the size limit":
                 File.WriteAllText(path, "{\"version\": 1, \"pad\": \"" + new string(' ', 1 << 20) + "\"}");

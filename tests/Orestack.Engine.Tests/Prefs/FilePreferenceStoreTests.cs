@@ -334,7 +334,7 @@ public class FilePreferenceStoreTests : IDisposable
         File.Delete(SavePath);
         var pointsAt = target switch
         {
-            "a named pipe" => MakeFifo(_folder.File("pipe")),
+            "a named pipe" => NamedPipe.Make(_folder.File("pipe")),
             "a link to nothing" => _folder.File("nowhere"),
             "a folder behind a link" => Directory.CreateDirectory(_folder.File("elsewhere")).FullName,
             _ => target,
@@ -396,14 +396,6 @@ public class FilePreferenceStoreTests : IDisposable
         using var alone = new PreferenceStore(new FilePreferenceBackend(SavePath, quiet, "Marker"), quiet);
         Assert.Equal(2, alone.GetInt("Dia"));
         Assert.Empty(quiet.Lines);
-    }
-
-    private static string MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-        return path;
     }
 
     public static TheoryData<string, string, string?> DamagedValues => new()

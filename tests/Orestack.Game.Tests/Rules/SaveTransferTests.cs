@@ -203,10 +203,7 @@ public sealed class SaveTransferTests : IDisposable
                 File.CreateSymbolicLink(file, "/dev/urandom");
                 break;
             case "a named pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
-                {
-                    mkfifo.WaitForExit();
-                }
+                NamedPipe.Make(file);
                 break;
             case "a link to nothing":
                 File.CreateSymbolicLink(file, _temp.File("nowhere.json"));
