@@ -91,28 +91,18 @@ public static class Extensions
         else
         {
             var e = exponential.IndexOf('E');
-            if (e < 0 || !double.TryParse(exponential[..e], NumberStyles.Float, Invariant, out var mantissa))
+            if (e < 0 || !double.TryParse(exponential[..e], NumberStyles.Float, Invariant, out var mantissa)
+                || !TryWriteInUnit(mantissa, exponent, destination[at..], out digits))
             {
                 return false;
-            }
-            var scaled = mantissa * (exponent % 3 == 0 ? 1d : exponent % 3 == 1 ? 10d : 100d);
-            if (!scaled.TryFormat(destination[at..], out digits, "F2", Invariant))
-            {
-                return false;
-            }
-            // Two decimals that are both zero are dropped, as the text form does.
-            if (destination.Slice(at, digits).EndsWith(".00"))
-            {
-                digits -= 3;
             }
         }
         at += digits;
-        var unit = CurrencyUnits[exponent / 3];
-        if (!unit.AsSpan().TryCopyTo(destination[at..]))
+        if (!TryWriteUnit(exponent / 3, destination[at..], out var unit))
         {
             return false;
         }
-        written = at + unit.Length;
+        written = at + unit;
         return true;
     }
 
@@ -154,14 +144,9 @@ public static class Extensions
         }
         // The same steps as the double's form, from the six-decimal mantissa and the exponent.
         var (mantissa, exponent) = amount.Decimal();
-        var scaled = mantissa * (exponent % 3 == 0 ? 1d : exponent % 3 == 1 ? 10d : 100d);
-        if (!scaled.TryFormat(destination[at..], out var digits, "F2", Invariant))
+        if (!TryWriteInUnit(mantissa, exponent, destination[at..], out var digits))
         {
             return false;
-        }
-        if (destination.Slice(at, digits).EndsWith(".00"))
-        {
-            digits -= 3;
         }
         at += digits;
         if (!TryWriteUnit(exponent / 3, destination[at..], out var unit))
@@ -169,6 +154,24 @@ public static class Extensions
             return false;
         }
         written = at + unit;
+        return true;
+    }
+
+    /// <summary>
+    /// Writes a six-decimal mantissa of decimal exponent <paramref name="exponent"/> scaled into its unit, with two
+    /// decimals, both dropped when they are zero as the text form does.
+    /// </summary>
+    private static bool TryWriteInUnit(double mantissa, int exponent, Span<char> destination, out int written)
+    {
+        var scaled = mantissa * (exponent % 3 == 0 ? 1d : exponent % 3 == 1 ? 10d : 100d);
+        if (!scaled.TryFormat(destination, out written, "F2", Invariant))
+        {
+            return false;
+        }
+        if (destination[..written].EndsWith(".00"))
+        {
+            written -= 3;
+        }
         return true;
     }
 
