@@ -99,6 +99,10 @@ internal sealed class PreferenceFile
     private Dictionary<string, PrefValue> BackupOfUnmarked(Dictionary<string, PrefValue> values)
     {
         var backup = TryRead(BackupPath);
+        if (backup.Problem is not null)
+        {
+            _log.Warning($"Preferences backup '{BackupPath}' could not be read ({backup.Problem}); {backup.Aside}; the save '{Path}' is used.");
+        }
         if (backup.Values is null || !backup.Values.ContainsKey(_marker!))
         {
             return values;

@@ -393,9 +393,20 @@ public class FilePreferenceStoreTests : IDisposable
         File.Delete(SavePath + ".bak");
         File.WriteAllBytes(SavePath, unmarked);
         var quiet = new MemoryLogSink();
-        using var alone = new PreferenceStore(new FilePreferenceBackend(SavePath, quiet, "Marker"), quiet);
-        Assert.Equal(2, alone.GetInt("Dia"));
-        Assert.Empty(quiet.Lines);
+        using (var alone = new PreferenceStore(new FilePreferenceBackend(SavePath, quiet, "Marker"), quiet))
+        {
+            Assert.Equal(2, alone.GetInt("Dia"));
+            Assert.Empty(quiet.Lines);
+        }
+
+        // Beside a backup that does not read, the save stands too, and the backup is set aside with its one warning.
+        File.WriteAllBytes(SavePath, unmarked);
+        File.WriteAllText(SavePath + ".bak", "{ not json");
+        var damaged = new MemoryLogSink();
+        using var beside = new PreferenceStore(new FilePreferenceBackend(SavePath, damaged, "Marker"), damaged);
+        Assert.Equal(2, beside.GetInt("Dia"));
+        Assert.Contains("prefs.json.bak.corrupt", Assert.Single(damaged.At(LogLevelKind.Warning)));
+        Assert.True(File.Exists(SavePath + ".bak.corrupt"));
     }
 
     public static TheoryData<string, string, string?> DamagedValues => new()
