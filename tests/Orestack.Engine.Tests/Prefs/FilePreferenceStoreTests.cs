@@ -24,6 +24,13 @@ public class FilePreferenceStoreTests : IDisposable
 
     private IReadOnlyList<string> Warnings => _log.At(LogLevelKind.Warning);
 
+    /// <summary>A backend whose every write says it has started on <paramref name="writing"/>, then waits for <paramref name="release"/>.</summary>
+    private FilePreferenceBackend HeldWriter(ManualResetEventSlim writing, ManualResetEventSlim release) => new(SavePath, _log, () =>
+    {
+        writing.Set();
+        release.Wait();
+    });
+
     public static TheoryData<string> OddStrings => new()
     {
         string.Empty,
@@ -165,11 +172,7 @@ public class FilePreferenceStoreTests : IDisposable
         // race the writer thread: it must collapse into one more write, of the last values.
         using var writing = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        var backend = new FilePreferenceBackend(SavePath, _log, () =>
-        {
-            writing.Set();
-            release.Wait();
-        });
+        var backend = HeldWriter(writing, release);
         using (var store = new PreferenceStore(backend, _log))
         {
             var bulk = new string('p', 200_000);
@@ -198,11 +201,7 @@ public class FilePreferenceStoreTests : IDisposable
     {
         using var writing = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        var backend = new FilePreferenceBackend(SavePath, _log, () =>
-        {
-            writing.Set();
-            release.Wait();
-        });
+        var backend = HeldWriter(writing, release);
         using (var store = new PreferenceStore(backend, _log))
         {
             store.SetInt("n", 1);
