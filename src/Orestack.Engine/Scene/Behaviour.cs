@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Orestack.Engine.Routines;
 using Orestack.Engine.Timing;
 
@@ -10,9 +9,8 @@ namespace Orestack.Engine.Scene;
 /// OnEnable / OnDisable as it becomes effectively enabled or not, Start before its first Update,
 /// Update and LateUpdate every frame, OnDestroy at teardown, and trigger enter / leave.
 /// Routines started here belong to it and stop when its object is deactivated or it is destroyed.
-/// The methods of every behaviour type are kept in a trimmed build, for the hook lookup (see <see cref="HookTable"/>).
+/// Which of Start, Update and LateUpdate a type overrides is written down at build time (see <see cref="HookTable"/>).
 /// </summary>
-[DynamicallyAccessedMembers(HookTable.Looked)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
