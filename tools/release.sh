@@ -6,7 +6,10 @@
 #   Orestack-<version>-osx-arm64.tar.gz
 # each with a README.txt for players, and SHA256SUMS. The version is Directory.Build.props' <Version>.
 # Every build is `dotnet publish -c Release -r RID` with the project's own settings, so an archive holds
-# what the project ships. Needs the .NET SDK and python3 (for the zip); runs on Linux x64.
+# what the project ships; the Linux build is compiled to native code (-p:PublishAot=true: one executable
+# that carries the runtime, which starts faster and in less memory than the precompiled build). Needs the
+# .NET SDK, python3 (for the zip), and clang (or gcc) and zlib's headers for the native build; runs on
+# Linux x64.
 #
 #   bash tools/release.sh [--out DIR] [RID...]
 set -euo pipefail
@@ -18,7 +21,7 @@ rids=()
 while (($# > 0)); do
     case "$1" in
         --out) out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
-        -h|--help) sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) sed -n '2,14p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         -*) echo "unknown option $1" >&2; exit 2 ;;
         *) rids+=("$1"); shift ;;
     esac
@@ -74,7 +77,10 @@ for rid in "${rids[@]}"; do
     name="Orestack-$version-$rid"
     dir="$work/$name"
     log "publish $rid"
-    if ! dotnet publish src/Orestack.Desktop -c Release -r "$rid" -o "$dir" -v quiet -nologo >"$work/publish-$rid.log" 2>&1; then
+    # The native compiler cannot build for another system than its own: only the Linux build is native.
+    native=()
+    if [[ $rid == linux-x64 ]]; then native=(-p:PublishAot=true); fi
+    if ! dotnet publish src/Orestack.Desktop -c Release -r "$rid" "${native[@]}" -o "$dir" -v quiet -nologo >"$work/publish-$rid.log" 2>&1; then
         cat "$work/publish-$rid.log" >&2
         echo "dotnet publish failed for $rid" >&2
         exit 1
