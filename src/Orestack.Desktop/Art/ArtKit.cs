@@ -37,6 +37,13 @@ public sealed class ArtKit
 
     public IReadOnlyList<string> EffectIds => _effectIds;
 
+    /// <summary>
+    /// The workers the kit is made on. A few are as quick as every core: the pictures are small, and more
+    /// threads writing fresh memory at once wait on each other's page faults and on the allocator, while the
+    /// window opens beside them and the peak memory grows by a thread's share each.
+    /// </summary>
+    internal static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
+
     /// <summary>Generates the whole kit; <paramref name="highContrastOre"/> gives the ore blocks their greyscale outline and bands.</summary>
     public static ArtKit Build(bool highContrastOre = false)
     {
@@ -46,6 +53,7 @@ public sealed class ArtKit
         List<(string, SpriteData)> sprites = [];
         List<SoundData> sounds = [];
         Parallel.Invoke(
+            Workers,
             () => textures.AddRange(TextureFactory.All()),
             () => sprites.AddRange(SpriteFactory.All()),
             () => sounds.AddRange(SoundFactory.All()));

@@ -18,7 +18,7 @@ internal static class SpriteFactory
     {
         var jobs = Jobs().ToArray();
         var results = new (string, SpriteData)[jobs.Length][];
-        Parallel.For(0, jobs.Length, i => results[i] = jobs[i]().ToArray());
+        Parallel.For(0, jobs.Length, ArtKit.Workers, i => results[i] = jobs[i]().ToArray());
         return results.SelectMany(r => r);
     }
 

@@ -23,7 +23,7 @@ internal static class TextureFactory
     private static TextureData Paint(int size, Func<float, float, uint> shade)
     {
         var rgba = new byte[size * size * 4];
-        Parallel.For(0, size, y =>
+        Parallel.For(0, size, ArtKit.Workers, y =>
         {
             for (var x = 0; x < size; x++)
             {
