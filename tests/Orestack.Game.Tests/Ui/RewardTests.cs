@@ -97,6 +97,11 @@ public sealed class RewardTests : IDisposable
         h.Seconds(0.6f);
         Assert.True(trigger.enabled);
         Assert.Equal(1f, obj.transform.localScale.X, 3);
+        // Thrown from just in front of the miner, it lands past him, 1.8 times as far as he stood from the throw.
+        var miner = h.Player.transform.position;
+        var from = miner + new Vector3(0f, 0.19f, 1f);
+        var land = from + (miner - from) * 1.8f;
+        Assert.True(Vector3.Distance(land, obj.transform.position) < 1e-3f, $"landed at {obj.transform.position}, not {land}");
         h.Player.transform.position = Flat(obj.transform.position);
         h.Step(2);
         Assert.True(popup.activeSelf);
@@ -226,21 +231,57 @@ public sealed class RewardTests : IDisposable
         Assert.False(h.Hud.Get(Images.RVPopup).gameObject.activeSelf);
     }
 
-    [Fact]
-    public void Sell_boosts_last_30_45_60_75_90_and_then_90_counted_seconds_across_restarts()
+    [Theory]
+    [InlineData(RVType.Sell, nameof(Texts.SellTimeText), "RV_SellLevel")]
+    [InlineData(RVType.PickaxeSize, nameof(Texts.PickaxeTimeText), "RV_PickaxeLevel")]
+    [InlineData(RVType.BagSize, nameof(Texts.BagTimeText), "RV_BagLevel")]
+    public void Boosts_last_30_45_60_75_90_and_then_90_counted_seconds_across_restarts(RVType type, string time, string key)
     {
         var h = GameHarness.OnStage(0);
         foreach (var seconds in new[] { 30, 45, 60, 75, 90, 90 })
         {
-            h.Rewards.OnSellReward();
-            Assert.Equal(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text(nameof(Texts.SellTimeText)));
+            Start(h, type);
+            Assert.Equal(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text(time));
             h.Seconds(seconds);
-            Assert.True(h.Rewards.IsRewardPlaying(RVType.Sell));
+            Assert.True(h.Rewards.IsRewardPlaying(type));
             h.Seconds(1.05f);
-            Assert.False(h.Rewards.IsRewardPlaying(RVType.Sell));
+            Assert.False(h.Rewards.IsRewardPlaying(type));
             h = h.Relaunch();
         }
-        Assert.Equal("4", h.Saved("RV_SellLevel"));
+        Assert.Equal("4", h.Saved(key));
+    }
+
+    [Theory]
+    [InlineData(RVType.Sell, nameof(Texts.SellTimeText))]
+    [InlineData(RVType.PickaxeSize, nameof(Texts.PickaxeTimeText))]
+    [InlineData(RVType.BagSize, nameof(Texts.BagTimeText))]
+    public void An_ended_boost_stops_counting_and_its_button_offers_the_next_one(RVType type, string time)
+    {
+        var h = GameHarness.OnStage(0);
+        Start(h, type);
+        var text = h.Find<Engine.UI.Text>(time)!;
+        h.Seconds(31.05f);
+        Assert.False(h.Rewards.IsRewardPlaying(type));
+        Assert.False(text.gameObject.activeSelf);
+        h.Seconds(3f);
+        Assert.False(text.gameObject.activeSelf);
+        Assert.Equal("0", text.text);
+    }
+
+    private static void Start(GameHarness h, RVType type)
+    {
+        switch (type)
+        {
+            case RVType.Sell:
+                h.Rewards.OnSellReward();
+                break;
+            case RVType.PickaxeSize:
+                h.Rewards.OnPickaxeSizeReward();
+                break;
+            default:
+                h.Rewards.OnBagSizeReward();
+                break;
+        }
     }
 
     [Fact]
