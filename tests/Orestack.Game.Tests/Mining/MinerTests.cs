@@ -233,6 +233,36 @@ public sealed class MinerTests
         Assert.True(player.IsMax);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_bag_takes_pieces_again_once_the_unlimited_bag_starts_or_a_bigger_bag_is_bought(bool boost)
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        for (var i = 0; i < 3; i++)
+        {
+            h.DropPieceUnderMiner(2);
+        }
+        Assert.True(player.IsMax);
+
+        if (boost)
+        {
+            h.Rewards.OnBagSizeReward();
+        }
+        else
+        {
+            h.Data.Gold = h.Data.GetSkillCost(1);
+            h.Game.UpgradeSkill(1, isRV: false);
+            Assert.Equal(12, player.BagMaxCount);
+        }
+
+        Assert.False(player.IsMax);
+        Assert.False(player.SellArrowTransform!.gameObject.activeSelf);
+        h.DropPieceUnderMiner(0);
+        Assert.Equal(10, player.BagCount);
+    }
+
     [Fact]
     public void Stage_six_with_power_eight_deals_130_after_a_restart_as_when_levelled_one_by_one()
     {
