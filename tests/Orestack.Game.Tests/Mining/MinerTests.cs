@@ -263,6 +263,139 @@ public sealed class MinerTests
         Assert.Equal(10, player.BagCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bag_is_full_at_exactly_its_capacity(bool unlimitedWhileFilling)
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        h.Controller.OnOffInfBagSize(unlimitedWhileFilling);
+        for (var i = 0; i < 3; i++)
+        {
+            h.DropPieceUnderMiner(2);
+        }
+        h.Controller.OnOffInfBagSize(false);
+        Assert.Equal(player.BagMaxCount, player.BagCount);
+        Assert.True(player.IsMax);
+
+        var left = h.DropPieceUnderMiner(0);
+        Assert.True(left.IsCollectable);
+        Assert.Equal(player.BagMaxCount, player.BagCount);
+    }
+
+    [Fact]
+    public void With_a_full_bag_a_stop_beside_a_set_does_not_swing_at_it()
+    {
+        var h = GameHarness.Fresh();
+        var set = h.Sets()[0];
+        var player = h.StandBeside(set);
+        for (var i = 0; i < 3; i++)
+        {
+            h.DropPieceUnderMiner(2);
+        }
+        Assert.True(player.IsMax);
+
+        h.Press(Centre);
+        h.Release();
+        h.Seconds(2f);
+        Assert.Equal(0, set.BrokenCount);
+    }
+
+    [Fact]
+    public void On_skates_the_miner_walks_faster_with_a_full_bag_and_fastest_on_the_moving_walk()
+    {
+        var h = GameHarness.Fresh();
+        var player = h.Player;
+        Assert.True(player.IsSkate);
+        Assert.Equal(Player.SkateOnNormalSpeed, player.Speed);
+        for (var i = 0; i < 3; i++)
+        {
+            h.DropPieceUnderMiner(2);
+        }
+        Assert.Equal(Define.SkateMaxSpeed, player.Speed);
+        h.Controller.SellingMinePiece();
+        Assert.False(player.IsMax);
+        Assert.Equal(Define.SkateNormalSpeed, player.Speed);
+
+        // The walk is laid under the miner's feet; he steps off it down the screen, once with room in the bag and once full.
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(2, isRV: false);
+        h.Step(2);
+        Assert.True(player.IsOnMovingWalk);
+        Assert.Equal(Define.SkateMovingWalkSpeed, player.Speed);
+        var on = player.transform.position;
+        StepOffDown(h);
+        Assert.Equal(Define.SkateNormalSpeed, player.Speed);
+
+        h.WalkInto(on);
+        Assert.True(player.IsOnMovingWalk);
+        h.DropPieceUnderMiner(2);
+        Assert.True(player.IsMax);
+        Assert.Equal(Define.SkateMovingWalkSpeed, player.Speed);
+        StepOffDown(h);
+        Assert.Equal(Define.SkateMaxSpeed, player.Speed);
+
+        static void StepOffDown(GameHarness h)
+        {
+            h.Press(Centre);
+            h.Drag(Centre + new Vector2(0f, 40f), 45);
+            h.Release();
+            Assert.False(h.Player.IsOnMovingWalk);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sell_and_upgrade_arrows_keep_pointing_at_their_zones_as_the_miner_walks(bool full)
+    {
+        var h = GameHarness.OnStage(0, 1, ("FirstUp", PrefValue.Of(1)));
+        var player = h.Player;
+        if (full)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                h.DropPieceUnderMiner(2);
+            }
+        }
+        else
+        {
+            h.Data.AddGold(1e6, true);
+            h.Seconds(1.1f);
+        }
+        var arrow = full ? player.SellArrowTransform! : player.UpgradeArrowTransform!;
+        var zone = full ? SellZone.instance!.transform.position : UpgradeZone.instance!.transform.position;
+        Assert.True(arrow.gameObject.activeInHierarchy);
+
+        foreach (var step in new[] { new Vector3(3f, 0f, 0f), new Vector3(0f, 0f, 3f) })
+        {
+            h.WalkInto(player.transform.position + step);
+            var to = zone - arrow.position;
+            var forward = arrow.forward;
+            var angle = MathF.Abs(MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z));
+            Assert.True(MathF.Min(angle, 2f * MathF.PI - angle) < 0.05f, $"the arrow at {arrow.position} points {forward}, the zone lies {to}");
+        }
+    }
+
+    [Theory]
+    [InlineData(FreeItemType.SpeedPickaxe, true, Player.SpeedPickaxeAnimSpeed)]
+    [InlineData(FreeItemType.SpeedPickaxe, false, 1f)]
+    [InlineData(FreeItemType.PowerPickaxe, true, 1f)]
+    public void A_speed_pickaxe_taken_mid_swing_quickens_the_swing_at_once_and_nothing_else_does(FreeItemType type, bool swinging, float animSpeed)
+    {
+        var h = GameHarness.Fresh();
+        if (swinging)
+        {
+            h.StandBeside(h.Sets()[0]);
+            h.Press(Centre);
+            h.Release();
+            Assert.True(h.Player.IsAttack);
+        }
+        h.Controller.OnPickaxeItemEffect(type);
+        Assert.Equal(animSpeed, h.Player.GetComponent<Engine.Animation.Animator>()!.speed);
+    }
+
     [Fact]
     public void Stage_six_with_power_eight_deals_130_after_a_restart_as_when_levelled_one_by_one()
     {
