@@ -44,17 +44,20 @@ public sealed class AIMinerTests
         Assert.Same(Nearest(h, ai.transform.position).transform, ai.Target);
     }
 
-    [Fact]
-    public void An_AI_miner_hits_for_six_plus_six_a_power_level_gained_this_stage()
+    [Theory]
+    [InlineData(2, 0, 18)]
+    [InlineData(3, -2, 36)]
+    [InlineData(-1, -3, 18)]
+    public void An_AI_miner_hits_for_six_plus_six_a_power_level_away_from_the_stage_s_level(int power, int stagePower, int damage)
     {
-        var (h, home, ai) = WithAI(4, ("PowerSkill", PrefValue.Of(2)), ("Stage_Power", PrefValue.Of(0)));
+        var (h, home, ai) = WithAI(4, ("PowerSkill", PrefValue.Of(power)), ("Stage_Power", PrefValue.Of(stagePower)));
         h.Clear(home!);
         h.Seconds(0.35f);
         var target = ai!.MineList[0];
         target.Mines[0].HP = 100;
         ai.PopMines();
-        Assert.Equal(18, h.Controller.AIDamage);
-        Assert.Equal(82, target.Mines[0].HP);
+        Assert.Equal(damage, h.Controller.AIDamage);
+        Assert.Equal(100 - damage, target.Mines[0].HP);
     }
 
     [Fact]

@@ -512,6 +512,28 @@ public sealed class MinerTests
     }
 
     [Fact]
+    public void The_moving_walk_turns_when_the_miner_steers_against_it_and_not_when_he_steers_across_it()
+    {
+        var h = GameHarness.Fresh();
+        h.Data.Gold = 1e6;
+        h.Game.UpgradeSkill(2, isRV: false);
+        h.Step(2);
+        Assert.True(h.Player.IsOnMovingWalk);
+        var surface = h.Find<Engine.Rendering.MeshRenderer>("Segment0")!.sharedMaterial!;
+
+        h.Press(Centre);
+        foreach (var (drag, up) in new[] { (new Vector2(30f, 0f), true), (new Vector2(0f, 30f), false), (new Vector2(-30f, 0f), false), (new Vector2(0f, -30f), true) })
+        {
+            h.Drag(Centre + drag, 3);
+            var before = surface.textureOffset.Y;
+            h.Drag(Centre + drag, 3);
+            Assert.True(h.Player.IsOnMovingWalk);
+            Assert.True(up ? surface.textureOffset.Y < before : surface.textureOffset.Y > before, $"after a drag by {drag} the surface went from {before} to {surface.textureOffset.Y}");
+        }
+        h.Release();
+    }
+
+    [Fact]
     public void Under_the_power_pickaxe_a_swing_of_70_breaks_one_level_5_mine_and_carries_100_to_the_next()
     {
         var h = GameHarness.OnStage(4, 1, ("PowerSkill", PrefValue.Of(2)), ("Stage_Power", PrefValue.Of(0)));

@@ -26,6 +26,35 @@ public sealed class SellingTests
         Assert.Equal(8.0f, PlayerController.BagSlot(120).Y, 4);
     }
 
+    [Theory]
+    [InlineData(3, 0.25f, 0f, -0.4f)]
+    [InlineData(4, -0.25f, 0f, -0.4f)]
+    [InlineData(5, 0f, 0f, -0.6f)]
+    [InlineData(7, 0.25f, 0.4f, -0.4f)]
+    [InlineData(30, -0.25f, 3.6f, -0.4f)]
+    [InlineData(61, -0.25f, 4.0f, -0.4f)]
+    [InlineData(62, 0.25f, 4.0f, -0.4f)]
+    [InlineData(65, 0.25f, 4.4f, -0.4f)]
+    [InlineData(123, 0f, 8.4f, -0.6f)]
+    public void Bag_slots_go_three_to_a_row_with_the_sides_taking_turns_row_by_row(int n, float x, float y, float z)
+    {
+        var slot = PlayerController.BagSlot(n);
+        Assert.Equal(x, slot.X, 4);
+        Assert.Equal(y, slot.Y, 4);
+        Assert.Equal(z, slot.Z, 4);
+    }
+
+    [Fact]
+    public void The_61st_piece_in_the_bag_goes_on_the_slot_past_the_precomputed_sixty()
+    {
+        var h = GameHarness.Fresh();
+        var pieces = FillBag(h, 61);
+        Assert.Equal(61, h.Controller.BagCount);
+        Assert.Equal(PlayerController.BagSlot(60), pieces[0].transform.localPosition);
+        Assert.Equal(PlayerController.BagSlot(59), pieces[1].transform.localPosition);
+        Assert.Empty(h.Errors);
+    }
+
     [Fact]
     public void Sixty_pieces_sell_one_every_twentieth_of_a_second_ten_fast_twenty_medium_thirty_slow()
     {
