@@ -111,7 +111,8 @@ public static class StageValidator
         {
             var s = sets[i];
             var field = $"sets[{i}]";
-            if (s is null || s.X is not { } x || s.Z is not { } z || !float.IsFinite(x) || !float.IsFinite(z))
+            var placed = IsFinitePoint(s?.X, s?.Z, out var x, out var z);
+            if (s is null || !placed)
             {
                 Fail(field, "needs a finite x and z.");
                 continue;
@@ -130,7 +131,7 @@ public static class StageValidator
             }
             for (var j = 0; j < i; j++)
             {
-                if (sets[j] is { X: { } ox, Z: { } oz } && Distance(x, z, ox, oz) < SetSpacing - Epsilon)
+                if (HasPoint(sets[j]?.X, sets[j]?.Z, out var ox, out var oz) && Distance(x, z, ox, oz) < SetSpacing - Epsilon)
                 {
                     Fail(field, $"stands {F(Distance(x, z, ox, oz))} from sets[{j}]; sets stand at least {F(SetSpacing)} apart.");
                 }
@@ -160,9 +161,10 @@ public static class StageValidator
         CheckEnding(n, stage.Ending, width, length, sets, Fail);
         CheckBones(n, stage.Bones, sets, Fail);
 
-        if (problems.Count == before && stage.Ending is { X: { } ex })
+        var endingX = stage.Ending?.X;
+        if (problems.Count == before && endingX is not null)
         {
-            if (!FreePath(width, length, sets, ex, length - EndingGap))
+            if (!FreePath(width, length, sets, endingX.Value, length - EndingGap))
             {
                 Fail("ending", "no free path leads from the hub to the ending set.");
             }
@@ -171,7 +173,8 @@ public static class StageValidator
 
     private static void CheckEnding(int n, SetSpot? ending, int width, int length, SetSpot[] sets, Action<string, string> fail)
     {
-        if (ending is null || ending.X is not { } x || ending.Z is not { } z || !float.IsFinite(x) || !float.IsFinite(z))
+        var placed = IsFinitePoint(ending?.X, ending?.Z, out var x, out var z);
+        if (ending is null || !placed)
         {
             fail("ending", "the ending set needs a finite x and z.");
             return;
@@ -191,7 +194,7 @@ public static class StageValidator
         var unlockedZ = z - 2f;
         for (var i = 0; i < sets.Length; i++)
         {
-            if (sets[i] is { X: { } sx, Z: { } sz } && Distance(x, unlockedZ, sx, sz) < SetSpacing - Epsilon)
+            if (HasPoint(sets[i]?.X, sets[i]?.Z, out var sx, out var sz) && Distance(x, unlockedZ, sx, sz) < SetSpacing - Epsilon)
             {
                 fail("ending", $"once moved to the floor it stands {F(Distance(x, unlockedZ, sx, sz))} from sets[{i}]; sets stand at least {F(SetSpacing)} apart.");
             }
@@ -211,12 +214,14 @@ public static class StageValidator
         {
             var bone = bones[b];
             var field = $"bones[{b}]";
-            if (bone is null || bone.X is not { } x || bone.Z is not { } z || !float.IsFinite(x) || !float.IsFinite(z))
+            var placed = IsFinitePoint(bone?.X, bone?.Z, out var x, out var z);
+            if (bone is null || !placed)
             {
                 fail(field, "needs a finite x and z.");
                 continue;
             }
-            if (bone.Index is not (>= 0 and <= 2) || bone.Index is not { } index)
+            var index = bone.Index ?? -1;
+            if (index is not (>= 0 and <= 2))
             {
                 fail($"{field}.index", $"is {Text(bone.Index)}; a bone is piece 0, 1 or 2 of its display case.");
             }
@@ -228,7 +233,8 @@ public static class StageValidator
             {
                 pieces[index] = true;
             }
-            if (bone.Covers is not { Length: >= 1 } covers)
+            var covers = bone.Covers;
+            if (covers is null || covers.Length < 1)
             {
                 fail($"{field}.covers", "a bone lies under at least one set.");
                 continue;
@@ -242,7 +248,7 @@ public static class StageValidator
                     continue;
                 }
                 covered[i] = true;
-                if (sets[i] is { X: { } sx, Z: { } sz } && Distance(x, z, sx, sz) > BoneCoverDistance + Epsilon)
+                if (HasPoint(sets[i]?.X, sets[i]?.Z, out var sx, out var sz) && Distance(x, z, sx, sz) > BoneCoverDistance + Epsilon)
                 {
                     fail($"{field}.covers[{c}]", $"sets[{i}] stands {F(Distance(x, z, sx, sz))} from the bone; a cover stands over it (within {F(BoneCoverDistance)}).");
                 }
@@ -361,6 +367,18 @@ public static class StageValidator
             }
         }
     }
+
+    // The spot's x and z come out through plain locals rather than patterns in a condition, so that each part
+    // of a check can be changed on its own (a pattern's variable is only assigned where its whole condition holds).
+    private static bool HasPoint(float? px, float? pz, out float x, out float z)
+    {
+        x = px ?? float.NaN;
+        z = pz ?? float.NaN;
+        return px.HasValue && pz.HasValue;
+    }
+
+    private static bool IsFinitePoint(float? px, float? pz, out float x, out float z)
+        => HasPoint(px, pz, out x, out z) && float.IsFinite(x) && float.IsFinite(z);
 
     private static float Distance(float x0, float z0, float x1, float z1)
         => MathF.Sqrt((x0 - x1) * (x0 - x1) + (z0 - z1) * (z0 - z1));

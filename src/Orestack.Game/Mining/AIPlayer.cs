@@ -101,7 +101,8 @@ public sealed class AIPlayer : Behaviour
             physics.OverlapSphere(at, radius, Mask, _found);
             for (var i = 0; i < _found.Count; i++)
             {
-                if (_found[i].gameObject.GetComponent<MineSet>() is not { } set || set.IsEndingSet)
+                var set = _found[i].gameObject.GetComponent<MineSet>();
+                if (set is null || set.IsEndingSet)
                 {
                     continue;
                 }

@@ -53,7 +53,8 @@ public sealed class CustomReviewManager : Behaviour
         {
             yield return null;
         }
-        if (request.Error != StoreReviewErrorCode.NoError || request.GetResult() is not { } info)
+        var info = request.Error == StoreReviewErrorCode.NoError ? request.GetResult() : null;
+        if (info is null)
         {
             yield break;
         }
