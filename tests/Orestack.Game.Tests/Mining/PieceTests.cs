@@ -34,6 +34,52 @@ public sealed class PieceTests
     }
 
     [Fact]
+    public void Thrown_pieces_land_spread_within_half_a_unit_of_a_point_1_2_times_as_far_as_the_attacker()
+    {
+        var h = GameHarness.Fresh();
+        var from = new Vector3(3f, 0.19f, 5f);
+        var attacker = new Vector3(1f, 0f, 3f);
+        var centre = from + (attacker - from) * 1.2f;
+        var pieces = new List<MinePiece>();
+        for (var i = 0; i < 30; i++)
+        {
+            h.Items.SpawnPiece(from, attacker, 0, isDia: false);
+            pieces.Add(h.Items.SpinningPieces[^1]);
+        }
+        h.Seconds(0.9f);
+
+        Assert.All(pieces, p =>
+        {
+            Assert.True(p.IsCollectable);
+            Assert.InRange(p.transform.position.X, centre.X - 0.5f, centre.X + 0.5f);
+            Assert.InRange(p.transform.position.Z, centre.Z - 0.5f, centre.Z + 0.5f);
+        });
+        Assert.True(pieces.Max(p => p.transform.position.X) - pieces.Min(p => p.transform.position.X) > 0.5f);
+        Assert.True(pieces.Max(p => p.transform.position.Z) - pieces.Min(p => p.transform.position.Z) > 0.5f);
+    }
+
+    [Fact]
+    public void A_touched_piece_flies_to_the_miner_at_six_units_a_second_before_it_is_in_the_bag()
+    {
+        var h = GameHarness.Fresh();
+        var piece = h.Items.GetPiece();
+        piece.InitPiece(0);
+        piece.transform.position = h.Player.transform.position + new Vector3(0.45f, 0f, 0f);
+        piece.gameObject.SetActive(true);
+        piece.ActiveCollider(true);
+        h.Step();
+        Assert.False(piece.IsCollectable);
+        var frames = 0;
+        while (h.Controller.BagCount == 0 && frames < 60)
+        {
+            h.Step();
+            frames++;
+        }
+        Assert.Equal(1, h.Controller.BagCount);
+        Assert.InRange(frames, 3, 6);
+    }
+
+    [Fact]
     public void Loose_pieces_spin_three_degrees_a_frame_in_one_routine_that_ends_when_none_is_left()
     {
         var h = GameHarness.Fresh();

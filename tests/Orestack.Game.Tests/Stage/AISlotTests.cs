@@ -45,6 +45,25 @@ public sealed class AISlotTests
     }
 
     [Fact]
+    public void After_a_restart_the_AI_miner_waits_only_on_a_set_still_standing_whose_top_carries_nothing_else()
+    {
+        var placed = 0;
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            var h = GameHarness.OnStage(3, seed, ("MineActive", Engine.Prefs.PrefValue.Of("0,1,2,3,4,5,6,7,8,9")));
+            Assert.False(h.Sets()[9].gameObject.activeSelf);
+            if (h.WaitingAI() is not ({ } set, _))
+            {
+                continue;
+            }
+            placed++;
+            Assert.True(set.gameObject.activeSelf, $"seed {seed}: the AI miner waits on a cleared set");
+            Assert.Equal(1, set.transform.GetChild(MineSet.MineCount - 1).childCount);
+        }
+        Assert.True(placed > 20);
+    }
+
+    [Fact]
     public void The_AI_miner_waits_turned_round_on_top_of_its_set()
     {
         var h = GameHarness.Fresh();
