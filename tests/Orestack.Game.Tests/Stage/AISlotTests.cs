@@ -48,10 +48,12 @@ public sealed class AISlotTests
     public void After_a_restart_the_AI_miner_waits_only_on_a_set_still_standing_whose_top_carries_nothing_else()
     {
         var placed = 0;
-        for (var seed = 1; seed <= 40; seed++)
+        // Stage 3's free item lies on set 7, left standing.
+        for (var seed = 1; seed <= 80; seed++)
         {
-            var h = GameHarness.OnStage(3, seed, ("MineActive", Engine.Prefs.PrefValue.Of("0,1,2,3,4,5,6,7,8,9")));
-            Assert.False(h.Sets()[9].gameObject.activeSelf);
+            var h = GameHarness.OnStage(3, seed, ("MineActive", Engine.Prefs.PrefValue.Of("0,1,2,3,4,5")));
+            Assert.False(h.Sets()[5].gameObject.activeSelf);
+            Assert.NotEmpty(h.SetsWith<FreeItem>());
             if (h.WaitingAI() is not ({ } set, _))
             {
                 continue;
@@ -60,7 +62,7 @@ public sealed class AISlotTests
             Assert.True(set.gameObject.activeSelf, $"seed {seed}: the AI miner waits on a cleared set");
             Assert.Equal(1, set.transform.GetChild(MineSet.MineCount - 1).childCount);
         }
-        Assert.True(placed > 20);
+        Assert.True(placed > 40);
     }
 
     [Fact]
