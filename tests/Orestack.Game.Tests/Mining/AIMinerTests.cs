@@ -27,6 +27,10 @@ public sealed class AIMinerTests
         var nearest = Nearest(h, from);
         Assert.Same(nearest.transform, ai.Target);
         Assert.Equal(KitIds.StateWalk, State(ai));
+        // It walks at three units a second until it is within reach.
+        var gap = Vector3.Distance(Flat(from), Flat(nearest.transform.position)) - AIPlayer.AttackDistance;
+        h.Seconds(0.25f);
+        Assert.Equal(MathF.Min(0.75f, gap), Vector3.Distance(Flat(from), Flat(ai.transform.position)), 0.1f);
 
         var before = h.Items.SpinningPieces.Count;
         for (var i = 0; i < 60 * 30 && nearest.gameObject.activeSelf; i++)
@@ -58,6 +62,23 @@ public sealed class AIMinerTests
         ai.PopMines();
         Assert.Equal(damage, h.Controller.AIDamage);
         Assert.Equal(100 - damage, target.Mines[0].HP);
+    }
+
+    [Fact]
+    public void An_AI_miner_pushed_out_of_reach_of_its_set_looks_for_the_nearest_one_again_at_its_next_swing()
+    {
+        var (h, home, ai) = WithAI(4);
+        h.Clear(home!);
+        h.Seconds(0.35f);
+        var target = ai!.MineList[0];
+        var pushed = target.transform.position + new Vector3(AIPlayer.LeaveDistance + 1f, 0f, 0f);
+        ai.transform.position = new Vector3(pushed.X, ai.transform.position.Y, pushed.Z);
+
+        ai.PopMines();
+
+        Assert.True(ai.IsMove);
+        Assert.Same(Nearest(h, ai.transform.position).transform, ai.Target);
+        Assert.Equal(KitIds.StateWalk, State(ai));
     }
 
     [Fact]
