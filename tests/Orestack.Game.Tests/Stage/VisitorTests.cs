@@ -2,6 +2,7 @@ using System.Numerics;
 using Orestack.Engine.Cameras;
 using Orestack.Engine.Rendering;
 using Orestack.Game.Mining;
+using Orestack.Game.Rules;
 using Orestack.Game.Stage;
 
 namespace Orestack.Game.Tests.Stage;
@@ -50,6 +51,7 @@ public sealed class VisitorTests
         var looks = new Dictionary<Customer, int>();
         var wasActive = new bool[visitors.Customers.Count];
         var wasLooking = new bool[visitors.Customers.Count];
+        var left = 0;
         var frame = 0;
         for (; frame < 60 * 120; frame++)
         {
@@ -61,6 +63,14 @@ public sealed class VisitorTests
                 if (active && !wasActive[i])
                 {
                     spawns.Add(frame);
+                }
+                if (!active && wasActive[i])
+                {
+                    // A visitor leaves only at the route's end, having looked on the way.
+                    Assert.Equal(Define.CustomerMovePos.Length - 1, c.MoveCount);
+                    Assert.True(Vector3.Distance(c.transform.position, Define.CustomerMovePos[Define.CustomerMovePos.Length - 1]) < Customer.ArriveDistance);
+                    Assert.True(c.IsPay);
+                    left++;
                 }
                 var looking = active && !c.IsMove;
                 if (looking && !wasLooking[i])
@@ -74,6 +84,7 @@ public sealed class VisitorTests
         }
 
         Assert.True(spawns.Count >= 13);
+        Assert.True(left >= spawns.Count - 5);
         for (var i = 1; i < spawns.Count; i++)
         {
             var gap = (spawns[i] - spawns[i - 1]) / 60f;
