@@ -35,6 +35,12 @@ public sealed class StageStartTests
             Assert.True(h.EndingSet().IsEndingSet);
             Assert.Equal(stage.Sets.Count(s => s.BoneCover), h.Sets().Count(s => s.IsBoneCover));
             Assert.Equal(n % 5, h.Game.MineColorNum);
+            // The ores and their pieces wear the stage's own palette.
+            var palette = Orestack.Game.Ui.ResourceManager.instance!.MineMatsList[n % 5];
+            Assert.All(h.Sets().SelectMany(s => s.Mines), m => Assert.Same(palette[m.Level], m.GetComponent<Orestack.Engine.Rendering.MeshRenderer>()!.sharedMaterial));
+            var piece = h.Items.GetPiece();
+            piece.InitPiece(2);
+            Assert.Same(palette[2], piece.GetComponent<Orestack.Engine.Rendering.MeshRenderer>()!.sharedMaterial);
         }
     }
 }

@@ -4,6 +4,7 @@ using Orestack.Engine.Rendering;
 using Orestack.Game.Mining;
 using Orestack.Game.Rules;
 using Orestack.Game.Stage;
+using Orestack.Game.Ui;
 
 namespace Orestack.Game.Tests.Stage;
 
@@ -39,6 +40,29 @@ public sealed class VisitorTests
         Assert.Equal(0, h.World.Prefs.GetInt("IsReview", 0));
         h.Seconds(1.5f);
         Assert.Equal(1, h.World.Prefs.GetInt("IsReview", 0));
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_later_clear_plays_on_without_opening_the_hub_again()
+    {
+        var h = ClearWalk.Unlocked(3);
+        var managerSet = h.Find<MeshFilter>("ManagerSet")!.transform;
+        var gemButton = h.Hud.Get(UIManager.Buttons.GemButton).transform;
+        Assert.True(managerSet.gameObject.activeSelf);
+        Assert.True(gemButton.gameObject.activeSelf);
+
+        ClearWalk.BreakEndingSet(h);
+        h.Seconds(1.05f);
+        ClearWalk.WalkOver(h);
+        for (var f = 0; f < 60 * 5; f++)
+        {
+            h.Step();
+            Assert.Equal(1f, managerSet.localScale.X, 3);
+            Assert.Equal(1f, gemButton.localScale.X, 3);
+            Assert.NotSame(managerSet, h.Find<VirtualCamera>("MainCam")!.follow);
+        }
+        Assert.Equal(4, h.Data.StageNum);
         Assert.Empty(h.Errors);
     }
 
