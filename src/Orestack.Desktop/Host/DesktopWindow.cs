@@ -50,6 +50,7 @@ internal sealed class DesktopWindow : IDisposable
         _options = options;
         _log = log;
         _settings = settings;
+        ComposeTable.SkipOnX();
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = settings.OpeningSize(options);
