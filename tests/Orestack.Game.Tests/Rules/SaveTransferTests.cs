@@ -146,6 +146,51 @@ public sealed class SaveTransferTests : IDisposable
         AssertRefused(bad, expected);
     }
 
+    // Every key the game keeps, by name and kind ('i' whole number, 'd' amount, 'l' list): a key the game did not
+    // know would take a text, so each one refusing a text shows it is known under this very name.
+    private static readonly (string Key, char Kind)[] EveryKey =
+    [
+        ("ClearZero", 'i'), ("Gold", 'd'), ("Dia", 'i'), ("PowerSkill", 'i'), ("BagSkill", 'i'), ("MovingSkill", 'i'),
+        ("PickaxeIndex", 'i'), ("HatIndex", 'i'), ("PickaxeItem", 'l'), ("HatItem", 'l'), ("Show_Power", 'i'),
+        ("Show_Bag", 'i'), ("Stage_Power", 'i'), ("Stage_Bag", 'i'), ("Stage_PowerCost", 'd'), ("Stage_BagCost", 'd'),
+        ("RV_PickaxeLevel", 'i'), ("RV_BagLevel", 'i'), ("RV_SellLevel", 'i'), ("StageNumber", 'i'),
+        ("RootUpgradeCost", 'd'), ("BoneData", 'l'), ("MineActive", 'l'), ("TryStage", 'i'), ("IsReview", 'i'),
+        ("FirstUp", 'i'), ("IsHaptic", 'i'), ("IsAudio", 'i'), ("Stat_PlaySeconds", 'i'), ("Stat_OreMined", 'i'),
+        ("Stat_OreSold", 'i'), ("Stat_GoldEarned", 'd'), ("Stat_StagesCleared", 'i'), ("Stat_BonesDug", 'i'),
+        ("Stat_GemsEarned", 'i'), ("Stat_UpgradesBought", 'i'),
+    ];
+
+    public static TheoryData<string, char> EveryKeyData()
+    {
+        var data = new TheoryData<string, char>();
+        foreach (var (key, kind) in EveryKey)
+        {
+            data.Add(key, kind);
+        }
+        return data;
+    }
+
+    [Fact]
+    public void The_table_of_keys_below_is_every_key_the_game_keeps()
+        => Assert.Equal(SaveKeys.All.Keys.Order(StringComparer.Ordinal), EveryKey.Select(k => k.Key).Order(StringComparer.Ordinal));
+
+    [Theory]
+    [MemberData(nameof(EveryKeyData))]
+    public void Every_key_the_game_keeps_refuses_a_text_where_it_takes_a_number_or_a_list(string key, char kind)
+    {
+        var json = JsonNode.Parse(File.ReadAllText(GoodExport()))!;
+        json["progress"]![key] = JsonValue.Create("lots");
+        var bad = _temp.File("bad.json");
+        File.WriteAllText(bad, json.ToJsonString());
+
+        AssertRefused(bad, kind switch
+        {
+            'i' => $"\"{key}\" must be a whole number (got \"lots\")",
+            'd' => $"\"{key}\" must be {SaveText.AmountRule} (got \"lots\")",
+            _ => $"\"{key}\" must be a list of whole numbers (got \"lots\")",
+        });
+    }
+
     [Theory]
     [InlineData("{\"game\": \"Orestack\", \"version\": 1, \"progress\": {\"Dia\": 1, \"Dia\": 2}}", "\"Dia\" appears twice")]
     [InlineData("{\"game\": \"Orestack\", \"version\": 1, \"progress\": {\"Dia\": 1", "the file is not JSON")]
