@@ -11,6 +11,7 @@ public class ExtensionsTests
     [InlineData(0d, "0")]
     [InlineData(0.99, "0")]
     [InlineData(-0.5, "0")]
+    [InlineData(-1d, "-1")]
     [InlineData(1d, "1")]
     [InlineData(999.9, "999")]
     [InlineData(-999.9, "-999")]
