@@ -79,7 +79,7 @@ internal sealed class DesktopWindow : IDisposable
         _textures = new TextureLibrary(kit, log);
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text, _recorder);
         _ui = new UiRenderer(_textures, _text, _recorder);
-        _replay = new PlainReplay(_recorder, _scene.Shader, _text.Font);
+        _replay = new PlainReplay(_recorder, _scene.Shader, _text);
         _adOverlay = new RewardedOverlayRenderer(_textures, _text);
         _pauseOverlay = new PauseOverlayRenderer(_text);
         Services = new ServiceOverlays(_text);

@@ -50,4 +50,7 @@ internal enum DrawOpKind
 
     /// <summary>One pass of a text in one colour.</summary>
     Text,
+
+    /// <summary>A text's outline in one pass, from the outlined glyphs.</summary>
+    OutlineText,
 }

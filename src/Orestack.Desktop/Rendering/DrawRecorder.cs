@@ -101,8 +101,11 @@ internal sealed class DrawRecorder
         _instanceCount += instances.Length;
     }
 
-    /// <summary>One pass of a text: <paramref name="text"/> is null-terminated.</summary>
-    public void AddText(ReadOnlySpan<byte> text, Vector2 at, float size, float spacing, Color color)
+    /// <summary>
+    /// One pass of a text: <paramref name="text"/> is null-terminated; <paramref name="outlined"/> when it is drawn
+    /// from the outlined glyphs.
+    /// </summary>
+    public void AddText(ReadOnlySpan<byte> text, Vector2 at, float size, float spacing, Color color, bool outlined = false)
     {
         if (!IsOn)
         {
@@ -114,7 +117,7 @@ internal sealed class DrawRecorder
             Array.Resize(ref _text, Math.Max(_text.Length * 2, _textLength + length));
         }
         text[..length].CopyTo(_text.AsSpan(_textLength));
-        _ops.Add(new DrawOp { Kind = DrawOpKind.Text, Value = _textLength, At = at, Size = size, Spacing = spacing, Color = color });
+        _ops.Add(new DrawOp { Kind = outlined ? DrawOpKind.OutlineText : DrawOpKind.Text, Value = _textLength, At = at, Size = size, Spacing = spacing, Color = color });
         _textLength += length;
     }
 }

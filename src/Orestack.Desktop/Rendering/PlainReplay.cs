@@ -13,16 +13,16 @@ internal sealed class PlainReplay : IDisposable
 {
     private readonly DrawRecorder _frame;
     private readonly LightingShader _shader;
-    private readonly Font _font;
+    private readonly TextPainter _text;
     private uint _buffer;
     private int _bufferBytes;
 
     /// <summary>Replays what <paramref name="frame"/> holds whenever <see cref="Draw"/> is called.</summary>
-    public PlainReplay(DrawRecorder frame, LightingShader shader, Font font)
+    public PlainReplay(DrawRecorder frame, LightingShader shader, TextPainter text)
     {
+        _text = text;
         _frame = frame;
         _shader = shader;
-        _font = font;
     }
 
     /// <summary>
@@ -112,7 +112,13 @@ internal sealed class PlainReplay : IDisposable
                 case DrawOpKind.Text:
                     fixed (byte* text = &_frame.TextBytes[op.Value])
                     {
-                        Raylib.DrawTextEx(_font, (sbyte*)text, op.At, op.Size, op.Spacing, op.Color);
+                        Raylib.DrawTextEx(_text.Font, (sbyte*)text, op.At, op.Size, op.Spacing, op.Color);
+                    }
+                    break;
+                case DrawOpKind.OutlineText:
+                    fixed (byte* text = &_frame.TextBytes[op.Value])
+                    {
+                        Raylib.DrawTextEx(_text.OutlineFont, (sbyte*)text, op.At, op.Size, op.Spacing, op.Color);
                     }
                     break;
             }

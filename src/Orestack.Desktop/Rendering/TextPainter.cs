@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orestack.Engine.Platform;
 using Raylib_cs;
 
@@ -10,6 +11,19 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Glyphs are rasterised this large so that big texts stay crisp.</summary>
     private const int AtlasSize = 96;
 
+    /// <summary>How far the outline reaches around a glyph, as a fraction of the size.</summary>
+    private const float OutlineReach = 0.07f;
+
+    /// <summary>
+    /// How much further the outlined glyphs reach than the stamps: stacked at the atlas's full size and then
+    /// filtered down, the outline comes out a little thinner than stamps filtered down first and stacked on
+    /// screen, and a tenth more reach matches them.
+    /// </summary>
+    private const float StackedReach = 1.1f;
+
+    /// <summary>The widest atlas of outlined glyphs; it grows downwards.</summary>
+    private const int OutlinedAtlasWidth = 2048;
+
     private static readonly Vector2[] OutlineOffsets =
     [
         new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
@@ -19,6 +33,9 @@ internal sealed class TextPainter : IDisposable
     private readonly Utf8Text _utf8 = new();
     private readonly DrawRecorder _recorder;
     private readonly bool _ownsFont;
+    private readonly ILogSink _log;
+    private Task<OutlinedAtlas>? _outlinedBuild;
+    private bool _hasOutlined;
 
     /// <summary>
     /// Loads the font at <paramref name="path"/> (see <see cref="FontLocator"/>), or raylib's own without one;
@@ -27,6 +44,7 @@ internal sealed class TextPainter : IDisposable
     public TextPainter(ILogSink log, string? path, DrawRecorder recorder)
     {
         _recorder = recorder;
+        _log = log;
         if (path is not null)
         {
             Font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
@@ -42,10 +60,17 @@ internal sealed class TextPainter : IDisposable
             Font.Texture = MipChain.Regenerate(Font.Texture);
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
             log.Info($"Font: {path}");
+            StartOutlined();
         }
     }
 
     public Font Font;
+
+    /// <summary>
+    /// The font's glyphs with their outlines stamped in (see <see cref="OutlinedGlyphs"/>), drawn in one pass
+    /// under a text's fill; the default value without a font of our own and until they are built.
+    /// </summary>
+    public Font OutlineFont;
 
     /// <summary>Spacing between letters as a fraction of the size.</summary>
     public static float Spacing => 0.02f;
@@ -65,20 +90,35 @@ internal sealed class TextPainter : IDisposable
     /// </summary>
     public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color fill, Raylib_cs.Color outline)
     {
+        if (_outlinedBuild is { IsCompleted: true })
+        {
+            TakeOutlined();
+        }
         var bytes = _utf8.Encode(text);
         fixed (byte* p = bytes)
         {
             var s = (sbyte*)p;
             if (outline.A > 0)
             {
-                // The outline is stamped several times; a faded outline gets a lighter stamp so that
-                // the stack comes out at the asked opacity. Stamped at full strength, a fading text
-                // turns into a dark blot with a grey fill.
-                outline.A = StampAlpha(outline.A);
-                var w = MathF.Max(1f, size * 0.07f);
-                foreach (var o in OutlineOffsets)
+                var reach = size * OutlineReach;
+                if (_hasOutlined && reach >= 1f)
                 {
-                    Pass(bytes, s, position + o * w, size, outline);
+                    // One pass of the glyphs with their stamps already stacked in.
+                    Raylib.DrawTextEx(OutlineFont, s, position, size, size * Spacing, outline);
+                    _recorder.AddText(bytes, position, size, size * Spacing, outline, outlined: true);
+                }
+                else
+                {
+                    // The outline is stamped several times; a faded outline gets a lighter stamp so that
+                    // the stack comes out at the asked opacity. Stamped at full strength, a fading text
+                    // turns into a dark blot with a grey fill. Below a pixel's reach the outline stays a
+                    // pixel wide, which the outlined glyphs do not draw.
+                    outline.A = StampAlpha(outline.A);
+                    var w = MathF.Max(1f, reach);
+                    foreach (var o in OutlineOffsets)
+                    {
+                        Pass(bytes, s, position + o * w, size, outline);
+                    }
                 }
             }
             Pass(bytes, s, position, size, fill);
@@ -102,8 +142,104 @@ internal sealed class TextPainter : IDisposable
         return (byte)Math.Clamp((int)MathF.Ceiling(stamp * 255f), 1, 255);
     }
 
-    public void Dispose()
+    /// <summary>
+    /// Starts building the outlined glyphs from a copy of the font's glyph images, away from the frame; until
+    /// they are up (see <see cref="TakeOutlined"/>) the outline is stamped pass by pass, as it is without them.
+    /// </summary>
+    private unsafe void StartOutlined()
     {
+        var width = Font.Texture.Width;
+        var height = Font.Texture.Height;
+        var count = Font.GlyphCount;
+        if (count <= 0 || width <= 0 || height <= 0 || Font.Glyphs == null || Font.Recs == null)
+        {
+            return;
+        }
+        var alpha = new byte[width * height];
+        var recs = new Rectangle[count];
+        for (var i = 0; i < count; i++)
+        {
+            var rec = Font.Recs[i];
+            var image = Font.Glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || image.Width != (int)rec.Width || image.Height != (int)rec.Height)
+            {
+                return;
+            }
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    alpha[((int)rec.Y + y) * width + (int)rec.X + x] = pixels[(y * image.Width + x) * 2 + 1];
+                }
+            }
+            recs[i] = rec;
+        }
+        var reach = OutlineReach * Font.BaseSize * StackedReach;
+        var glyphPadding = Font.GlyphPadding;
+        _outlinedBuild = Task.Run(() =>
+        {
+            var padding = OutlinedGlyphs.Padding(glyphPadding, reach);
+            var placed = new Rectangle[count];
+            var coverage = OutlinedGlyphs.Build(alpha, width, height, recs, glyphPadding, OutlineOffsets, reach, padding, OutlinedAtlasWidth, placed, out var atlasHeight);
+            var grey = new byte[coverage.Length * 2];
+            for (var i = 0; i < coverage.Length; i++)
+            {
+                grey[i * 2] = 255;
+                grey[i * 2 + 1] = coverage[i];
+            }
+            return new OutlinedAtlas(MipChain.Build(grey, OutlinedAtlasWidth, atlasHeight, 2), atlasHeight, placed, padding);
+        });
+    }
+
+    /// <summary>Puts the outlined glyphs up once they are built; a failed build leaves the stamps.</summary>
+    private unsafe void TakeOutlined()
+    {
+        var build = _outlinedBuild!;
+        _outlinedBuild = null;
+        if (!build.IsCompletedSuccessfully)
+        {
+            _log.Warning($"The outlined glyphs could not be built ({build.Exception?.GetBaseException().Message}): outlines are stamped.");
+            return;
+        }
+        // Done by now: this takes its result without waiting.
+        var atlas = build.GetAwaiter().GetResult();
+        Texture2D texture;
+        fixed (byte* data = atlas.Chain)
+        {
+            texture = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = OutlinedAtlasWidth,
+                Height = atlas.Height,
+                Mipmaps = MipChain.LevelCount(OutlinedAtlasWidth, atlas.Height),
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
+        }
+        if (texture.Id == 0)
+        {
+            return;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var boxes = (Rectangle*)NativeMemory.Alloc((nuint)atlas.Boxes.Length, (nuint)sizeof(Rectangle));
+        atlas.Boxes.CopyTo(new Span<Rectangle>(boxes, atlas.Boxes.Length));
+        // The glyphs' metrics are the font's own; only the boxes and the room around them differ.
+        OutlineFont = Font;
+        OutlineFont.Texture = texture;
+        OutlineFont.Recs = boxes;
+        OutlineFont.GlyphPadding = atlas.Padding;
+        _hasOutlined = true;
+        _log.Info($"Outlined glyphs up: {OutlinedAtlasWidth} x {atlas.Height}.");
+    }
+
+    public unsafe void Dispose()
+    {
+        if (_hasOutlined)
+        {
+            // The glyphs' metrics are the font's own and go with it.
+            Raylib.UnloadTexture(OutlineFont.Texture);
+            NativeMemory.Free(OutlineFont.Recs);
+        }
         if (_ownsFont)
         {
             Raylib.UnloadFont(Font);

@@ -11,12 +11,6 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     /// <summary>The values of the last written snapshot (later writes replace them in place).</summary>
     public IReadOnlyDictionary<string, PrefValue> Saved => _saved;
 
-    /// <summary>
-    /// While true, writes are kept but not reported written, as a slow disk's are while still under way; a wait
-    /// for them ends at once, as they are in memory.
-    /// </summary>
-    public bool HoldsWrites { get; set; }
-
     /// <summary>The snapshots kept apart, by the name <see cref="KeepCopy"/> answered.</summary>
     public Dictionary<string, IReadOnlyDictionary<string, PrefValue>> Copies { get; } = new();
 
@@ -36,7 +30,7 @@ public sealed class MemoryPreferenceBackend : IPreferenceBackend
     public bool WaitForWrites() => true; // Writes complete inside Write.
 
     /// <inheritdoc />
-    public bool HasWritten(long count) => !HoldsWrites;
+    public bool HasWritten(long count) => true;
 
     /// <inheritdoc />
     public string? KeepCopy(IReadOnlyDictionary<string, PrefValue> snapshot, string label)

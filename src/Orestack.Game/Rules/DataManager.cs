@@ -82,9 +82,6 @@ public sealed class DataManager : Behaviour
 
     internal bool IsSavePending => _saveDelayCo.IsRunning;
 
-    /// <summary>True while a stage-clear event waits for the save that holds the clear.</summary>
-    internal bool IsClearPending => _clearToSend >= 0;
-
     private PreferenceStore Prefs => world.Prefs;
 
     /// <summary>Forgets the singleton and the rules' static hooks; called when a new world is built.</summary>

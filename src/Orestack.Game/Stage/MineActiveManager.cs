@@ -29,8 +29,6 @@ public sealed class MineActiveManager : Behaviour
     private int _activeCount;
     private int _childMineCount;
     private int _boneCount;
-    // The stage whose start event waits for the clear event before it (-1 for none).
-    private int _tryToSend = -1;
 
     /// <summary>Told of every stage-start event as it is sent (stage number, stage name).</summary>
     internal static Action<int, string>? TryStageSent { get; set; }
@@ -132,8 +130,6 @@ public sealed class MineActiveManager : Behaviour
     protected override void Awake() => instance = this;
 
     protected override void Start() => StartRoutine(StartCo());
-
-    protected override void Update() => SendPendingTry();
 
     protected override void OnDestroy()
     {
@@ -238,22 +234,8 @@ public sealed class MineActiveManager : Behaviour
         return top > 0 ? random.Range(0, top) : 0;
     }
 
-    // A stage's start goes out after the clear of the stage before it, which waits for its save: events keep
-    // the order of play whatever the disk's speed. One left unsent at a quit goes out at the next launch.
     private void SendTryStage(int stageNum)
     {
-        _tryToSend = stageNum;
-        SendPendingTry();
-    }
-
-    private void SendPendingTry()
-    {
-        if (_tryToSend < 0 || DataManager.instance is { IsClearPending: true })
-        {
-            return;
-        }
-        var stageNum = _tryToSend;
-        _tryToSend = -1;
         var prefs = world.Prefs;
         var number = stageNum + 1;
         if (prefs.GetInt(TryStageKey, -1) == number)

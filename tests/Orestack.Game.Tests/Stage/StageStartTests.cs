@@ -1,7 +1,3 @@
-using Orestack.Engine.Prefs;
-using Orestack.Game.Rules;
-using Orestack.Game.Stage;
-
 namespace Orestack.Game.Tests.Stage;
 
 [Collection(GameStaticsCollection.Name)]
@@ -22,27 +18,6 @@ public sealed class StageStartTests
 
         var again = h.Relaunch();
         Assert.Empty(again.TryStageEvents);
-    }
-
-    [Fact]
-    public void The_next_stages_start_goes_out_after_the_clear_before_it_however_long_the_clears_save_takes()
-    {
-        var h = GameHarness.OnStage(4, 1, ("TryStage", PrefValue.Of(5)));
-        var events = new List<string>();
-        DataManager.StageClearSent = (stage, name) => events.Add($"Clear {name} {stage}");
-        MineActiveManager.TryStageSent = (stage, name) => events.Add($"Try {name} {stage}");
-
-        // The disk has not yet confirmed the save that holds the clear when the next stage starts.
-        h.Backend.HoldsWrites = true;
-        h.Game.StageClear();
-        h.Seconds(3f);
-        Assert.Equal(5, h.Data.StageNum);
-        Assert.Empty(events);
-
-        h.Backend.HoldsWrites = false;
-        h.Step(2);
-        Assert.Equal(["Clear Stage 5", "Try Stage 6"], events);
-        Assert.Equal("6", h.Saved("TryStage"));
     }
 
     [Fact]
