@@ -67,8 +67,14 @@ public static class Extensions
         }
         exponential = exponential[..length];
         var plus = exponential.IndexOf('+');
-        if (plus < 0 || !int.TryParse(exponential[(plus + 1)..], NumberStyles.Integer, Invariant, out var exponent)
-            || exponent < 0 || exponent / 3 >= CurrencyUnits.Length)
+        if (plus < 0)
+        {
+            return false;
+        }
+        // Each result is read into a local of its own rather than inside a longer condition, so that every part of
+        // the checks below can be mutated on its own and still compile.
+        var read = int.TryParse(exponential[(plus + 1)..], NumberStyles.Integer, Invariant, out var exponent);
+        if (!read || exponent < 0 || exponent / 3 >= CurrencyUnits.Length)
         {
             return false;
         }
@@ -91,8 +97,16 @@ public static class Extensions
         else
         {
             var e = exponential.IndexOf('E');
-            if (e < 0 || !double.TryParse(exponential[..e], NumberStyles.Float, Invariant, out var mantissa)
-                || !TryWriteInUnit(mantissa, exponent, destination[at..], out digits))
+            if (e < 0)
+            {
+                return false;
+            }
+            var readMantissa = double.TryParse(exponential[..e], NumberStyles.Float, Invariant, out var mantissa);
+            if (!readMantissa)
+            {
+                return false;
+            }
+            if (!TryWriteInUnit(mantissa, exponent, destination[at..], out digits))
             {
                 return false;
             }
