@@ -35,6 +35,9 @@ public static class HudLayout
     private static readonly Color Muted = new(0.82f, 0.87f, 0.9f);
     private static readonly Color Card = new(1f, 1f, 1f, 0.07f);
 
+    /// <summary>Height of the shop's carousel and its arrows over the popup's centre, in canvas units.</summary>
+    private const float ShopCarouselY = 260f;
+
     /// <summary>The settings rows' centre right of the popup's, in canvas units.</summary>
     private const float SettingRowX = 150f;
 
@@ -52,18 +55,20 @@ public static class HudLayout
     {
         var canvas = w.CreateObject(GameScene.CanvasName, null, isUi: true);
         canvas.AddComponent<Canvas>();
-        TopBar(w, canvas);
+        var balances = TopBar(w, canvas);
         var boosts = BoostButtons(w, canvas);
-        // The panel and the popups live above the boost buttons, each drawn smaller where it would not fit.
-        SkillSet(w, Area(w, canvas, "PanelArea", boosts));
+        // The panel and the popups live above the boost buttons, each drawn smaller where it would not fit; the
+        // panel and the shops, where gold and gems are spent, also end below the balances, which stay in sight.
+        SkillSet(w, Area(w, canvas, "PanelArea", boosts, balances));
         // Over the upgrade panel, whose empty parts a drag may start on; under the popups, which take every touch.
         Joystick(w, canvas);
-        var popups = Area(w, canvas, "PopupArea", boosts);
-        RewardPopup(w, popups);
-        ShopPopup(w, popups, nameof(Images.HatShopPopup), "HATS", "PICKAXES");
-        ShopPopup(w, popups, nameof(Images.PickaxeShopPopup), "PICKAXES", "HATS");
-        SettingPopup(w, popups);
-        StatisticsPopup(w, popups);
+        RewardPopup(w, Area(w, canvas, "RewardArea", boosts, []));
+        var shops = Area(w, canvas, "ShopArea", boosts, balances);
+        ShopPopup(w, shops, nameof(Images.HatShopPopup), "HATS", "PICKAXES");
+        ShopPopup(w, shops, nameof(Images.PickaxeShopPopup), "PICKAXES", "HATS");
+        var menus = Area(w, canvas, "PopupArea", boosts, []);
+        SettingPopup(w, menus);
+        StatisticsPopup(w, menus);
 
         // The cover over everything while the stage changes: invisible, but it takes every touch.
         var cover = El(w, canvas, nameof(Images.TouchSafe), Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -75,11 +80,14 @@ public static class HudLayout
         return canvas;
     }
 
-    // A clear area over the canvas above the boost strip, kept there as the strip changes size.
-    private static GameObject Area(World w, GameObject canvas, string name, GameObject below)
+    // A clear area over the canvas above the boost strip and below `clearOf` (or up to the top), kept there as the
+    // strips change size.
+    private static GameObject Area(World w, GameObject canvas, string name, GameObject below, RectTransform[] clearOf)
     {
         var area = El(w, canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        area.AddComponent<PopupArea>()._below = below.rectTransform;
+        var fit = area.AddComponent<PopupArea>();
+        fit._below = below.rectTransform;
+        fit._clearOf = clearOf;
         return area;
     }
 
@@ -107,7 +115,8 @@ public static class HudLayout
         return strip;
     }
 
-    private static void TopBar(World w, GameObject root)
+    // Returns the gold and the gem counters.
+    private static RectTransform[] TopBar(World w, GameObject root)
     {
         var canvas = Strip(w, root, "TopStrip", TopCentre, 460f);
         var gold = El(w, canvas, "GoldPill", TopLeft, new Vector2(300f, -120f), new Vector2(520f, 140f));
@@ -142,6 +151,7 @@ public static class HudLayout
         var image = Img(fill, KitIds.UiProgressFill, touches: false);
         image.fillMethod = FillMethod.Horizontal;
         image.fillAmount = 0f;
+        return [gold.rectTransform, gems.rectTransform];
     }
 
     private static GameObject BoostButtons(World w, GameObject root)
@@ -266,7 +276,8 @@ public static class HudLayout
         Img(popup, KitIds.UiPanel);
         Label(w, popup, "Title", title, 76f, TopCentre, new Vector2(0f, -90f), new Vector2(700f, 100f)).color = Amber;
 
-        var carousel = El(w, popup, "Carousel", Centre, new Vector2(0f, 170f), new Vector2(1100f, 440f));
+        // The item in the middle is drawn larger: its card ends above the bonus caption under it.
+        var carousel = El(w, popup, "Carousel", Centre, new Vector2(0f, ShopCarouselY), new Vector2(1100f, 440f));
         El(w, carousel, "Contents", Centre, Vector2.Zero, new Vector2(400f, 400f));
 
         var buy = El(w, popup, "BuyBtn", Centre, new Vector2(0f, -300f), new Vector2(520f, 180f));
@@ -283,9 +294,9 @@ public static class HudLayout
         Label(w, owned, "Label", "EQUIPPED", 64f, Centre, new Vector2(0f, 4f), new Vector2(480f, 120f));
         owned.SetActive(false);
 
-        Label(w, popup, "Info", "", 56f, Centre, new Vector2(0f, -110f), new Vector2(900f, 90f)).color = Muted;
-        RoundButton(w, popup, "RightBtn", KitIds.UiButtonSky, KitIds.IconArrowRight, Centre, new Vector2(480f, 170f), 140f);
-        RoundButton(w, popup, "LeftBtn", KitIds.UiButtonSky, KitIds.IconArrowLeft, Centre, new Vector2(-480f, 170f), 140f);
+        Label(w, popup, "Info", "", 56f, Centre, new Vector2(0f, -120f), new Vector2(900f, 90f)).color = Muted;
+        RoundButton(w, popup, "RightBtn", KitIds.UiButtonSky, KitIds.IconArrowRight, Centre, new Vector2(480f, ShopCarouselY), 140f);
+        RoundButton(w, popup, "LeftBtn", KitIds.UiButtonSky, KitIds.IconArrowLeft, Centre, new Vector2(-480f, ShopCarouselY), 140f);
         var change = El(w, popup, "SwitchBtn", BottomCentre, new Vector2(0f, 130f), new Vector2(460f, 140f));
         Img(change, KitIds.UiButtonSky);
         change.AddComponent<Button>();

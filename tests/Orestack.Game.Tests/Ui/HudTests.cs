@@ -175,7 +175,7 @@ public sealed class HudTests
 
     [Theory]
     [MemberData(nameof(ScalesAndWindows))]
-    public void At_every_ui_scale_and_window_every_popup_lies_whole_in_the_window_and_clear_of_the_boost_buttons(float uiScale, float width, float height)
+    public void At_every_ui_scale_and_window_every_popup_lies_whole_in_the_window_clear_of_the_boost_buttons_and_where_the_player_buys_clear_of_the_balances(float uiScale, float width, float height)
     {
         var h = GameHarness.Fresh();
         var screen = new Vector2(width, height);
@@ -185,18 +185,27 @@ public sealed class HudTests
         var canvas = h.World.UI.referenceResolution / uiScale;
         var boosts = new[] { Buttons.SellRVBtn, Buttons.PickaxeRVBtn, Buttons.BagRVBtn, Buttons.SkateBtn }
             .Select(b => h.Hud.Get(b).gameObject.rectTransform.GetCanvasRect()).ToArray();
-        var statistics = h.Find<StatisticsPopup>(HudLayout.StatisticsPopupName)!;
-        var popups = new (string Name, string Close, Action Show)[]
+        // The gold and the gems, which must stay in sight while they are spent.
+        var balanceRects = new List<Rect>();
+        var found = new List<Graphic>();
+        foreach (var pill in (string[])["GoldPill", "GemPill"])
         {
-            (HudLayout.SkillSetName, nameof(Buttons.SkillSetExitBtn), h.Hud.ShowUpgradeSet),
-            (nameof(Images.RVPopup), nameof(Buttons.ExitBtn), () => h.Hud.ShowRVPopup(RVType.BagSize)),
-            (nameof(Images.HatShopPopup), HudLayout.ShopCloseButtonName, () => h.Hud.ShowHatShopPopup(false)),
-            (nameof(Images.PickaxeShopPopup), HudLayout.ShopCloseButtonName, () => h.Hud.ShowPickaxeShopPopup(false)),
-            (nameof(Images.SettingPopup), nameof(Buttons.SettingExitBtn), h.Hud.OnOffSettingPopup),
-            (HudLayout.StatisticsPopupName, StatisticsPopup.CloseButtonName, () => statistics.Show()),
+            h.Find<RectTransform>(pill)!.gameObject.GetComponentsInChildren(includeInactive: false, found);
+            balanceRects.AddRange(found.Select(g => g.rectTransform.GetCanvasRect()));
+        }
+        Assert.Equal(6, balanceRects.Count);
+        var statistics = h.Find<StatisticsPopup>(HudLayout.StatisticsPopupName)!;
+        var popups = new (string Name, string Close, bool Buys, Action Show)[]
+        {
+            (HudLayout.SkillSetName, nameof(Buttons.SkillSetExitBtn), true, h.Hud.ShowUpgradeSet),
+            (nameof(Images.RVPopup), nameof(Buttons.ExitBtn), false, () => h.Hud.ShowRVPopup(RVType.BagSize)),
+            (nameof(Images.HatShopPopup), HudLayout.ShopCloseButtonName, true, () => h.Hud.ShowHatShopPopup(false)),
+            (nameof(Images.PickaxeShopPopup), HudLayout.ShopCloseButtonName, true, () => h.Hud.ShowPickaxeShopPopup(false)),
+            (nameof(Images.SettingPopup), nameof(Buttons.SettingExitBtn), false, h.Hud.OnOffSettingPopup),
+            (HudLayout.StatisticsPopupName, StatisticsPopup.CloseButtonName, false, () => statistics.Show()),
         };
         var graphics = new List<Graphic>();
-        foreach (var (name, close, show) in popups)
+        foreach (var (name, close, buys, show) in popups)
         {
             show();
             h.Seconds(0.4f);
@@ -225,16 +234,31 @@ public sealed class HudTests
                 }
                 foreach (var boost in boosts)
                 {
-                    var overlap = MathF.Min(rect.y + rect.height, boost.y + boost.height) - MathF.Max(rect.y, boost.y);
-                    var across = MathF.Min(rect.x + rect.width, boost.x + boost.width) - MathF.Max(rect.x, boost.x);
-                    Assert.False(overlap > 0f && across > 0f, $"{what} lies over a boost button at {boost}");
+                    Assert.False(Overlap(rect, boost), $"{what} lies over a boost button at {boost}");
                 }
+                foreach (var balance in buys ? balanceRects : [])
+                {
+                    Assert.False(Overlap(rect, balance), $"{what} hides a balance at {balance}");
+                }
+            }
+            if (name is nameof(Images.HatShopPopup) or nameof(Images.PickaxeShopPopup))
+            {
+                // The bonus caption reads under the item in the middle, not across its card.
+                var shop = h.Find<RectTransform>(name)!;
+                var info = shop.GetChild(3).gameObject.rectTransform.GetCanvasRect();
+                var strip = shop.GetChild(1).GetChild(0);
+                var middle = Enumerable.Range(0, strip.childCount).Select(strip.GetChild).Single(t => t.localScale.X > 1f);
+                var item = middle.gameObject.rectTransform.GetCanvasRect();
+                Assert.False(Overlap(info, item), $"{name}'s caption at {info} lies over the item at {item}");
             }
             h.Hud.AllOffPopup();
             statistics.Dismiss();
             h.Seconds(0.4f);
         }
     }
+
+    private static bool Overlap(Rect a, Rect b)
+        => MathF.Min(a.y + a.height, b.y + b.height) > MathF.Max(a.y, b.y) && MathF.Min(a.x + a.width, b.x + b.width) > MathF.Max(a.x, b.x);
 
     [Fact]
     public void Frames_with_the_joystick_following_a_finger_over_the_open_upgrade_panel_allocate_nothing()
