@@ -5,9 +5,9 @@ namespace Orestack.Desktop.Host;
 
 /// <summary>
 /// Whether a window can be opened. Raylib ends the whole process when it finds no display, and crashes when
-/// DISPLAY names an X server that is not there, so ask first: the variables, then whether an X server answers
-/// the opening of its protocol where DISPLAY points (its unix socket, or its TCP port for a display on another
-/// host).
+/// DISPLAY names an X server that is not there or that refuses this user, so ask first: the variables, then
+/// whether the X server where DISPLAY points (its unix socket, or its TCP port for a display on another host)
+/// accepts the opening of its protocol with this user's cookie.
 /// </summary>
 public static class DisplayCheck
 {
@@ -17,8 +17,6 @@ public static class DisplayCheck
 
     // X servers listen on TCP port 6000 + the display number.
     private const int XTcpPort = 6000;
-
-    private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>The one line printed when DISPLAY names a display that cannot be opened.</summary>
     public static string UnreachableMessage(string display, string reason) =>
@@ -36,7 +34,7 @@ public static class DisplayCheck
 
     /// <summary>
     /// Null when a window can be opened; otherwise the one line that says why not: no display variable, or a
-    /// DISPLAY whose X server does not answer.
+    /// DISPLAY whose X server does not answer or refuses the connection.
     /// </summary>
     public static string? Problem(Func<string, string?> getVariable)
     {
@@ -61,8 +59,14 @@ public static class DisplayCheck
     /// <summary>The same for this process's environment.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
 
-    /// <summary>Null when an X server answers at <paramref name="display"/> ("[protocol/][host]:number[.screen]"); otherwise why not.</summary>
-    internal static string? XServerProblem(string display)
+    /// <summary>
+    /// Null when the X server at <paramref name="display"/> ("[protocol/][host]:number[.screen]") accepts a
+    /// connection with the credentials of this user's X authority file; otherwise why not.
+    /// </summary>
+    internal static string? XServerProblem(string display) => XServerProblem(display, XAuthority.DefaultPath(Environment.GetEnvironmentVariable));
+
+    /// <summary>The same, with the credentials read from <paramref name="authorityPath"/> (null: none).</summary>
+    internal static string? XServerProblem(string display, string? authorityPath)
     {
         var colon = display.LastIndexOf(':');
         var numberText = colon < 0 ? string.Empty : display[(colon + 1)..];
@@ -78,16 +82,18 @@ public static class DisplayCheck
 
         var host = display[..colon];
         var protocol = string.Empty;
+        // "protocol/host"; a name that starts with a slash is a socket path instead.
         var slash = host.IndexOf('/');
-        if (slash >= 0)
+        if (slash > 0)
         {
             protocol = host[..slash];
             host = host[(slash + 1)..];
         }
+        var probe = new XProbe(authorityPath, number);
         if (host.StartsWith('/'))
         {
             // A socket path (as some launchers set): it answers or it does not.
-            return Answers(new UnixDomainSocketEndPoint(host)) ? null : $"nothing listens at {host}";
+            return probe.Reaches(new UnixDomainSocketEndPoint(host), out var refusal) ? refusal : $"nothing listens at {host}";
         }
 
         var local = host.Length == 0 || host == "unix" || protocol == "unix";
@@ -95,74 +101,18 @@ public static class DisplayCheck
         {
             var path = $"/tmp/.X11-unix/X{number}";
             // The server listens on the socket file and, on Linux, on the abstract name of the same path.
-            if (Answers(new UnixDomainSocketEndPoint(path))
-                || (OperatingSystem.IsLinux() && Answers(new UnixDomainSocketEndPoint("\0" + path))))
+            if (probe.Reaches(new UnixDomainSocketEndPoint(path), out var refusal)
+                || (OperatingSystem.IsLinux() && probe.Reaches(new UnixDomainSocketEndPoint("\0" + path), out refusal)))
             {
-                return null;
+                return refusal;
             }
             // Like the X library, a display with no host and no protocol falls back to TCP on this machine.
-            if (host.Length == 0 && protocol.Length == 0 && Answers("localhost", XTcpPort + number))
+            if (host.Length == 0 && protocol.Length == 0 && probe.Reaches("localhost", XTcpPort + number, out refusal))
             {
-                return null;
+                return refusal;
             }
             return $"no X server answers at {path}";
         }
-        return Answers(host, XTcpPort + number) ? null : $"no X server answers at {host} port {XTcpPort + number}";
-    }
-
-    private static bool Answers(UnixDomainSocketEndPoint endPoint)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return SpeaksX(socket);
-        }
-        catch (Exception e) when (e is SocketException or IOException or ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Answers(string host, int port)
-    {
-        try
-        {
-            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            using var timeout = new CancellationTokenSource(ConnectTimeout);
-            socket.ConnectAsync(host, port, timeout.Token).AsTask().GetAwaiter().GetResult();
-            return SpeaksX(socket);
-        }
-        catch (Exception e) when (e is SocketException or OperationCanceledException or IOException or ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Whether the peer answers the opening of the X protocol: a connection request without credentials gets a
-    /// reply that starts with failed (0), success (1) or authenticate (2). Something that accepts connections
-    /// but is no X server (a proxy, another service) does not pass.
-    /// </summary>
-    private static bool SpeaksX(Socket socket)
-    {
-        socket.ReceiveTimeout = (int)ConnectTimeout.TotalMilliseconds;
-        socket.SendTimeout = (int)ConnectTimeout.TotalMilliseconds;
-        // Byte order 'l' (little-endian), protocol 11.0, no authorisation name or data.
-        ReadOnlySpan<byte> request = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
-        socket.Send(request);
-        Span<byte> reply = stackalloc byte[8];
-        var read = 0;
-        while (read < reply.Length)
-        {
-            var n = socket.Receive(reply[read..]);
-            if (n == 0)
-            {
-                return false;
-            }
-            read += n;
-        }
-        // The status, then (for every status) the server's protocol major version, 11, at bytes 2 and 3.
-        return reply[0] <= 2 && reply[2] == 11 && reply[3] == 0;
+        return probe.Reaches(host, XTcpPort + number, out var remoteRefusal) ? remoteRefusal : $"no X server answers at {host} port {XTcpPort + number}";
     }
 }

@@ -125,6 +125,71 @@ public sealed class HostRunnerTests : IDisposable
     public void A_display_name_that_is_not_host_and_number_is_not_opened(string display)
         => Assert.Equal("it is not of the form host:number", DisplayCheck.XServerProblem(display));
 
+    // Runs with the real-window tests: where they run, Xvfb is installed.
+    [DisplayFact]
+    public void A_display_that_refuses_this_users_cookie_is_refused_in_one_line_and_the_right_cookie_opens_it()
+    {
+        var xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+        Assert.NotNull(xvfb);
+        Directory.CreateDirectory(_dir);
+        var number = UnusedDisplayNumber();
+        var authority = Path.Combine(_dir, "auth");
+        var empty = Path.Combine(_dir, "empty");
+        File.WriteAllBytes(empty, []);
+        WriteCookie(authority, number);
+        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb!, [$":{number}", "-auth", authority, "-nolisten", "tcp"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(50);
+            }
+            var save = Path.Combine(_dir, "save");
+
+            var (refused, output) = HostProcess.RunWith(
+                new Dictionary<string, string?> { ["DISPLAY"] = $":{number}", ["XAUTHORITY"] = empty, ["WAYLAND_DISPLAY"] = null },
+                "--frames", "5", "--mute", "--save-dir", save);
+            Assert.Equal(HostRunner.NoDisplay, refused);
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"The display ':{number}' cannot be opened (the X server refused the connection: Authorization required", line);
+            Assert.False(Directory.Exists(save));
+
+            var (opened, log) = HostProcess.RunWith(
+                new Dictionary<string, string?> { ["DISPLAY"] = $":{number}", ["XAUTHORITY"] = authority, ["WAYLAND_DISPLAY"] = null },
+                "--frames", "5", "--mute", "--save-dir", save);
+            Assert.True(opened == 0, log);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
+    // One cookie entry for this machine's display, as `xauth add :N . COOKIE` writes it.
+    private static void WriteCookie(string path, int number)
+    {
+        var fields = new[]
+        {
+            System.Text.Encoding.ASCII.GetBytes(System.Net.Dns.GetHostName()),
+            System.Text.Encoding.ASCII.GetBytes(number.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            System.Text.Encoding.ASCII.GetBytes(XAuthority.CookieName),
+            Guid.NewGuid().ToByteArray(),
+        };
+        using var file = File.Create(path);
+        file.Write([XAuthority.FamilyLocal >> 8, XAuthority.FamilyLocal & 0xff]);
+        foreach (var field in fields)
+        {
+            file.Write([(byte)(field.Length >> 8), (byte)field.Length]);
+            file.Write(field);
+        }
+    }
+
     // A display number with neither a socket nor a TCP listener on this machine.
     private static int UnusedDisplayNumber()
     {
