@@ -317,18 +317,26 @@ public sealed class DataManager : Behaviour
         StoreDia();
     }
 
-    /// <summary>Equips a hat; stored with the next flush.</summary>
-    public void ChangeHat(int index)
+    /// <summary>Equips a hat and flushes (in the background), so the hat worn is the one a kill leaves.</summary>
+    public void ChangeHat(int index) => Wear(ref PlayerDatas.CurrentHat, "HatIndex", index);
+
+    /// <summary>Equips a pickaxe and flushes (in the background), so the pickaxe held is the one a kill leaves.</summary>
+    public void ChangePickaxe(int index) => Wear(ref PlayerDatas.CurrentPickaxe, "PickaxeIndex", index);
+
+    /// <summary>Buys a hat and wears it: the gems spent and the hat worn reach the disk in the same save.</summary>
+    public void BuyHat(int index, bool isRV)
     {
         PlayerDatas.CurrentHat = index;
         Prefs.SetInt("HatIndex", index);
+        SaveHatData(index, isRV);
     }
 
-    /// <summary>Equips a pickaxe; stored with the next flush.</summary>
-    public void ChangePickaxe(int index)
+    /// <summary>Buys a pickaxe and holds it: the gems spent and the pickaxe held reach the disk in the same save.</summary>
+    public void BuyPickaxe(int index, bool isRV)
     {
         PlayerDatas.CurrentPickaxe = index;
         Prefs.SetInt("PickaxeIndex", index);
+        SavePickaxeData(index, isRV);
     }
 
     /// <summary>Marks a hat owned, charges its gem price unless paid by a rewarded video, and flushes.</summary>
@@ -515,6 +523,18 @@ public sealed class DataManager : Behaviour
             text.Append(',').Append(SaveText.FormatInt(items[i]));
         }
         Prefs.SetString(key, text.ToString());
+        Prefs.Save();
+    }
+
+    // An equip already stored is not saved again (browsing back onto the worn item, the equip after a purchase).
+    private void Wear(ref int current, string key, int index)
+    {
+        if (current == index && Prefs.GetInt(key, -1) == index)
+        {
+            return;
+        }
+        current = index;
+        Prefs.SetInt(key, index);
         Prefs.Save();
     }
 

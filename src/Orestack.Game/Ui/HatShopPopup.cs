@@ -32,7 +32,7 @@ public sealed class HatShopPopup : ShopPopup
         PlayerController.instance?.ChangePlayerHat(index);
     }
 
-    protected override void Save(int index, bool isRV) => DataManager.instance?.SaveHatData(index, isRV);
+    protected override void Save(int index, bool isRV) => DataManager.instance?.BuyHat(index, isRV);
 
     protected override void ShowOtherShop() => UIManager.instance?.ShowPickaxeShopPopup(true);
 

@@ -32,7 +32,7 @@ public sealed class PickaxeShopPopup : ShopPopup
         PlayerController.instance?.ChangePlayerPickaxe(index);
     }
 
-    protected override void Save(int index, bool isRV) => DataManager.instance?.SavePickaxeData(index, isRV);
+    protected override void Save(int index, bool isRV) => DataManager.instance?.BuyPickaxe(index, isRV);
 
     protected override void ShowOtherShop() => UIManager.instance?.ShowHatShopPopup(true);
 

@@ -100,7 +100,7 @@ public abstract class ShopPopup : Behaviour
     /// <summary>Stores the equipped item and shows it on the miner.</summary>
     protected abstract void Equip(int index);
 
-    /// <summary>Marks the item owned (and, unless earned by a video, takes its gems).</summary>
+    /// <summary>Marks the item owned and worn (and, unless earned by a video, takes its gems), in one save.</summary>
     protected abstract void Save(int index, bool isRV);
 
     /// <summary>Buys the item in the middle of the carousel.</summary>

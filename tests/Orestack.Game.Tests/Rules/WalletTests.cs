@@ -117,7 +117,7 @@ public class WalletTests
     }
 
     [Fact]
-    public void Gems_and_equipped_items_wait_for_the_next_flush()
+    public void Gems_wait_for_the_next_flush_and_an_equip_is_written_at_once_with_them()
     {
         var run = SaveFixture.Fresh();
         var d = run.Data;
@@ -125,14 +125,19 @@ public class WalletTests
 
         d.AddDia();
         d.AddDia();
-        d.ChangeHat(2);
-        d.ChangePickaxe(4);
-        Assert.Equal((2, 2, 4), (d.Dia, d.PlayerDatas.CurrentHat, d.PlayerDatas.CurrentPickaxe));
-        Assert.Equal((2, 2, 4), (run.Prefs.GetInt("Dia"), run.Prefs.GetInt("HatIndex"), run.Prefs.GetInt("PickaxeIndex")));
+        Assert.Equal(2, run.Prefs.GetInt("Dia"));
         Assert.Equal(writes, run.Backend.Writes);
 
-        d.UseGold(0);
+        d.ChangeHat(2);
+        Assert.Equal(writes + 1, run.Backend.Writes);
+        d.ChangePickaxe(4);
+        Assert.Equal((2, 2, 4), (d.Dia, d.PlayerDatas.CurrentHat, d.PlayerDatas.CurrentPickaxe));
         Assert.Equal(("2", "2", "4"), (run.Saved("Dia"), run.Saved("HatIndex"), run.Saved("PickaxeIndex")));
+
+        // Wearing what is already worn writes nothing.
+        writes = run.Backend.Writes;
+        d.ChangeHat(2);
+        Assert.Equal(writes, run.Backend.Writes);
     }
 
     [Fact]

@@ -130,6 +130,31 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(2, h.Player.CurrentHatIndex);
     }
 
+    [Fact]
+    public void A_hat_bought_or_browsed_to_is_still_worn_after_a_kill_with_the_gems_it_cost()
+    {
+        var h = GameHarness.OnStage(0);
+        h.Data.Dia = 45;
+        var shop = OpenHatShop(h);
+        h.Tap(Arrow(shop, right: true));
+        h.Tap(Arrow(shop, right: true));
+        h.Seconds(0.25f);
+        h.Tap(shop.BuyButton!);
+
+        var again = h.KillAndRelaunch();
+        Assert.Equal(2, again.Data.PlayerDatas.CurrentHat);
+        Assert.Equal(2, again.Player.CurrentHatIndex);
+        Assert.Equal(5, again.Data.Dia);
+        Assert.Equal(1, again.Data.PlayerDatas.Item_Hat[2]);
+
+        // Browsing back onto the hat owned from the start wears it, and a kill keeps that too.
+        var shopAgain = OpenHatShop(again);
+        again.Tap(Arrow(shopAgain, right: false));
+        again.Tap(Arrow(shopAgain, right: false));
+        Assert.Equal(0, again.Player.CurrentHatIndex);
+        Assert.Equal(0, again.KillAndRelaunch().Player.CurrentHatIndex);
+    }
+
     [Theory]
     [InlineData(40, 0)]
     [InlineData(100, 60)]
