@@ -153,7 +153,7 @@ internal sealed class DesktopWindow : IDisposable
         var steadyBytes = 0L;
         var steadyFrames = 0;
         var runStart = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !StopSignals.StopRequested)
         {
             if (frames == steadyFrom)
             {
@@ -276,7 +276,7 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     private void DrawPlain((int Width, int Height) size, long runStart, string? screenshot)
     {
-        for (var f = 0; f < _recorder.FrameCount && !Raylib.WindowShouldClose(); f++)
+        for (var f = 0; f < _recorder.FrameCount && !Raylib.WindowShouldClose() && !StopSignals.StopRequested; f++)
         {
             var start = Stopwatch.GetTimestamp();
             var counted = Stopwatch.GetElapsedTime(runStart, start).TotalSeconds >= WarmUpSeconds;

@@ -107,6 +107,7 @@ public static class HostRunner
             prefs.Save();
             log.Info("Saved progress erased (--reset).");
         }
+        using var stop = StopSignals.Listen();
         try
         {
             return options.Headless ? RunHeadless(options, saveDir, prefs, log) : RunWindow(options, saveDir, prefs, log, output);
@@ -194,14 +195,24 @@ public static class HostRunner
         BuildScene(world, options, saveDir);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         var player = options.Autoplay ? new AutoPlayer() : null;
-        for (var i = 0; i < frames; i++)
+        var stepped = 0;
+        for (; stepped < frames && !StopSignals.StopRequested; stepped++)
         {
             player?.Feed(world);
             world.Step(1f / 60f);
         }
+        LogStopSignal(log);
         world.Quit();
-        log.Info($"Headless run stepped {frames} frames.");
+        log.Info($"Headless run stepped {stepped} frames.");
         return 0;
+    }
+
+    private static void LogStopSignal(ILogSink log)
+    {
+        if (StopSignals.Current?.Received is { } signal)
+        {
+            log.Info($"Stopping on {signal}: saving the progress.");
+        }
     }
 
     private static int RunWindow(HostOptions options, string saveDir, PreferenceStore prefs, ILogSink log, TextWriter output)
@@ -249,6 +260,7 @@ public static class HostRunner
         {
             ReportPlain(window, output);
         }
+        LogStopSignal(log);
         world.Quit();
         if (script is { Failed: true })
         {

@@ -10,6 +10,22 @@ internal static class HostProcess
     /// <summary>Runs the host with some environment variables set (a null value removes one).</summary>
     public static (int Code, string Output) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var process = Start(environment, args);
+        // Both streams are read aside so that a host that hangs still meets the time limit below.
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (-1, "the host did not exit within two minutes\n" + stdout.GetAwaiter().GetResult());
+        }
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Starts the host and leaves it running; the caller reads (or drops) its redirected output.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -32,16 +48,6 @@ internal static class HostProcess
         {
             info.ArgumentList.Add(a);
         }
-        using var process = Process.Start(info)!;
-        // Both streams are read aside so that a host that hangs still meets the time limit below.
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, "the host did not exit within two minutes\n" + stdout.GetAwaiter().GetResult());
-        }
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        return Process.Start(info)!;
     }
 }

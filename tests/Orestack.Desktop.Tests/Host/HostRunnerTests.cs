@@ -125,6 +125,61 @@ public sealed class HostRunnerTests : IDisposable
     public void A_display_name_that_is_not_host_and_number_is_not_opened(string display)
         => Assert.Equal("it is not of the form host:number", DisplayCheck.XServerProblem(display));
 
+    [Theory]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGINT")]
+    [InlineData("SIGHUP")]
+    public void A_stop_signal_ends_a_headless_run_as_a_quit_does_and_the_play_time_is_saved(string signal)
+        => StopWithSignal(signal, "Services started", "--headless", "--frames", "2000000000");
+
+    [DisplayFact]
+    public void A_stop_signal_ends_a_window_run_as_closing_the_window_does_and_the_play_time_is_saved()
+        => StopWithSignal("SIGTERM", "First frame after", "--frames", "100000", "--fixed-step");
+
+    // Starts the host on a fresh folder, lets it play past its start, sends the signal and reads what the folder kept.
+    private void StopWithSignal(string signal, string startedLine, params string[] run)
+    {
+        var log = Path.Combine(_dir, HostLogSink.FileName);
+        using var host = HostProcess.Start(new Dictionary<string, string?>(), [.. run, "--mute", "--reset", "--save-dir", _dir]);
+        var output = host.StandardOutput.ReadToEndAsync();
+        var errors = host.StandardError.ReadToEndAsync();
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!(File.Exists(log) && ReadShared(log).Contains(startedLine, StringComparison.Ordinal)) && DateTime.UtcNow < deadline && !host.HasExited)
+            {
+                Thread.Sleep(50);
+            }
+            // Past a couple of seconds of play, none of which has been saved by anything else yet.
+            Thread.Sleep(2500);
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-s", signal[3..], host.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+            Assert.True(host.WaitForExit(60_000), "the host did not stop on " + signal);
+        }
+        finally
+        {
+            if (!host.HasExited)
+            {
+                host.Kill(entireProcessTree: true);
+            }
+        }
+        host.WaitForExit();
+        var text = ReadShared(log);
+        Assert.True(host.ExitCode == 0, $"exit {host.ExitCode}: {output.GetAwaiter().GetResult()}{errors.GetAwaiter().GetResult()}\n{text}");
+        Assert.Contains($"Stopping on {signal}: saving the progress.", text);
+        Assert.Contains("Orestack stopped.", text);
+        using var saved = new PreferenceStore(new FilePreferenceBackend(SaveLocation.PrefsPath(_dir), new MemoryLogSink()), new MemoryLogSink());
+        Assert.True(saved.GetInt(Orestack.Game.Rules.Statistics.PlaySecondsKey) >= 1, text);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     // Runs with the real-window tests: where they run, Xvfb is installed.
     [DisplayFact]
     public void A_display_that_refuses_this_users_cookie_is_refused_in_one_line_and_the_right_cookie_opens_it()
@@ -190,10 +245,11 @@ public sealed class HostRunnerTests : IDisposable
         }
     }
 
-    // A display number with neither a socket nor a TCP listener on this machine.
+    // A display number with neither a socket nor a TCP listener on this machine, picked far above the numbers
+    // that xvfb-run -a hands out (counting up from 99) so that a virtual display started meanwhile does not take it.
     private static int UnusedDisplayNumber()
     {
-        for (var n = 173; ; n++)
+        for (var n = Random.Shared.Next(30_000, 50_000); ; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}"))
             {
