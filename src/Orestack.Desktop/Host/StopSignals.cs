@@ -5,7 +5,8 @@ namespace Orestack.Desktop.Host;
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP (a logout, a service manager, Ctrl+C in the terminal) end a run the way closing
 /// the window does: the default of ending the process at once is cancelled, and the frame loop, which looks at
-/// <see cref="Requested"/> each frame, stops, so the game quits, saves and waits for its writes.
+/// <see cref="Requested"/> each frame, stops, so the game quits, saves and waits for its writes. A second signal
+/// ends the process at once.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
@@ -53,8 +54,8 @@ public sealed class StopSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        // A second signal while the quit is under way is not given the default either: the save is on its way.
-        context.Cancel = true;
-        Interlocked.CompareExchange(ref _received, (int)context.Signal, 0);
+        // The first asks the loop to stop; a second one, the quit taking too long for whoever sent it (Ctrl+C
+        // twice), has its default and ends the process, with what the last finished save holds.
+        context.Cancel = Interlocked.CompareExchange(ref _received, (int)context.Signal, 0) == 0;
     }
 }
