@@ -20,7 +20,7 @@ public static class DisplayCheck
 
     /// <summary>The one line printed when DISPLAY names a display that cannot be opened.</summary>
     public static string UnreachableMessage(string display, string reason) =>
-        $"The display '{display}' cannot be opened ({reason}): start its X server or run under xvfb-run, or pass --headless to run the engine without a window.";
+        $"The display '{display}' cannot be opened ({reason}): check that its X server is running and lets this user in, or run under xvfb-run, or pass --headless to run the engine without a window.";
 
     /// <summary>True when a window can be opened, reading the environment through <paramref name="getVariable"/>.</summary>
     public static bool HasDisplay(Func<string, string?> getVariable)
