@@ -102,12 +102,7 @@ public sealed class ShopTests : IDisposable
     public void Buying_spends_the_gems_lights_the_icon_and_equips_and_owned_items_re_equip_when_browsed_to()
     {
         var h = GameHarness.OnStage(0);
-        h.Data.Dia = 45;
-        var shop = OpenHatShop(h);
-        h.Tap(Arrow(shop, right: true));
-        h.Tap(Arrow(shop, right: true));
-        h.Seconds(0.25f);
-        h.Tap(shop.BuyButton!);
+        var shop = BuyThirdHatWith45Gems(h);
         Assert.Equal(5, h.Data.Dia);
         Assert.Equal("5", h.Text(nameof(Texts.DiaText)));
         Assert.Equal(KitIds.HatIcon(2, owned: true), shop.Icons[2].spriteId);
@@ -134,12 +129,7 @@ public sealed class ShopTests : IDisposable
     public void A_hat_bought_or_browsed_to_is_still_worn_after_a_kill_with_the_gems_it_cost()
     {
         var h = GameHarness.OnStage(0);
-        h.Data.Dia = 45;
-        var shop = OpenHatShop(h);
-        h.Tap(Arrow(shop, right: true));
-        h.Tap(Arrow(shop, right: true));
-        h.Seconds(0.25f);
-        h.Tap(shop.BuyButton!);
+        var shop = BuyThirdHatWith45Gems(h);
 
         var again = h.KillAndRelaunch();
         Assert.Equal(2, again.Data.PlayerDatas.CurrentHat);
@@ -237,6 +227,18 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(4, h.Player.CurrentPickaxeIndex);
         Assert.Equal(0, h.Data.Dia);
         Assert.Equal("1,0,0,0,1,0", h.Saved("PickaxeItem"));
+    }
+
+    // With 45 gems, opens the hat shop, browses two to the right and buys that hat (40 gems).
+    private static HatShopPopup BuyThirdHatWith45Gems(GameHarness h)
+    {
+        h.Data.Dia = 45;
+        var shop = OpenHatShop(h);
+        h.Tap(Arrow(shop, right: true));
+        h.Tap(Arrow(shop, right: true));
+        h.Seconds(0.25f);
+        h.Tap(shop.BuyButton!);
+        return shop;
     }
 
     private static HatShopPopup OpenHatShop(GameHarness h)
