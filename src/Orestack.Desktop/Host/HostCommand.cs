@@ -146,6 +146,10 @@ public static class HostCommand
         {
             problems.Add("--export-save and --import-save cannot be combined: export, then import in a second run.");
         }
+        if (o.ExportSave is not null && o.Reset)
+        {
+            problems.Add("--export-save writes the progress out and exits without starting; it cannot be combined with --reset: export, then reset in a second run.");
+        }
         if (o.Stage is not null && (o.ExportSave is not null || o.ImportSave is not null))
         {
             problems.Add("--stage runs without the save; it cannot be combined with --export-save or --import-save.");

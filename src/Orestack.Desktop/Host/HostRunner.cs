@@ -74,7 +74,7 @@ public static class HostRunner
         // Reading the progress out needs no lock: saves replace the file whole, so a running game's is whole.
         SaveFolderLock? folderLock = null;
         string? lockProblem = null;
-        if ((options.ExportSave is null || options.Reset)
+        if (options.ExportSave is null
             && SaveFolderLock.TryTake(saveDir, out folderLock, out lockProblem) == SaveFolderLockOutcome.InUse)
         {
             error.WriteLine(FolderInUseMessage(saveDir));

@@ -74,6 +74,8 @@ public class HostCommandTests
     [InlineData("--heaviest --stage 3", "--heaviest plays the largest stage in the window")]
     [InlineData("--heaviest --autoplay", "--heaviest plays the largest stage in the window")]
     [InlineData("--export-save a.json --import-save b.json", "cannot be combined")]
+    [InlineData("--export-save a.json --reset", "--export-save writes the progress out and exits without starting; it cannot be combined with --reset")]
+    [InlineData("--reset --export-save a.json", "cannot be combined with --reset")]
     [InlineData("--stage 3 --import-save b.json", "--stage runs without the save")]
     [InlineData("--import-save", "--import-save needs a file path.")]
     [InlineData("--stage -1", "--stage must be 0 or more")]
