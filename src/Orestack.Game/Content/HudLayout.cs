@@ -47,6 +47,9 @@ public static class HudLayout
     /// <summary>The close button of each shop popup.</summary>
     public const string ShopCloseButtonName = "CloseBtn";
 
+    /// <summary>The shop's caption that stands in the buy button's place under the item the miner wears.</summary>
+    public const string ShopEquippedName = "Equipped";
+
     /// <summary>The gem counter's icon, where awarded gems fly to.</summary>
     public const string GemCounterName = "GemCounter";
 
@@ -267,7 +270,8 @@ public static class HudLayout
 
     // The shop's children by index, as the shop component reads them: 0 the title, 1 the carousel (its first
     // child the strip the item icons go on), 2 the buy button (gem price, video offer, owned label), 3 the
-    // item's bonus label, 4 next, 5 previous, 6 the switch to the other shop, and last the close button.
+    // item's bonus label, 4 next, 5 previous, 6 the switch to the other shop, 7 the caption of the worn item, and
+    // last the close button.
     private static void ShopPopup(World w, GameObject canvas, string name, string title, string other)
     {
         var popup = El(w, canvas, name, BottomCentre, new Vector2(0f, ShopHiddenY), new Vector2(1160f, 1300f));
@@ -301,6 +305,9 @@ public static class HudLayout
         Img(change, KitIds.UiButtonSky);
         change.AddComponent<Button>();
         Label(w, change, "Label", other, 56f, Centre, new Vector2(0f, 4f), new Vector2(440f, 110f));
+        var worn = Label(w, popup, ShopEquippedName, "EQUIPPED", 64f, Centre, new Vector2(0f, -300f), new Vector2(480f, 120f));
+        worn.color = Amber;
+        worn.gameObject.SetActive(false);
         RoundButton(w, popup, ShopCloseButtonName, KitIds.UiButtonCoral, KitIds.IconClose, TopRight, new Vector2(-85f, -85f), 120f);
         // The popup stays active until its shop has made the carousel; then the shop hides it.
         if (name == nameof(Images.HatShopPopup))

@@ -5,6 +5,7 @@ using Orestack.Engine.Rendering;
 using Orestack.Engine.Scene;
 using Orestack.Engine.Tweening;
 using Orestack.Engine.UI;
+using Orestack.Game.Content;
 using Orestack.Game.Rules;
 
 namespace Orestack.Game.Ui;
@@ -17,7 +18,9 @@ namespace Orestack.Game.Ui;
 /// <remarks>
 /// Child layout: 1 holds the strip (its first child), 2 the buy button (children: gem price, video offer, a
 /// third label), 3 the bonus label, 4 the right arrow, 5 the left arrow, 6 the switch to the other shop, the
-/// last the close button. The popup is active when the scene is built and hides itself once set up.
+/// last the close button; a child named <see cref="HudLayout.ShopEquippedName"/>, where there is one, is the
+/// caption shown in the buy button's place while the item in the middle is the one worn. The popup is active
+/// when the scene is built and hides itself once set up.
 /// </remarks>
 public abstract class ShopPopup : Behaviour
 {
@@ -50,6 +53,7 @@ public abstract class ShopPopup : Behaviour
     private Button? _exitBtn;
     private readonly Text?[] _priceTexts = new Text?[3];
     private Text? _infoText;
+    private GameObject? _equippedCaption;
     private Image[] _icons = [];
     private Transform[] _iconRoots = [];
     private Image?[] _iconBacks = [];
@@ -74,6 +78,9 @@ public abstract class ShopPopup : Behaviour
 
     /// <summary>The buy button.</summary>
     internal Button? BuyButton => _buyBtn;
+
+    /// <summary>The caption under the worn item, in the buy button's place.</summary>
+    internal GameObject? EquippedCaption => _equippedCaption;
 
     /// <summary>The strip the icons sit on.</summary>
     internal RectTransform? Strip => _contentsRect;
@@ -125,6 +132,7 @@ public abstract class ShopPopup : Behaviour
         SetInfo(_currnetIndex);
         _showIndex = _currnetIndex;
         _buyBtn?.gameObject.SetActive(false);
+        _equippedCaption?.SetActive(true);
         FadeIcons();
     }
 
@@ -145,6 +153,7 @@ public abstract class ShopPopup : Behaviour
             _currnetIndex = index;
             Equip(index);
             _buyBtn?.gameObject.SetActive(false);
+            _equippedCaption?.SetActive(true);
         }
         else
         {
@@ -165,6 +174,7 @@ public abstract class ShopPopup : Behaviour
             button.GetChild(i).gameObject.SetActive(false);
         }
         _buyBtn.onClick.RemoveAllListeners();
+        _equippedCaption?.SetActive(false);
         if (_showIndex is FirstFreeItem or LastFreeItem)
         {
             button.GetChild(1).gameObject.SetActive(true);
@@ -219,6 +229,13 @@ public abstract class ShopPopup : Behaviour
         _rightBtn = t.GetChild(4).gameObject.GetComponent<Button>();
         _leftBtn = t.GetChild(5).gameObject.GetComponent<Button>();
         _exitBtn = t.GetChild(t.childCount - 1).gameObject.GetComponent<Button>();
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.name == HudLayout.ShopEquippedName)
+            {
+                _equippedCaption = t.GetChild(i).gameObject;
+            }
+        }
         var buy = t.GetChild(2);
         _priceTexts[0] = buy.GetChild(0).GetChild(1).gameObject.GetComponent<Text>();
         _priceTexts[1] = buy.GetChild(1).GetChild(1).gameObject.GetComponent<Text>();

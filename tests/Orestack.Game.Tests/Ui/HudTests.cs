@@ -51,11 +51,12 @@ public sealed class HudTests
         {
             var t = h.Hud.Get(shop).transform;
             Assert.Equal(ShopHiddenY, h.Hud.Get(shop).rectTransform.anchoredPosition.Y);
-            Assert.Equal(8, t.childCount);
+            Assert.Equal(9, t.childCount);
             Assert.True(t.GetChild(1).childCount >= 1);
             Assert.Equal(3, t.GetChild(2).childCount);
             Assert.NotNull(t.GetChild(3).gameObject.GetComponent<Text>());
-            foreach (var button in new[] { 2, 4, 5, 6, 7 })
+            Assert.Equal(HudLayout.ShopEquippedName, t.GetChild(7).gameObject.name);
+            foreach (var button in new[] { 2, 4, 5, 6, 8 })
             {
                 Assert.NotNull(t.GetChild(button).gameObject.GetComponent<Button>());
             }

@@ -18,7 +18,7 @@ public sealed class ShopTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
-    public void Walking_onto_the_hat_shop_centres_the_equipped_hat_enlarged_with_the_buy_button_hidden()
+    public void Walking_onto_the_hat_shop_centres_the_equipped_hat_enlarged_with_EQUIPPED_in_the_buy_buttons_place()
     {
         var h = GameHarness.OnStage(0, 1, ("HatItem", PrefValue.Of("1,0,1,0,0,0")), ("HatIndex", PrefValue.Of(2)));
         var shop = OpenHatShop(h);
@@ -28,6 +28,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(ShopPopup.CentreScale, shop.IconRoots[2].localScale.X);
         Assert.All(shop.IconRoots.Where((_, i) => i != 2), t => Assert.Equal(1f, t.localScale.X));
         Assert.False(shop.BuyButton!.gameObject.activeSelf);
+        Assert.True(Worn(shop));
         Assert.Equal("WEIGHT + 6%", Info(shop));
         Assert.Equal(KitIds.HatIcon(2, owned: true), shop.Icons[2].spriteId);
         Assert.Equal(KitIds.HatIcon(1, owned: false), shop.Icons[1].spriteId);
@@ -83,6 +84,7 @@ public sealed class ShopTests : IDisposable
             Assert.Equal(i, shop.ShowIndex);
             Assert.Equal(-ShopPopup.ItemSpacing * i, shop.Strip!.anchoredPosition.X, 1);
             Assert.True(shop.BuyButton!.gameObject.activeSelf);
+            Assert.False(Worn(shop));
             Assert.Equal(expected[i - 1], (ShownPrice(shop), shop.BuyButton.interactable));
             Assert.Equal(ShopPopup.CentreScale, shop.IconRoots[i].localScale.X);
         }
@@ -95,6 +97,7 @@ public sealed class ShopTests : IDisposable
         }
         Assert.Equal(0, shop.ShowIndex);
         Assert.False(shop.BuyButton!.gameObject.activeSelf);
+        Assert.True(Worn(shop));
         Assert.Equal(0, h.Player.CurrentHatIndex);
     }
 
@@ -110,6 +113,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(2, h.Data.PlayerDatas.CurrentHat);
         Assert.Equal("1,0,1,0,0,0", h.Saved("HatItem"));
         Assert.False(shop.BuyButton!.gameObject.activeSelf);
+        Assert.True(Worn(shop));
 
         // Too few gems left for the first hat: its button takes no press.
         h.Tap(Arrow(shop, right: false));
@@ -253,6 +257,10 @@ public sealed class ShopTests : IDisposable
     }
 
     private static Button Arrow(ShopPopup shop, bool right) => shop.transform.GetChild(right ? 4 : 5).gameObject.GetComponent<Button>()!;
+
+    /// <summary>Whether "EQUIPPED" stands under the item in the middle, as the player sees it.</summary>
+    private static bool Worn(ShopPopup shop)
+        => shop.EquippedCaption is { } caption && caption.activeInHierarchy && caption.GetComponent<Text>()!.text == "EQUIPPED";
 
     private static string Info(ShopPopup shop) => shop.transform.GetChild(3).gameObject.GetComponent<Text>()!.text;
 
