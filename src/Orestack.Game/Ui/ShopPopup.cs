@@ -46,6 +46,12 @@ public abstract class ShopPopup : Behaviour
     /// </summary>
     private const float FadeDistance = 2f * ItemSpacing;
 
+    /// <summary>
+    /// The UI draws no clip, so a card is not drawn past the carousel's sides: it fades out over this share of the
+    /// carousel's width before its edge reaches one.
+    /// </summary>
+    private const float EdgeFadeShare = 0.03f;
+
     private RectTransform? _contentsRect;
     private Button? _buyBtn;
     private Button? _rightBtn;
@@ -296,10 +302,18 @@ public abstract class ShopPopup : Behaviour
             return;
         }
         var stripX = _contentsRect.anchoredPosition.X;
+        var sides = _contentsRect.parent is RectTransform carousel ? carousel.GetCanvasRect() : default;
+        var ramp = sides.width * EdgeFadeShare;
         for (var i = 0; i < _icons.Length; i++)
         {
             var x = MathF.Abs(stripX + ItemSpacing * i);
             var alpha = Math.Clamp(1f - x / FadeDistance, 0f, 1f);
+            if (ramp > 0f && _iconRoots[i] is RectTransform root)
+            {
+                var card = root.GetCanvasRect();
+                var room = MathF.Min(card.x - sides.x, sides.x + sides.width - (card.x + card.width));
+                alpha *= Math.Clamp(room / ramp, 0f, 1f);
+            }
             Fade(_icons[i], alpha);
             Fade(_iconBacks[i], alpha);
         }

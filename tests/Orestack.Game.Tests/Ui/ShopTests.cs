@@ -101,6 +101,33 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(0, h.Player.CurrentHatIndex);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    public void While_the_carousel_slides_no_card_shows_past_the_panels_sides_and_at_rest_both_neighbours_show(float uiScale)
+    {
+        var h = GameHarness.OnStage(0);
+        h.World.UI.uiScale = uiScale;
+        var shop = OpenHatShop(h);
+        var panel = shop.gameObject.rectTransform.GetCanvasRect();
+        foreach (var right in new[] { true, true, true, false, false })
+        {
+            h.Tap(Arrow(shop, right));
+            for (var frame = 0; frame < 16; frame++)
+            {
+                for (var i = 0; i < shop.IconRoots.Count; i++)
+                {
+                    var card = shop.IconRoots[i].gameObject.rectTransform.GetCanvasRect();
+                    var shown = shop.Icons[i].color.a > 0f || shop.IconRoots[i].gameObject.GetComponent<Image>()!.color.a > 0f;
+                    Assert.False(shown && (card.x < panel.x || card.x + card.width > panel.x + panel.width),
+                        $"item {i} shows from {card.x:F0} to {card.x + card.width:F0}, the panel runs from {panel.x:F0} to {panel.x + panel.width:F0} ({frame} frames into the slide to {shop.ShowIndex})");
+                }
+                h.Step();
+            }
+            Assert.All(new[] { shop.ShowIndex - 1, shop.ShowIndex + 1 }, i => Assert.InRange(shop.Icons[i].color.a, 0.4f, 1f));
+        }
+    }
+
     [Fact]
     public void Buying_spends_the_gems_lights_the_icon_and_equips_and_owned_items_re_equip_when_browsed_to()
     {
