@@ -10,6 +10,14 @@ namespace Orestack.Desktop.Rendering;
 /// source (lit or unlit, with or without a texture); a pass starts with <see cref="Begin"/> and each draw
 /// picks its program with <see cref="Use"/>.
 /// </summary>
+/// <remarks>
+/// The lit program without a texture draws nearly every pixel of the stacks, so it does all its work per
+/// corner: the light, the rim and the fog of each corner go out as one colour, and each pixel only takes
+/// the colour interpolated between its triangle's corners. The kit's triangles are small beside the view's
+/// distance, so the rim and the fog change close to linearly across each one and the picture is the same
+/// as when they were worked out per pixel. The textured programs draw the floors, which are large enough
+/// for the rim and the fog to bend across a triangle, so they keep them per pixel.
+/// </remarks>
 internal sealed class LightingShader : IDisposable
 {
     // Every draw is instanced: each instance brings its model matrix (scene space, mirrored for raylib),
@@ -33,34 +41,67 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        #ifdef SHADED
+        uniform vec3 viewPos;
+        uniform vec3 rimColor;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 emission;
+        out vec4 fragShade;
+        #else
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         flat out vec3 fragNormal;
         flat out vec4 fragColor;
         flat out vec3 fragLight;
+        #endif
         void main()
         {
             vec3 p = vertexPosition + vertexNormal * instanceParams.x;
             vec4 world = instanceTransform * vec4(p, 1.0);
+        #ifndef SHADED
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+        #endif
             // The model matrix scales, then turns: dividing by each axis's squared scale first gives the
             // inverse transpose's direction without inverting a matrix per vertex.
             vec3 n = normalize(mat3(instanceTransform) * (vertexNormal * instanceParams.yzw));
-            fragNormal = n;
-            fragColor = vertexColor * instanceColor;
+            vec4 base = vertexColor * instanceColor;
             // Half-wrapped diffuse keeps the shadow side readable instead of black.
             float sun = clamp(dot(n, toSun) * 0.8 + 0.2, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            fragLight = ambient + sunColor * sun;
+            vec3 light = ambient + sunColor * sun;
+        #ifdef SHADED
+            // The rim and the fog of this corner, as the textured programs work them out per pixel.
+            vec3 toEye = viewPos - world.xyz;
+            float d = length(toEye);
+            float edge = 1.0 - clamp(dot(n, toEye) / d, 0.0, 1.0);
+            float rim = edge * edge * edge;
+            vec3 lit = base.rgb * light + rimColor * rim + emission;
+            float fog = clamp((d - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
+            fragShade = vec4(mix(lit, fogColor, fog), base.a);
+        #else
+            fragNormal = n;
+            fragColor = base;
+            fragLight = light;
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
 
     // One source, four programs: with TEXTURED the texture is sampled, with UNLIT the colour goes out as it is
-    // (outline hulls, blob shadows). A software driver runs both sides of a branch for every pixel, so each
-    // program carries only the work its draws need.
+    // (outline hulls, blob shadows), with SHADED (lit, no texture) the corners' colour is all there is to do.
+    // A software driver runs both sides of a branch for every pixel, so each program carries only the work
+    // its draws need.
     private const string FragmentSource = """
+        #ifdef SHADED
+        in vec4 fragShade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragShade;
+        }
+        #else
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         flat in vec3 fragNormal;
@@ -91,6 +132,7 @@ internal sealed class LightingShader : IDisposable
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         #endif
         }
+        #endif
         """;
 
     private readonly LightingProgram[] _programs = new LightingProgram[4];
@@ -105,8 +147,9 @@ internal sealed class LightingShader : IDisposable
         {
             var unlit = i >= 2;
             var textured = i % 2 == 1;
-            var defines = (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "");
-            var program = new LightingProgram(Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, "#version 330\n" + defines + FragmentSource));
+            var defines = textured ? "#define TEXTURED\n" : "";
+            defines += unlit ? "#define UNLIT\n" : textured ? "" : "#define SHADED\n";
+            var program = new LightingProgram(Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource));
             if (!unlit)
             {
                 program.SetLook(look);
