@@ -193,7 +193,7 @@ public static class Gallery
             Spin(Shown(world, page, items[i], items[i], white, new Vector3(Column6(i), 8.9f, 0f), 1.25f, -20f, 200f, new Vector3(0f, -0.5f, 0f)), 30f, 35f);
         }
 
-        Label(world, page, "PILES, BONES, SLOTS, ARROWS, LABEL, TRAIL, SKATE", new Vector3(0f, 7.75f, 0f), 0.42f);
+        Label(world, page, "PILES, BONES, SLOTS, ARROWS, TRAIL, SKATE", new Vector3(0f, 7.75f, 0f), 0.42f);
         var glow = new Material("Glow", Color.FromHex("#FFD54F")) { emission = Color.FromHex("#7A5A10") };
         string[] small = [KitIds.CashPile, KitIds.Bill, KitIds.Bone(0), KitIds.Bone(1), KitIds.Bone(2), KitIds.GemSlot, KitIds.Chip, KitIds.ItemGlow];
         for (var i = 0; i < small.Length; i++)
