@@ -27,8 +27,9 @@ while (($# > 0)); do
 done
 usage="usage: $0 [--runs N] [--cold] [--frames N] [--] COMMAND [ARGS...] [--versus COMMAND [ARGS...]]"
 (($# > 0)) || { echo "$usage" >&2; exit 2; }
+# The screen is tall enough for the default 540 x 1170 window, which a shorter one would make smaller.
 if [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" ]]; then
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --runs "$runs" --frames "$frames" $( ((cold)) && echo --cold ) -- "$@"
+    exec xvfb-run -a -s "-screen 0 1280x1400x24" "$0" --runs "$runs" --frames "$frames" $( ((cold)) && echo --cold ) -- "$@"
 fi
 if ((cold)) && [[ ! -w /proc/sys/vm/drop_caches ]]; then
     echo "--cold needs root (it writes /proc/sys/vm/drop_caches)" >&2

@@ -73,6 +73,7 @@ public static class HostCommand
                 Screenshot = r.GetValue(screenshot),
                 Width = r.GetValue(width),
                 Height = r.GetValue(height),
+                SizeGiven = r.GetResult(width) is { Implicit: false } || r.GetResult(height) is { Implicit: false },
                 RenderScale = r.GetValue(renderScale),
                 Perf = r.GetValue(perf),
                 BusyStage = r.GetValue(busyStage),

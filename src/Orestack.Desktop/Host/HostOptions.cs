@@ -36,6 +36,15 @@ public sealed record HostOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when <c>--width</c> or <c>--height</c> was on the command line.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>
+    /// Whether the window's size was chosen (on the command line, or by a caller that set one): it then opens at
+    /// it as it is, rather than at the remembered size or, on a first start, the default fitted to the screen.
+    /// </summary>
+    public bool SizeChosen => SizeGiven || Width != DefaultWidth || Height != DefaultHeight;
+
     /// <summary>The frame's pixels per window pixel: above 1 smooths edges, below 1 draws faster and softer.</summary>
     public float RenderScale { get; init; } = DefaultRenderScale;
 

@@ -2,16 +2,42 @@ namespace Orestack.Desktop.Host;
 
 /// <summary>
 /// Fits a remembered window to the monitors there are now: a settings file may hold a size larger than
-/// the screen (or one written for another screen) and a place that leaves the window nearly out of sight.
+/// the screen (or one written for another screen) and a place that leaves the window nearly out of sight;
+/// and a first window, at the default size, to a screen too short for it.
 /// </summary>
 public static class WindowFit
 {
     /// <summary>
     /// At least this much of the window's area shows on its monitor, with its top edge, or the window is cut to
-    /// the monitor and moved wholly onto it. A window a little taller than the screen (the default portrait
-    /// window on a landscape screen) still opens as it was.
+    /// the monitor and moved wholly onto it. A window a little taller than the screen (a portrait window kept
+    /// from a taller screen, on a landscape one) still opens as it was.
     /// </summary>
     public const double MinVisibleShare = 0.75;
+
+    /// <summary>
+    /// The share of the monitor's height (and width) a first window takes at most, which leaves room for the
+    /// window's title bar and a task bar, whose height the window cannot learn.
+    /// </summary>
+    public const double FirstWindowShare = 0.9;
+
+    /// <summary>
+    /// The size of a first window, one with no size remembered or chosen: <paramref name="width"/> x
+    /// <paramref name="height"/> where it fits within <see cref="FirstWindowShare"/> of the monitor, else made
+    /// smaller in the same shape until it does. With no monitor known, the size as it is.
+    /// </summary>
+    public static (int Width, int Height) FirstWindow(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (width <= 0 || height <= 0 || monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return (width, height);
+        }
+        var scale = Math.Min(FirstWindowShare * monitorHeight / height, FirstWindowShare * monitorWidth / width);
+        if (scale >= 1d)
+        {
+            return (width, height);
+        }
+        return ((int)Math.Round(width * scale), (int)Math.Floor(height * scale));
+    }
 
     /// <summary>
     /// The placement to open at: <paramref name="wanted"/> when most of it (<see cref="MinVisibleShare"/>) shows

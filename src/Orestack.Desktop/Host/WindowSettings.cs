@@ -99,13 +99,15 @@ internal sealed class WindowSettings : IHostSettings
 
     /// <summary>The size to open the window at: the remembered one, unless the command line chose a size.</summary>
     public (int Width, int Height) OpeningSize(HostOptions options)
-        => _windowed is { } w && options.Width == HostOptions.DefaultWidth && options.Height == HostOptions.DefaultHeight
+        => _windowed is { } w && !options.SizeChosen
             ? (w.Width, w.Height)
             : (options.Width, options.Height);
 
     /// <summary>
     /// Puts the open window at its remembered place, fitted to the monitor it stands on (<see cref="WindowFit"/>,
-    /// with one warning when that changed it), and full screen when asked.
+    /// with one warning when that changed it), and full screen when asked. A first window, with no size
+    /// remembered or chosen, is made smaller in its own shape where the monitor is too short for it
+    /// (<see cref="WindowFit.FirstWindow"/>), and stands in the middle of the monitor.
     /// </summary>
     public void AfterOpen(HostOptions options)
     {
@@ -126,6 +128,10 @@ internal sealed class WindowSettings : IHostSettings
         }
         else
         {
+            if (!options.SizeChosen)
+            {
+                FitFirstWindow();
+            }
             CentreOnMonitor();
         }
         if (options.Fullscreen || Current.Fullscreen)
@@ -179,6 +185,18 @@ internal sealed class WindowSettings : IHostSettings
         {
             Raylib.SetWindowSize(w.Width, w.Height);
             Raylib.SetWindowPosition(w.X, w.Y);
+        }
+    }
+
+    private void FitFirstWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fit = WindowFit.FirstWindow(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fit != (width, height))
+        {
+            _log.Info($"The window opens at {fit.Width} x {fit.Height}, the default {width} x {height} made smaller to fit the screen.");
+            Raylib.SetWindowSize(fit.Width, fit.Height);
         }
     }
 

@@ -24,6 +24,10 @@ public class HostCommandTests
         Assert.Equal(0, code);
         Assert.Equal(new HostOptions(), options);
         Assert.Equal((540, 1170), (options!.Width, options.Height));
+        Assert.False(options.SizeChosen);
+        // The default size named on the command line is a size chosen, as any other: neither remembered nor fitted.
+        Assert.True(Parse("--width", "540").Options!.SizeChosen);
+        Assert.True(Parse("--height", "1170").Options!.SizeChosen);
     }
 
     [Fact]
@@ -35,7 +39,7 @@ public class HostCommandTests
         Assert.True(code == 0, error);
         Assert.Equal(new HostOptions
         {
-            SaveDir = "/tmp/x", Reset = true, Frames = 240, Screenshot = "out/shot.png", Width = 800, Height = 900,
+            SaveDir = "/tmp/x", Reset = true, Frames = 240, Screenshot = "out/shot.png", Width = 800, Height = 900, SizeGiven = true,
             Fullscreen = true, Mute = true, Seed = -7, Gallery = true,
         }, options);
 

@@ -107,7 +107,7 @@ public sealed class HostRunnerTests : IDisposable
     [InlineData("127.0.0.1:{0}")]
     public void A_display_whose_X_server_is_not_there_is_refused_in_one_line_with_the_no_display_code(string form)
     {
-        var display = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, UnusedDisplayNumber());
+        var display = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, PrivateXServer.UnusedDisplayNumber());
         var (code, output) = HostProcess.RunWith(
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
             "--frames", "5", "--mute", "--save-dir", _dir);
@@ -187,7 +187,7 @@ public sealed class HostRunnerTests : IDisposable
         var xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
         Assert.NotNull(xvfb);
         Directory.CreateDirectory(_dir);
-        var number = UnusedDisplayNumber();
+        var number = PrivateXServer.UnusedDisplayNumber();
         var authority = Path.Combine(_dir, "auth");
         var empty = Path.Combine(_dir, "empty");
         File.WriteAllBytes(empty, []);
@@ -242,28 +242,6 @@ public sealed class HostRunnerTests : IDisposable
         {
             file.Write([(byte)(field.Length >> 8), (byte)field.Length]);
             file.Write(field);
-        }
-    }
-
-    // A display number with neither a socket nor a TCP listener on this machine, picked far above the numbers
-    // that xvfb-run -a hands out (counting up from 99) so that a virtual display started meanwhile does not take it.
-    private static int UnusedDisplayNumber()
-    {
-        for (var n = Random.Shared.Next(30_000, 50_000); ; n++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-            try
-            {
-                using var probe = new System.Net.Sockets.TcpClient();
-                probe.Connect("127.0.0.1", 6000 + n);
-            }
-            catch (System.Net.Sockets.SocketException)
-            {
-                return n;
-            }
         }
     }
 

@@ -132,6 +132,21 @@ public sealed class HostSettingsFileTests : IDisposable
         Assert.Equal(opened, WindowFit.Fit(wanted, monitors, current: 0));
     }
 
+    [Theory]
+    // Room enough (a tenth of the screen to spare for a title bar and a task bar): as it is.
+    [InlineData(2560, 1440, 540, 1170)]
+    [InlineData(1280, 1300, 540, 1170)]
+    // Too short: smaller, in the same shape, nine tenths of the screen high.
+    [InlineData(1280, 1024, 425, 921)]
+    [InlineData(1920, 1080, 449, 972)]
+    [InlineData(1920, 1200, 498, 1080)]
+    // Too narrow for it (a screen turned upright): nine tenths of its width.
+    [InlineData(400, 2000, 360, 780)]
+    // No monitor known: as it is.
+    [InlineData(0, 0, 540, 1170)]
+    public void A_first_window_is_made_smaller_in_its_shape_where_the_screen_is_too_short_for_it(int monitorWidth, int monitorHeight, int width, int height)
+        => Assert.Equal((width, height), WindowFit.FirstWindow(540, 1170, monitorWidth, monitorHeight));
+
     [Fact]
     public void A_bad_setting_takes_its_default_and_the_others_load_with_one_warning_naming_it()
     {

@@ -28,7 +28,7 @@ public sealed class RewardedAdWindowTests : IDisposable
     [InlineData(AdScriptMode.Close, 0)]
     public void The_free_upgrade_offer_shows_the_rewarded_overlay_which_pays_only_when_watched_to_the_end(AdScriptMode mode, int rewards)
     {
-        var (code, output) = HostProcess.Run("--mute", "--ad-script", mode.ToString().ToLowerInvariant(), "--save-dir", _dir);
+        var (code, output) = HostProcess.Run("--mute", "--ad-script", mode.ToString().ToLowerInvariant(), "--width", "540", "--height", "1170", "--save-dir", _dir);
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
         var log = File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName));

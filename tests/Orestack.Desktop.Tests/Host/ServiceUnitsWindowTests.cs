@@ -20,7 +20,7 @@ public sealed class ServiceUnitsWindowTests : IDisposable
     public void With_the_ad_units_on_an_interstitial_covers_the_frame_once_its_interval_has_passed()
     {
         var shot = Path.Combine(_dir, "units.png");
-        var (code, output) = HostProcess.Run("--mute", "--ad-units", "--frames", "720", "--screenshot", shot, "--save-dir", _dir);
+        var (code, output) = HostProcess.Run("--mute", "--ad-units", "--frames", "720", "--width", "540", "--height", "1170", "--screenshot", shot, "--save-dir", _dir);
 
         Assert.True(code == 0, output);
         var log = File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName));
@@ -38,7 +38,7 @@ public sealed class ServiceUnitsWindowTests : IDisposable
     public void The_rating_prompt_and_a_playing_promotion_clip_are_drawn()
     {
         var shot = Path.Combine(_dir, "prompt.png");
-        var (code, output) = HostProcess.Run("--mute", "--review-prompt", "--cross-promo", "--frames", "240", "--screenshot", shot, "--save-dir", _dir);
+        var (code, output) = HostProcess.Run("--mute", "--review-prompt", "--cross-promo", "--frames", "240", "--width", "540", "--height", "1170", "--screenshot", shot, "--save-dir", _dir);
 
         Assert.True(code == 0, output);
         Assert.Contains("[LocalStoreReview] review prompt shown", File.ReadAllText(Path.Combine(_dir, HostLogSink.FileName)));

@@ -73,6 +73,43 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void On_a_screen_too_short_for_it_the_first_window_opens_smaller_in_its_shape_and_a_chosen_size_as_it_is()
+    {
+        using var screen = PrivateXServer.Start("1280x1024x24");
+        var display = new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null };
+        var first = Path.Combine(_dir, "first");
+        var (code, output) = HostProcess.RunWith(display, "--frames", "5", "--mute", "--screenshot", Path.Combine(first, "shot.png"), "--save-dir", first);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Window 425 x 921 open", output);
+        Assert.Equal((425, 921), ImageSize(Path.Combine(first, "shot.png")));
+        // Wholly on the screen, and kept for the next start like a size the player gave it.
+        var kept = HostSettingsFile.Load(HostSettingsFile.PathIn(first), new Orestack.Engine.Platform.MemoryLogSink()).Window!;
+        Assert.True(kept.X >= 0 && kept.Y >= 0 && kept.X + kept.Width <= 1280 && kept.Y + kept.Height <= 1024, kept.ToString());
+
+        var chosen = Path.Combine(_dir, "chosen");
+        (code, output) = HostProcess.RunWith(display, "--frames", "5", "--mute", "--width", "540", "--height", "1170", "--screenshot", Path.Combine(chosen, "shot.png"), "--save-dir", chosen);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Window 540 x 1170 open", output);
+        Assert.Equal((540, 1170), ImageSize(Path.Combine(chosen, "shot.png")));
+    }
+
+    private static (int Width, int Height) ImageSize(string path)
+    {
+        Assert.True(File.Exists(path), path);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            return (image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
     public void A_remembered_window_larger_than_the_screen_opens_fitted_to_it_with_one_warning()
     {
         var save = Path.Combine(_dir, "save");
