@@ -134,7 +134,10 @@ public static class HudLayout
         var gems = El(w, canvas, "GemPill", TopLeft, new Vector2(770f, -120f), new Vector2(360f, 140f));
         Img(gems, KitIds.UiPill);
         Icon(w, gems, GemCounterName, KitIds.IconGem, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 110f);
-        Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(55f, 0f), new Vector2(210f, 130f)).alignment = TextAlignment.MiddleLeft;
+        var dia = Label(w, gems, nameof(Texts.DiaText), "0", 84f, Centre, new Vector2(55f, 0f), new Vector2(210f, 130f));
+        dia.alignment = TextAlignment.MiddleLeft;
+        // Four digits fill the pill; a long game's count (up to ten digits) is drawn smaller to stay in it.
+        dia.shrinkToFit = true;
 
         RoundButton(w, canvas, nameof(Buttons.SettingBtn), KitIds.UiButtonGrey, KitIds.IconSettings, TopRight, new Vector2(-110f, -120f), 150f);
 

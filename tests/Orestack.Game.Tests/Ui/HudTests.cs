@@ -486,6 +486,9 @@ public sealed class HudTests
         Assert.Equal("$1.50A", h.Text("MoneyText"));
         h.Data.AddRewardedGold(250);
         Assert.Equal("$1.75A", h.Text("MoneyText"));
+        // The balances have no top a player cannot reach in a long game ("$1000A", ten digits of gems): either is
+        // drawn smaller where it would run past its pill and under the settings button.
+        Assert.All(new[] { "MoneyText", "DiaText" }, name => Assert.True(h.Find<Text>(name)!.shrinkToFit, name));
 
         var sets = h.Sets();
         for (var i = 0; i < 10; i++)
