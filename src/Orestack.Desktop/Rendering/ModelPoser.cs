@@ -43,7 +43,15 @@ internal sealed class ModelPoser
     public Matrix4x4 World(MeshRenderer renderer)
     {
         var transform = renderer.transform;
-        var placement = _placed.GetOrCreateValue(transform);
+        return World(transform, _placed.GetOrCreateValue(transform));
+    }
+
+    /// <summary>
+    /// The model-to-world matrix of <paramref name="transform"/>, kept in <paramref name="placement"/>, which the
+    /// caller holds for that transform alone.
+    /// </summary>
+    public Matrix4x4 World(Transform transform, Placement placement)
+    {
         // Which objects hold parts is settled by names and meshes given when a figure is built, and moving
         // anything on the way up moves the version: a kept matrix stays right until then.
         if (placement.Version == transform.version && !placement.Carried)
@@ -133,7 +141,7 @@ internal sealed class ModelPoser
     }
 
     /// <summary>A transform's world matrix as last worked out, and the transform's version then.</summary>
-    private sealed class Placement
+    internal sealed class Placement
     {
         public int Version = -1;
         public Matrix4x4 ToWorld;

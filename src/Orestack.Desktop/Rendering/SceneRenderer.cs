@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureLibrary _textures;
     private readonly TextPainter _text;
     private readonly ModelPoser _poser;
+    private readonly RendererCache<GpuModel> _kept;
     private readonly DrawRecorder _recorder;
     private readonly MeshBatcher _solid;
     private readonly MeshBatcher _outlines;
@@ -50,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _text = text;
         _poser = new ModelPoser(id => _models.Get(id).Data);
+        _kept = new RendererCache<GpuModel>(_models.Get, id => _textures.Get(id).Id);
         _shader = new LightingShader(look);
         if (!_shader.IsValid)
         {
@@ -262,13 +264,14 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var model = _models.Get(r.GetComponent<MeshFilter>()?.meshId);
+            var kept = _kept.Of(r, i);
+            var model = _kept.ModelOf(kept);
             var parts = model.Meshes.Length;
             if (_pose.Length < parts)
             {
                 _pose = new Matrix4x4[Math.Max(parts, _pose.Length * 2)];
             }
-            var toWorld = _poser.World(r) * Mirror;
+            var toWorld = _poser.World(r.transform, kept.Placement) * Mirror;
             var outlineWidth = r.outline ? OutlineWidth(r) : 0f;
             var centre = Vector3.Transform(model.Centre, toWorld);
             var radius = model.Radius * MaxScale(toWorld) + outlineWidth;
@@ -286,7 +289,7 @@ internal sealed class SceneRenderer : IDisposable
                 var surface = material is null
                     ? Surface.Plain
                     : new Surface(new Vector3(material.emission.r, material.emission.g, material.emission.b), material.textureOffset, material.textureScale);
-                var texture = material?.textureId is { } id ? _textures.Get(id).Id : 0u;
+                var texture = _kept.TextureOf(kept, material);
                 var translucent = color.a < 0.999f;
                 AddParts(translucent ? _blended : _solid, model, pose, toWorld, texture, surface, ToVector(color), 0f, depth, ordered: translucent);
             }
@@ -295,6 +298,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddParts(_outlines, model, pose, toWorld, 0u, Surface.Plain, ToVector(r.outlineColor), outlineWidth, depth, ordered: false);
             }
         }
+        _kept.Trim(renderers.Count);
     }
 
     private static void AddParts(MeshBatcher batch, GpuModel model, Span<Matrix4x4> pose, Matrix4x4 toWorld, uint texture, Surface surface, Vector4 color, float outlineWidth, float depth, bool ordered)
