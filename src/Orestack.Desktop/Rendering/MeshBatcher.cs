@@ -20,6 +20,8 @@ internal sealed class MeshBatcher : IDisposable
     private readonly Dictionary<BatchKey, int> _groupOf = new();
     private Group[] _groups = new Group[64];
     private int _groupCount;
+    // The group the last unordered instance joined, -1 for none.
+    private int _lastGroup = -1;
     private InstanceData[] _items = new InstanceData[1024];
     private int[] _itemGroup = new int[1024];
     private float[] _itemDepth = new float[1024];
@@ -60,11 +62,17 @@ internal sealed class MeshBatcher : IDisposable
         {
             group = _groupCount > 0 && _groups[_groupCount - 1].Key == key ? _groupCount - 1 : NewGroup(key, mesh);
         }
+        else if (_lastGroup >= 0 && _groups[_lastGroup].Key == key)
+        {
+            // Neighbours in the scene mostly share a mesh and a look (the blocks of a stack, the shadows).
+            group = _lastGroup;
+        }
         else if (!_groupOf.TryGetValue(key, out group))
         {
             group = NewGroup(key, mesh);
             _groupOf[key] = group;
         }
+        _lastGroup = ordered ? -1 : group;
         if (_itemCount == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
@@ -126,6 +134,7 @@ internal sealed class MeshBatcher : IDisposable
 
         _groupOf.Clear();
         _groupCount = 0;
+        _lastGroup = -1;
         _itemCount = 0;
     }
 

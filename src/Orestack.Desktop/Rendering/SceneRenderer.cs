@@ -328,7 +328,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        var model = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, y, p.Z) * Mirror;
+        // Scaled by d across, put at the spot and mirrored: the product written out.
+        var model = new Matrix4x4(
+            -d, 0f, 0f, 0f,
+            0f, 1f, 0f, 0f,
+            0f, 0f, d, 0f,
+            -p.X, y, p.Z, 1f);
         var shade = new Vector4(0f, 0f, 0f, (int)(255 * _look.ShadowOpacity * fade) / 255f);
         _shadows.Add(_models.Plane.Meshes[0], _textures.SoftDot.Id, Surface.Plain, InstanceData.Of(model, shade, 0f));
     }
