@@ -18,7 +18,7 @@ public sealed class PhysicsWorld
     private const int StartCapacity = 256;
 
     private readonly List<Collider> _colliders = new(StartCapacity);
-    private readonly List<Collider> _candidates = new(StartCapacity);
+    private readonly ColliderList _candidates = new(StartCapacity);
     private readonly SpatialGrid _grid = new();
     private readonly List<ContactPair> _enters = new(StartCapacity);
     private readonly List<ContactPair> _exits = new(StartCapacity);

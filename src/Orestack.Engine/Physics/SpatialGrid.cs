@@ -12,9 +12,8 @@ internal sealed class SpatialGrid
 
     private readonly Dictionary<long, int> _heads = new(1024);
     private readonly List<Collider> _large = new(64);
-    private Collider[] _items = new Collider[1024];
+    private readonly ColliderList _items = new(1024);
     private int[] _next = new int[1024];
-    private int _count;
     private int _stamp;
 
     public static int Cell(float v) => (int)MathF.Floor(v / CellSize);
@@ -23,8 +22,7 @@ internal sealed class SpatialGrid
     {
         _heads.Clear();
         _large.Clear();
-        Array.Clear(_items, 0, _count);
-        _count = 0;
+        _items.Clear();
     }
 
     public void Add(Collider c)
@@ -40,15 +38,14 @@ internal sealed class SpatialGrid
             for (var z = c.cellMinZ; z <= c.cellMaxZ; z++)
             {
                 var key = Key(x, z);
-                if (_count == _items.Length)
+                var at = _items.Count;
+                if (at == _next.Length)
                 {
-                    Array.Resize(ref _items, _count * 2);
-                    Array.Resize(ref _next, _count * 2);
+                    Array.Resize(ref _next, at * 2);
                 }
-                _items[_count] = c;
-                _next[_count] = _heads.TryGetValue(key, out var head) ? head : -1;
-                _heads[key] = _count;
-                _count++;
+                _items.Add(c);
+                _next[at] = _heads.TryGetValue(key, out var head) ? head : -1;
+                _heads[key] = at;
             }
         }
     }
@@ -57,7 +54,7 @@ internal sealed class SpatialGrid
     /// Appends to <paramref name="into"/> each collider listed in the cells of the range, once.
     /// A range with more cells than there are colliders is answered from <paramref name="all"/> instead.
     /// </summary>
-    public void Query(int minX, int minZ, int maxX, int maxZ, List<Collider> all, List<Collider> into)
+    public void Query(int minX, int minZ, int maxX, int maxZ, List<Collider> all, ColliderList into)
     {
         var stamp = ++_stamp;
         var cells = (long)(maxX - minX + 1) * (maxZ - minZ + 1);
