@@ -28,6 +28,8 @@ internal sealed class MeshBatcher : IDisposable
     private int _itemCount;
     private InstanceData[] _staging = new InstanceData[1024];
     private float[] _stagingDepth = new float[1024];
+    // Which queued instance goes to each place of the staging: sorting these moves four bytes an instance, not the instance.
+    private int[] _stagingItem = new int[1024];
     private int[] _order = new int[64];
     private float[] _orderDepth = new float[64];
     private uint _buffer;
@@ -107,14 +109,20 @@ internal sealed class MeshBatcher : IDisposable
         {
             _staging = new InstanceData[_items.Length];
             _stagingDepth = new float[_items.Length];
+            _stagingItem = new int[_items.Length];
         }
         for (var i = 0; i < _itemCount; i++)
         {
             ref var g = ref _groups[_itemGroup[i]];
-            _stagingDepth[g.Start + g.Count] = _itemDepth[i];
-            _staging[g.Start + g.Count++] = _items[i];
+            var at = g.Start + g.Count++;
+            _stagingDepth[at] = _itemDepth[i];
+            _stagingItem[at] = i;
         }
         OrderGroups();
+        for (var k = 0; k < _itemCount; k++)
+        {
+            _staging[k] = _items[_stagingItem[k]];
+        }
         var bytes = _itemCount * InstanceData.Size;
         Upload(bytes);
 
@@ -231,7 +239,7 @@ internal sealed class MeshBatcher : IDisposable
             _orderDepth[g] = _groups[g].Nearest;
             if (_nearestFirst && _groups[g].Count > 1)
             {
-                Array.Sort(_stagingDepth, _staging, _groups[g].Start, _groups[g].Count);
+                Array.Sort(_stagingDepth, _stagingItem, _groups[g].Start, _groups[g].Count);
             }
         }
         if (_nearestFirst)
