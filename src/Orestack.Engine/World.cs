@@ -27,6 +27,9 @@ public sealed class World
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours whose type has an Update or a LateUpdate, in the same order: the frame's two passes walk
+    // these, not every renderer and collider in the scene.
+    private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -296,6 +299,10 @@ public sealed class World
             b.creationOrder = _nextOrder++;
             b.hooks = HookTable.For(b);
             _behaviours.Add(b);
+            if ((b.hooks & (HookFlags.Update | HookFlags.LateUpdate)) != 0)
+            {
+                _updaters.Add(b);
+            }
         }
         if (_building > 0)
         {
@@ -491,10 +498,10 @@ public sealed class World
     private void RunUpdates(bool late)
     {
         var flag = late ? HookFlags.LateUpdate : HookFlags.Update;
-        var count = _behaviours.Count;
+        var count = _updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updaters[i];
             if (b.isDestroyed || !b.started || !b.effectivelyEnabled || (b.hooks & flag) == 0)
             {
                 continue;
@@ -641,6 +648,7 @@ public sealed class World
         if (_behavioursDirty)
         {
             _behaviours.RemoveAll(static b => b.isDestroyed);
+            _updaters.RemoveAll(static b => b.isDestroyed);
             _behavioursDirty = false;
         }
     }
