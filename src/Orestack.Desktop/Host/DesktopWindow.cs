@@ -54,7 +54,9 @@ internal sealed class DesktopWindow : IDisposable
         // A measured run leaves out the wait for the screen's refresh, so that frame times show the work.
         Raylib.SetConfigFlags(options.Perf ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = settings.OpeningSize(options);
-        var fontPath = new StartupWork<string?>("the font", FontLocator.Find, log);
+        var font = new StartupWork<PreparedFont?>("the font", () => PreparedFont.Load(FontLocator.Find(), TextPainter.AtlasSize), log);
+        // The sound device needs no window: it opens, and takes the kit's sounds, while the window opens.
+        var audioOpen = new StartupWork<RaylibAudioBackend>("the audio device", () => OpenAudio(log, options.Mute, kitBuild), log);
         Raylib.InitWindow(width, height, AppInfo.Title);
         SetIcon(WindowIconPainter.Paint());
         settings.AfterOpen(options);
@@ -64,17 +66,10 @@ internal sealed class DesktopWindow : IDisposable
         Driver = new GlDriver();
         device.GraphicsDeviceName = Driver.RendererName() ?? $"OpenGL ({Rlgl.GetVersion()})";
         device.ScreenSize = PortraitFrame.ReferenceSize;
-        Audio = new RaylibAudioBackend(log, options.Mute);
-        _text = new TextPainter(log, fontPath.Take(), _recorder);
+        _text = new TextPainter(log, font.Take(), _recorder);
         // Everything above works while the kit is still being built; from here on it is needed.
         var kit = kitBuild.Take();
-        foreach (var id in kit.SoundIds)
-        {
-            if (kit.TryGetSound(id, out var sound))
-            {
-                Audio.Load(id, sound.SampleRate, sound.Samples);
-            }
-        }
+        Audio = audioOpen.Take();
         _models = new ModelLibrary(kit, log);
         _textures = new TextureLibrary(kit, log);
         _scene = new SceneRenderer(log, new Look(), _models, _textures, _text, _recorder);
@@ -458,6 +453,21 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Opens the audio device and loads the kit's sounds into it, once the kit is built.</summary>
+    private static RaylibAudioBackend OpenAudio(ILogSink log, bool muted, StartupWork<ArtKit> kitBuild)
+    {
+        var audio = new RaylibAudioBackend(log, muted);
+        var kit = kitBuild.WaitOnWorker();
+        foreach (var id in kit.SoundIds)
+        {
+            if (kit.TryGetSound(id, out var sound))
+            {
+                audio.Load(id, sound.SampleRate, sound.Samples);
+            }
+        }
+        return audio;
     }
 
     private static unsafe void SetIcon(TextureData icon)

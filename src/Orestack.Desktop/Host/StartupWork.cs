@@ -21,6 +21,9 @@ internal sealed class StartupWork<T>
         _work = Task.Run(work);
     }
 
+    /// <summary>The result for another piece of the start on a worker: waits as long as it takes, unlogged, as no frame waits on it.</summary>
+    public T WaitOnWorker() => _work.GetAwaiter().GetResult();
+
     /// <summary>The result; the first call waits for the work if it is still running.</summary>
     public T Take()
     {

@@ -37,37 +37,6 @@ internal static class MipChain
         }
     }
 
-    /// <summary>
-    /// Gives an uploaded texture its chain: reads it back, uploads it again with every level and frees
-    /// the old one. A texture of another format gets the driver's chain.
-    /// </summary>
-    public static unsafe Texture2D Regenerate(Texture2D texture)
-    {
-        if (texture.Format is not (PixelFormat.UncompressedR8G8B8A8 or PixelFormat.UncompressedGrayAlpha))
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            return texture;
-        }
-        var image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            if (image.Data == null)
-            {
-                Raylib.GenTextureMipmaps(ref texture);
-                return texture;
-            }
-            var channels = texture.Format == PixelFormat.UncompressedR8G8B8A8 ? 4 : 2;
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
-            var uploaded = Upload(pixels, image.Width, image.Height, texture.Format);
-            Raylib.UnloadTexture(texture);
-            return uploaded;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
     /// <summary>Levels in a full chain down to 1 x 1, as the graphics library counts them.</summary>
     public static int LevelCount(int width, int height)
     {
@@ -85,13 +54,27 @@ internal static class MipChain
     /// </summary>
     public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
+        var chain = new byte[Length(width, height, channels)];
+        Build(pixels, width, height, channels, chain);
+        return chain;
+    }
+
+    /// <summary>Bytes in the chain of an image of <paramref name="width"/> x <paramref name="height"/> texels.</summary>
+    public static int Length(int width, int height, int channels)
+    {
         var levels = LevelCount(width, height);
         var total = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * channels;
         }
-        var chain = new byte[total];
+        return total;
+    }
+
+    /// <summary>The same, written into <paramref name="chain"/>, which holds <see cref="Length"/> bytes.</summary>
+    public static void Build(ReadOnlySpan<byte> pixels, int width, int height, int channels, Span<byte> chain)
+    {
+        var levels = LevelCount(width, height);
         pixels[..(width * height * channels)].CopyTo(chain);
         var source = 0;
         var target = width * height * channels;
@@ -99,13 +82,12 @@ internal static class MipChain
         {
             var dw = Math.Max(1, w / 2);
             var dh = Math.Max(1, h / 2);
-            Downsample(chain.AsSpan(source, w * h * channels), w, h, chain.AsSpan(target, dw * dh * channels), dw, dh, channels);
+            Downsample(chain.Slice(source, w * h * channels), w, h, chain.Slice(target, dw * dh * channels), dw, dh, channels);
             source = target;
             target += dw * dh * channels;
             w = dw;
             h = dh;
         }
-        return chain;
     }
 
     private static void Downsample(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh, int channels)

@@ -9,7 +9,7 @@ namespace Orestack.Desktop.Rendering;
 internal sealed class TextPainter : IDisposable
 {
     /// <summary>Glyphs are rasterised this large so that big texts stay crisp.</summary>
-    private const int AtlasSize = 96;
+    public const int AtlasSize = 96;
 
     /// <summary>How far the outline reaches around a glyph, as a fraction of the size.</summary>
     private const float OutlineReach = 0.07f;
@@ -38,17 +38,21 @@ internal sealed class TextPainter : IDisposable
     private bool _hasOutlined;
 
     /// <summary>
-    /// Loads the font at <paramref name="path"/> (see <see cref="FontLocator"/>), or raylib's own without one;
-    /// the texts drawn are taken down by <paramref name="recorder"/> while it is on.
+    /// Puts up <paramref name="font"/> (rasterised at <see cref="AtlasSize"/> from the file <see cref="FontLocator"/>
+    /// found), or raylib's own without one; the texts drawn are taken down by <paramref name="recorder"/> while it is on.
     /// </summary>
-    public TextPainter(ILogSink log, string? path, DrawRecorder recorder)
+    public unsafe TextPainter(ILogSink log, PreparedFont? font, DrawRecorder recorder)
     {
         _recorder = recorder;
         _log = log;
-        if (path is not null)
+        if (font is not null)
         {
-            Font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
-            _ownsFont = Raylib.IsFontValid(Font) && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            Font = font.Upload();
+            _ownsFont = Raylib.IsFontValid(Font) && Font.Texture.Id != 0;
+            if (!_ownsFont && Font.Glyphs != null)
+            {
+                Raylib.UnloadFont(Font);
+            }
         }
         if (!_ownsFont)
         {
@@ -57,10 +61,9 @@ internal sealed class TextPainter : IDisposable
         }
         else
         {
-            Font.Texture = MipChain.Regenerate(Font.Texture);
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
-            log.Info($"Font: {path}");
-            StartOutlined();
+            log.Info($"Font: {font!.Path}");
+            _outlinedBuild = font.Outlined;
         }
     }
 
@@ -143,27 +146,27 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>
-    /// Starts building the outlined glyphs from a copy of the font's glyph images, away from the frame; until
-    /// they are up (see <see cref="TakeOutlined"/>) the outline is stamped pass by pass, as it is without them.
+    /// Starts building the outlined glyphs from a copy of the glyph images of <paramref name="font"/>, whose
+    /// atlas is <paramref name="width"/> x <paramref name="height"/>, away from the frame; until they are up
+    /// (see <see cref="TakeOutlined"/>) the outline is stamped pass by pass, as it is without them. Null when
+    /// the glyphs are not laid out as raylib's loader lays them out.
     /// </summary>
-    private unsafe void StartOutlined()
+    internal static unsafe Task<OutlinedAtlas>? StartOutlined(Font font, int width, int height)
     {
-        var width = Font.Texture.Width;
-        var height = Font.Texture.Height;
-        var count = Font.GlyphCount;
-        if (count <= 0 || width <= 0 || height <= 0 || Font.Glyphs == null || Font.Recs == null)
+        var count = font.GlyphCount;
+        if (count <= 0 || width <= 0 || height <= 0 || font.Glyphs == null || font.Recs == null)
         {
-            return;
+            return null;
         }
         var alpha = new byte[width * height];
         var recs = new Rectangle[count];
         for (var i = 0; i < count; i++)
         {
-            var rec = Font.Recs[i];
-            var image = Font.Glyphs[i].Image;
+            var rec = font.Recs[i];
+            var image = font.Glyphs[i].Image;
             if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || image.Width != (int)rec.Width || image.Height != (int)rec.Height)
             {
-                return;
+                return null;
             }
             var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
             for (var y = 0; y < image.Height; y++)
@@ -175,9 +178,9 @@ internal sealed class TextPainter : IDisposable
             }
             recs[i] = rec;
         }
-        var reach = OutlineReach * Font.BaseSize * StackedReach;
-        var glyphPadding = Font.GlyphPadding;
-        _outlinedBuild = Task.Run(() =>
+        var reach = OutlineReach * font.BaseSize * StackedReach;
+        var glyphPadding = font.GlyphPadding;
+        return Task.Run(() =>
         {
             var padding = OutlinedGlyphs.Padding(glyphPadding, reach);
             var placed = new Rectangle[count];
