@@ -26,6 +26,27 @@ internal sealed class LightingShader : IDisposable
     // the colour and the light that hangs on the normal alone (sun and ambient) are worked out per corner and
     // passed flat, with nothing to interpolate; only the position (for the rim and the fog) and the texture
     // coordinates vary over a triangle.
+    // The lit colour of a point: the sun and ambient light given, a rim where the surface turns away from the
+    // eye, the emission, and fog with the distance. The lit programs work it out per pixel, or per corner when
+    // SHADED; both stages take it from here.
+    private const string LitColorSource = """
+        uniform vec3 viewPos;
+        uniform vec3 rimColor;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 emission;
+        vec4 litColor(vec4 base, vec3 light, vec3 n, vec3 position)
+        {
+            vec3 toEye = viewPos - position;
+            float d = length(toEye);
+            float edge = 1.0 - clamp(dot(n, toEye) / d, 0.0, 1.0);
+            float rim = edge * edge * edge;
+            vec3 lit = base.rgb * light + rimColor * rim + emission;
+            float fog = clamp((d - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
+            return vec4(mix(lit, fogColor, fog), base.a);
+        }
+        """;
+
     private const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -42,11 +63,6 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         #ifdef SHADED
-        uniform vec3 viewPos;
-        uniform vec3 rimColor;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
-        uniform vec3 emission;
         out vec4 fragShade;
         #else
         out vec3 fragPosition;
@@ -72,14 +88,7 @@ internal sealed class LightingShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 light = ambient + sunColor * sun;
         #ifdef SHADED
-            // The rim and the fog of this corner, as the textured programs work them out per pixel.
-            vec3 toEye = viewPos - world.xyz;
-            float d = length(toEye);
-            float edge = 1.0 - clamp(dot(n, toEye) / d, 0.0, 1.0);
-            float rim = edge * edge * edge;
-            vec3 lit = base.rgb * light + rimColor * rim + emission;
-            float fog = clamp((d - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
-            fragShade = vec4(mix(lit, fogColor, fog), base.a);
+            fragShade = litColor(base, light, n, world.xyz);
         #else
             fragNormal = n;
             fragColor = base;
@@ -108,11 +117,6 @@ internal sealed class LightingShader : IDisposable
         flat in vec4 fragColor;
         flat in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform vec3 emission;
-        uniform vec3 viewPos;
-        uniform vec3 rimColor;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
@@ -123,13 +127,7 @@ internal sealed class LightingShader : IDisposable
         #ifdef UNLIT
             finalColor = base;
         #else
-            vec3 toEye = viewPos - fragPosition;
-            float d = length(toEye);
-            float edge = 1.0 - clamp(dot(fragNormal, toEye) / d, 0.0, 1.0);
-            float rim = edge * edge * edge;
-            vec3 lit = base.rgb * fragLight + rimColor * rim + emission;
-            float fog = clamp((d - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            finalColor = litColor(base, fragLight, fragNormal, fragPosition);
         #endif
         }
         #endif
@@ -147,9 +145,12 @@ internal sealed class LightingShader : IDisposable
         {
             var unlit = i >= 2;
             var textured = i % 2 == 1;
-            var defines = textured ? "#define TEXTURED\n" : "";
-            defines += unlit ? "#define UNLIT\n" : textured ? "" : "#define SHADED\n";
-            var program = new LightingProgram(Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource));
+            var shaded = !unlit && !textured;
+            var defines = (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "") + (shaded ? "#define SHADED\n" : "");
+            // The lit colour goes where it is worked out: the corners when shaded, else the pixels.
+            var vertex = "#version 330\n" + defines + (shaded ? LitColorSource + "\n" : "") + VertexSource;
+            var fragment = "#version 330\n" + defines + (textured && !unlit ? LitColorSource + "\n" : "") + FragmentSource;
+            var program = new LightingProgram(Raylib.LoadShaderFromMemory(vertex, fragment));
             if (!unlit)
             {
                 program.SetLook(look);

@@ -31,6 +31,9 @@ public sealed class WindowRunTests : IDisposable
         {
             Assert.Matches(@"^\[\s*\d+\.\d{3}\] (INFO|WARN|ERROR) ", line);
         }
+        // A clean start logs no error: a shader the driver refuses leaves only the sky, the floor's colour and
+        // the HUD, which still make a frame of many colours below.
+        Assert.DoesNotContain("] ERROR ", output);
         var image = Raylib.LoadImage(shot);
         try
         {
