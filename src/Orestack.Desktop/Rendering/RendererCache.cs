@@ -9,8 +9,9 @@ namespace Orestack.Desktop.Rendering;
 /// names, the texture its material names and where its transform was last placed. A renderer is found by
 /// its place in the frame's list, checked against the renderer kept there, so a scene that keeps its list
 /// from frame to frame costs no lookup at all; one that moved in the list is found again by the renderer
-/// itself (by its transform, which every lookup of its placement is keyed by too). The model and the texture are looked up again whenever the mesh filter, its id or the texture's
-/// id is not the one they were found for. Nothing allocates once every renderer drawn has been seen.
+/// itself (by its transform, which every lookup of its placement is keyed by too). The model and the
+/// texture are looked up again whenever the mesh filter, its id or the texture's id is not the one they
+/// were found for. Nothing allocates once every renderer drawn has been seen.
 /// </summary>
 /// <typeparam name="TModel">What a mesh id is turned into.</typeparam>
 internal sealed class RendererCache<TModel>
